@@ -1,0 +1,23 @@
+namespace Engine.Audio;
+
+/// <summary>Connects audio players to the output device (or the headless recorder).</summary>
+public sealed class AudioSystem
+{
+    private readonly Hosting.Runtime _runtime;
+    private int _nextPlayerId;
+
+    internal AudioSystem(Hosting.Runtime runtime, IAudioOutput output)
+    {
+        _runtime = runtime;
+        Output = output;
+    }
+
+    /// <summary>Where the sound goes.</summary>
+    public IAudioOutput Output { get; }
+
+    internal int NextPlayerId() => ++_nextPlayerId;
+
+    internal int Play(AudioPlayer player, AudioClip clip, float volume, bool loop) => Output.Play(clip, volume, loop, player.Id);
+
+    internal void Update() => Output.Update();
+}

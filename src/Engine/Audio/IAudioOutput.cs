@@ -1,0 +1,17 @@
+namespace Engine.Audio;
+
+/// <summary>Where audio players send their sound: a device on the desktop, a recorder in the headless host.</summary>
+public interface IAudioOutput
+{
+    /// <summary>Starts a clip and returns a voice handle; overlapping plays of one clip are allowed.</summary>
+    int Play(AudioClip clip, float volume, bool loop, int playerId);
+
+    /// <summary>Stops a voice; unknown or finished handles are ignored.</summary>
+    void Stop(int voice);
+
+    /// <summary>Changes the volume of a playing voice.</summary>
+    void SetVolume(int voice, float volume);
+
+    /// <summary>Called once per frame (streams music, reaps finished voices).</summary>
+    void Update();
+}

@@ -1,0 +1,43 @@
+namespace Engine.Core;
+
+/// <summary>A part attached to a <see cref="SceneObject"/>: a sprite, a collider, a script… Each has its own enabled flag.</summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Owner { get; internal set; } = null!;
+
+    /// <summary>The runtime the owner lives in.</summary>
+    public Hosting.Runtime Runtime => Owner.Runtime;
+
+    /// <summary>The component's own switch; a disabled script gets no per-frame step (its timers and contacts still run).</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            bool wasLive = IsActiveAndEnabled;
+            _enabled = value;
+            if (Owner is not null && !Owner.IsDestroyed) Owner.Runtime.Lifecycle.OnLiveChanged(this, wasLive);
+        }
+    }
+
+    /// <summary>Enabled, attached to a live object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && Owner is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    /// <summary>Order of attachment across the runtime (ties in drawing order).</summary>
+    internal long Sequence;
+
+    /// <summary>Called when the component is attached (before any script hook); built-in parts register with their subsystem here.</summary>
+    internal virtual void Attached() { }
+
+    /// <summary>Called when the component is removed or its object destroyed.</summary>
+    internal virtual void Detached() { }
+
+    /// <summary>Called when <see cref="IsActiveAndEnabled"/> changes.</summary>
+    internal virtual void LiveChanged(bool live) { }
+
+    public override string ToString() => $"{GetType().Name} on '{Owner?.Name}'";
+}

@@ -1,0 +1,239 @@
+using System.Reflection;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Runs the script hooks in the documented order (see <see cref="Script"/>): creation (deferred to the end of a scene or
+/// copy being built), enable/disable, the pending scene-start steps and the per-frame steps; and destroys objects.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Hosting.Runtime _runtime;
+    private readonly Stack<List<Script>> _buildScopes = new();
+    private readonly List<Script> _pendingStart = new();
+    private readonly List<Script> _stepping = new();
+    private readonly List<Script> _startBatch = new();
+    private readonly List<SceneObject> _dying = new();
+    private bool _steppingDirty;
+    private static readonly Dictionary<Type, bool> HasStepCache = new();
+
+    public Lifecycle(Hosting.Runtime runtime) => _runtime = runtime;
+
+    // ---- creation ----
+
+    /// <summary>Defers creation steps until <see cref="EndBuild"/>, so scene data is filled in before they run.</summary>
+    public void BeginBuild() => _buildScopes.Push(new List<Script>());
+
+    /// <summary>Runs the creation steps queued since the matching <see cref="BeginBuild"/>, in creation order.</summary>
+    public void EndBuild()
+    {
+        var queued = _buildScopes.Pop();
+        foreach (var s in queued) RunCreate(s);
+    }
+
+    public void ObjectCreated(SceneObject o)
+    {
+        _runtime.Objects.RootList.Add(o);
+        _runtime.Objects.Added(o);
+    }
+
+    private long _componentSequence;
+
+    public void ComponentAdded(Component c)
+    {
+        c.Sequence = ++_componentSequence;
+        _runtime.Objects.Instances.Add(c);
+        c.Attached();
+        if (c is Script s)
+        {
+            if (HasStep(s.GetType())) _stepping.Add(s);
+            if (_buildScopes.Count > 0) _buildScopes.Peek().Add(s);
+            else RunCreate(s);
+        }
+        else if (c.IsActiveAndEnabled)
+        {
+            c.LiveChanged(true);
+        }
+    }
+
+    private void RunCreate(Script s)
+    {
+        if (s.Created || s.Owner is null || s.Owner.IsDestroyed) return;
+        s.Created = true;
+        Guard(s, "creation", static x => x.OnCreate());
+        if (s.Owner.IsDestroyed) return;
+        if (s.IsActiveAndEnabled) BecameLive(s);
+    }
+
+    private void BecameLive(Script s)
+    {
+        s.WasLive = true;
+        Guard(s, "enable", static x => x.OnEnable());
+        if (!s.Started && !_pendingStart.Contains(s)) _pendingStart.Add(s);
+    }
+
+    private void BecameDead(Script s)
+    {
+        s.WasLive = false;
+        Guard(s, "disable", static x => x.OnDisable());
+    }
+
+    /// <summary>Reacts to an enabled flag change.</summary>
+    public void OnLiveChanged(Component c, bool wasLive)
+    {
+        bool live = c.IsActiveAndEnabled;
+        if (live == wasLive) return;
+        if (c is Script s)
+        {
+            if (!s.Created) return;
+            if (live) BecameLive(s); else BecameDead(s);
+        }
+        else c.LiveChanged(live);
+    }
+
+    public void ChangeActive(SceneObject o, bool active)
+    {
+        bool was = o.ActiveInHierarchy;
+        o.SetActiveFlag(active);
+        HierarchyActiveChanged(o, was);
+    }
+
+    /// <summary>After the object's effective active state may have changed: every component below follows.</summary>
+    public void HierarchyActiveChanged(SceneObject o, bool wasActive)
+    {
+        if (o.ActiveInHierarchy == wasActive) return;
+        Propagate(o);
+    }
+
+    private void Propagate(SceneObject o)
+    {
+        foreach (var c in o.ComponentList.ToArray())
+        {
+            if (c is Script s)
+            {
+                if (!s.Created) continue;
+                bool live = s.IsActiveAndEnabled;
+                if (live && !s.WasLive) BecameLive(s);
+                else if (!live && s.WasLive) BecameDead(s);
+            }
+            else if (c.Enabled) c.LiveChanged(c.IsActiveAndEnabled);
+        }
+        foreach (var child in o.ChildList.ToArray())
+            if (child.ActiveSelf) Propagate(child);
+    }
+
+    public void ComponentRemoving(Component c)
+    {
+        if (c is Script s)
+        {
+            if (s.WasLive) BecameDead(s);
+            _pendingStart.Remove(s);
+            _stepping.Remove(s);
+            _runtime.Scheduler.OwnerGone(s);
+        }
+        else if (c.IsActiveAndEnabled) c.LiveChanged(false);
+        c.Detached();
+        _runtime.Objects.Instances.Remove(c);
+    }
+
+    // ---- per frame ----
+
+    /// <summary>Runs every pending scene-start step (including those of objects created by these steps).</summary>
+    public void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var s in _startBatch)
+            {
+                if (s.Started || s.Owner.IsDestroyed) continue;
+                if (!s.IsActiveAndEnabled) continue; // runs when it becomes live
+                s.Started = true;
+                Guard(s, "scene start", static x => x.OnStart());
+            }
+        }
+    }
+
+    /// <summary>Per-frame steps of started, enabled scripts on active objects, in creation order.</summary>
+    public void RunSteps()
+    {
+        int count = _stepping.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = _stepping[i];
+            if (!s.Started || s.Owner.IsDestroyed || !s.IsActiveAndEnabled) continue;
+            Guard(s, "frame step", static x => x.OnStep());
+        }
+        if (_steppingDirty)
+        {
+            _stepping.RemoveAll(static s => s.Owner.IsDestroyed);
+            _steppingDirty = false;
+        }
+    }
+
+    // ---- destruction ----
+
+    /// <summary>Destroys an object and its subtree now: hooks run, it leaves every lookup; it leaves its parent at the end of the frame.</summary>
+    public void Destroy(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        MarkDestroyed(o);
+        _dying.Add(o);
+        _steppingDirty = true;
+    }
+
+    private void MarkDestroyed(SceneObject o)
+    {
+        foreach (var child in o.ChildList.ToArray()) MarkDestroyed(child);
+        foreach (var c in o.ComponentList.ToArray())
+        {
+            if (c is Script s)
+            {
+                if (s.WasLive) BecameDead(s);
+                Guard(s, "destroy", static x => x.OnDestroyed());
+                _pendingStart.Remove(s);
+                _runtime.Scheduler.OwnerGone(s);
+            }
+            else if (c.IsActiveAndEnabled) c.LiveChanged(false);
+            c.Detached();
+            _runtime.Objects.Instances.Remove(c);
+        }
+        _runtime.Objects.Removed(o);
+        o.IsDestroyed = true;
+    }
+
+    /// <summary>Takes destroyed objects out of the tree (the deferred part of destruction).</summary>
+    public void FinishDestruction()
+    {
+        if (_dying.Count == 0) return;
+        foreach (var o in _dying) o.DetachFromParentForDestroy();
+        _dying.Clear();
+        _stepping.RemoveAll(static s => s.Owner.IsDestroyed);
+        _steppingDirty = false;
+    }
+
+    // ---- safety ----
+
+    /// <summary>Runs a hook; an exception is logged with its object and the game goes on.</summary>
+    public void Guard(Script s, string what, Action<Script> hook)
+    {
+        try { hook(s); }
+        catch (Exception e) { _runtime.ReportScriptError(s, what, e); }
+    }
+
+    private static bool HasStep(Type t)
+    {
+        lock (HasStepCache)
+        {
+            if (!HasStepCache.TryGetValue(t, out bool has))
+            {
+                var m = t.GetMethod(nameof(Script.OnStep), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+                has = m is not null && m.DeclaringType != typeof(Script);
+                HasStepCache[t] = has;
+            }
+            return has;
+        }
+    }
+}

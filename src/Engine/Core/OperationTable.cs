@@ -1,0 +1,56 @@
+using System.Reflection;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Finds a script's operations by their exact names, as delayed calls and button bindings name them. Looked up once per
+/// class and name, then cached; operations may be public or private, with no argument or with one.
+/// </summary>
+internal static class OperationTable
+{
+    private static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
+
+    /// <summary>The method named exactly <paramref name="name"/> with the given number of parameters, or null.</summary>
+    public static MethodInfo? Find(Type type, string name, int parameterCount)
+    {
+        lock (Cache)
+        {
+            var key = (type, parameterCount == 0 ? name : name + "/" + parameterCount);
+            if (Cache.TryGetValue(key, out var cached)) return cached;
+            MethodInfo? found = null;
+            for (var t = type; t is not null && found is null; t = t.BaseType)
+            {
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (m.Name == name && m.GetParameters().Length == parameterCount && !m.IsGenericMethodDefinition)
+                    {
+                        found = m;
+                        break;
+                    }
+                }
+            }
+            Cache[key] = found;
+            return found;
+        }
+    }
+
+    /// <summary>A delegate running the no-argument operation on a script, or null when there is none by that name.</summary>
+    public static Action<Script>? FindAction(Type type, string name)
+    {
+        var m = Find(type, name, 0);
+        if (m is null) return null;
+        lock (ActionCache)
+        {
+            if (!ActionCache.TryGetValue(m, out var action))
+            {
+                var target = System.Linq.Expressions.Expression.Parameter(typeof(Script));
+                var call = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(target, m.DeclaringType!), m);
+                action = System.Linq.Expressions.Expression.Lambda<Action<Script>>(call, target).Compile();
+                ActionCache[m] = action;
+            }
+            return action;
+        }
+    }
+
+    private static readonly Dictionary<MethodInfo, Action<Script>> ActionCache = new();
+}

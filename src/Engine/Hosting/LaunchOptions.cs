@@ -1,0 +1,20 @@
+namespace Engine.Hosting;
+
+/// <summary>How the app was launched: the settings the command line and the headless host share.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Folder of the save data and the log.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>Seed of the shared random generator; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Scene loaded first.</summary>
+    public int StartScene { get; init; }
+
+    /// <summary>Advertising mode: "normal", "fail" or "none".</summary>
+    public string AdsMode { get; init; } = "normal";
+
+    /// <summary>Pretend the machine has no network.</summary>
+    public bool Offline { get; init; }
+}

@@ -1,0 +1,282 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.Storage;
+using Engine.Timing;
+using Engine.UI;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// One running game: the scene graph, the frame loop and every engine subsystem. Single-threaded; drive it with
+/// <see cref="RunFrame"/>. Each frame, in this order: time advances; pending scene-start steps; pointer and UI events;
+/// per-frame steps; due delayed/repeating calls and routine steps; animators; physics and contact events; deferred
+/// destruction; a requested scene load; the store's flush. Drawing reads the result with <see cref="Draw"/>.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly IFrameClock _clock;
+    private readonly SceneDrawer _drawer;
+    private bool _started;
+
+    public Runtime(LaunchOptions options, IFrameClock clock, IInputSource input, IAudioOutput audio, Log? log = null, PreferenceStore? prefs = null)
+    {
+        Options = options;
+        _clock = clock;
+        Input = input;
+        Log = log ?? new Log();
+        Prefs = prefs ?? new PreferenceStore(options.DataFolder, Log);
+        Random = options.Seed is int seed ? new Random(seed) : new Random();
+        Objects = new ObjectIndex();
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Camera = new Camera();
+        Ui = new UiLayer(this);
+        Pointer = new PointerState();
+        Audio = new AudioSystem(this, audio);
+        Animation = new AnimationSystem();
+        Particles = new ParticleSystem(this);
+        Sprites = new SpriteLibrary(Log);
+        _drawer = new SceneDrawer(this);
+    }
+
+    /// <summary>How the app was launched.</summary>
+    public LaunchOptions Options { get; }
+
+    public Log Log { get; }
+
+    /// <summary>The persistent key-value store; flushed at the end of every frame that wrote.</summary>
+    public PreferenceStore Prefs { get; }
+
+    /// <summary>Frame time, time since launch, frame count.</summary>
+    public FrameTime Time { get; } = new();
+
+    /// <summary>The one shared, seedable random generator.</summary>
+    public Random Random { get; }
+
+    /// <summary>The scene list and loads.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Named resources copied at run time.</summary>
+    public ResourceLibrary Resources { get; } = new();
+
+    /// <summary>Frame rate, screen sleep, network, open-URL.</summary>
+    public PlatformServices Services { get; } = new();
+
+    /// <summary>Delayed and repeating calls, timed routines.</summary>
+    public Scheduler Scheduler { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The main camera: orthographic, converts screen ↔ world points.</summary>
+    public Camera Camera { get; }
+
+    /// <summary>Canvases, the current selection, pointer routing to UI and colliders.</summary>
+    public UiLayer Ui { get; }
+
+    /// <summary>The primary pointer as scripts read it this frame.</summary>
+    public PointerState Pointer { get; }
+
+    public AudioSystem Audio { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public ParticleSystem Particles { get; }
+
+    /// <summary>Sprite metadata (asset names, natural sizes) read from the SVG folder.</summary>
+    public SpriteLibrary Sprites { get; }
+
+    /// <summary>Offset of the whole game area this frame (the haptic shake), in screen units.</summary>
+    public System.Numerics.Vector2 ScreenOffset { get; set; }
+
+    internal List<Component> Drawables { get; } = new();
+    internal IInputSource Input { get; }
+    internal ObjectIndex Objects { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Root objects in order (world first, canvases are roots too).</summary>
+    public IReadOnlyList<SceneObject> Roots => Objects.RootList;
+
+    /// <summary>True once "back" (Esc) was pressed this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Whether to force a garbage collection after each scene load (avoids a pause mid-play).</summary>
+    public bool CollectAfterLoad { get; set; } = true;
+
+    // ---- objects ----
+
+    /// <summary>Creates an empty root object.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        Lifecycle.ObjectCreated(o);
+        if (parent is not null) o.SetParent(parent, keepWorldPosition: false);
+        return o;
+    }
+
+    /// <summary>Creates a copy of a named resource; its creation steps run inside this call. Null (and an error) if unknown.</summary>
+    public SceneObject? CreateCopy(string resourceName)
+    {
+        var build = Resources.Get(resourceName);
+        if (build is null)
+        {
+            Log.Error($"there is no resource named '{resourceName}' to copy");
+            return null;
+        }
+        Lifecycle.BeginBuild();
+        try { return build(this); }
+        finally { Lifecycle.EndBuild(); }
+    }
+
+    /// <summary>Destroys an object now (it leaves every lookup at once) or after a delay in seconds.</summary>
+    public void Destroy(SceneObject target, double delaySeconds = 0)
+    {
+        if (target.IsDestroyed) return;
+        if (delaySeconds <= 0) Lifecycle.Destroy(target);
+        else _delayedDestroys.Add((target, Time.Now + delaySeconds));
+    }
+
+    private readonly List<(SceneObject Target, double Due)> _delayedDestroys = new();
+
+    /// <summary>Marks a root object (or the root above it) to survive scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject o)
+    {
+        var root = o;
+        while (root.Parent is not null) root = root.Parent;
+        root.SurvivesLoads = true;
+    }
+
+    /// <summary>The single live instance of a class on an active object, or null. O(1).</summary>
+    public T? FindInstance<T>() where T : Component => Objects.Instances.Find<T>();
+
+    /// <summary>Every live instance of a class, active or not.</summary>
+    public List<T> FindAll<T>() where T : Component => Objects.Instances.FindAll<T>();
+
+    /// <summary>The first live, active object with this name, or null.</summary>
+    public SceneObject? FindByName(string name) => Objects.FindByName(name);
+
+    /// <summary>Every live, active object with this tag.</summary>
+    public SceneObject[] FindAllByTag(string tag) => Objects.FindAllByTag(tag);
+
+    // ---- the loop ----
+
+    /// <summary>Loads the first scene (the launch's start scene) with its creation and scene-start steps.</summary>
+    public void Start()
+    {
+        if (_started) return;
+        _started = true;
+        LoadNow(Options.StartScene);
+        Prefs.Flush();
+    }
+
+    /// <summary>Runs one frame in the documented order.</summary>
+    public void RunFrame()
+    {
+        if (!_started) Start();
+        Time.Advance(_clock.NextFrame());
+        BackPressed = Input.ReadBack();
+        Lifecycle.RunPendingStarts();
+        Ui.ProcessPointer(Input.ReadPointer());
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunSteps();
+        Scheduler.RunDue();
+        RunDelayedDestroys();
+        Animation.Advance(Time.DeltaTime);
+        Physics.Advance(Time.DeltaTime);
+        Particles.Advance(Time.DeltaTime);
+        Audio.Update();
+        Lifecycle.FinishDestruction();
+        if (Scenes.TakeRequest() is int next) LoadNow(next);
+        Prefs.Flush();
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        double now = Time.Now + 1e-7;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = _delayedDestroys[i];
+            if (target.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            if (due > now) continue;
+            _delayedDestroys.RemoveAt(i);
+            Lifecycle.Destroy(target);
+        }
+    }
+
+    private void LoadNow(int index)
+    {
+        Ui.SceneUnloading();
+        foreach (var root in Objects.RootList.ToArray())
+            if (!root.SurvivesLoads) Lifecycle.Destroy(root);
+        Lifecycle.FinishDestruction();
+        _delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);
+        Physics.SceneUnloaded();
+        Particles.Clear();
+
+        var scene = Scenes[index];
+        Scenes.MarkLoaded(index);
+        Lifecycle.BeginBuild();
+        try { scene.Build(this); }
+        catch (Exception e) { Log.Error($"scene '{scene.Name}' could not be built completely: {e}"); }
+        finally { Lifecycle.EndBuild(); }
+        Lifecycle.RunPendingStarts();
+        if (CollectAfterLoad) GC.Collect();
+    }
+
+    /// <summary>Fills a draw list with this frame's picture: world sprites in depth order, then each canvas in hierarchy order, then particles.</summary>
+    public void Draw(DrawList list) => _drawer.Fill(list);
+
+    /// <summary>Flushes the store, as a quit does.</summary>
+    public void Shutdown() => Prefs.Flush();
+
+    // ---- delivery, with exception safety ----
+
+    internal void ReportScriptError(Script s, string what, Exception e)
+    {
+        string obj = s.Owner is null ? "?" : s.Owner.Name;
+        Log.Error($"{s.GetType().Name} on '{obj}' failed in {what}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    /// <summary>Calls every script on an object (enabled or not) with a collision begin.</summary>
+    internal void DeliverCollision(SceneObject target, in Collision2D c)
+    {
+        var comps = target.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Script s || !s.Created) continue;
+            try { s.OnCollisionBegin(c); }
+            catch (Exception e) { ReportScriptError(s, "collision", e); }
+        }
+    }
+
+    internal void DeliverTriggerBegin(SceneObject target, in TriggerContact c)
+    {
+        var comps = target.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Script s || !s.Created) continue;
+            try { s.OnTriggerBegin(c); }
+            catch (Exception e) { ReportScriptError(s, "trigger begin", e); }
+        }
+    }
+
+    internal void DeliverTriggerEnd(SceneObject target, in TriggerContact c)
+    {
+        var comps = target.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Script s || !s.Created) continue;
+            try { s.OnTriggerEnd(c); }
+            catch (Exception e) { ReportScriptError(s, "trigger end", e); }
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>The primary pointer as scripts read it during a frame, whatever lies under it.</summary>
+public sealed class PointerState
+{
+    /// <summary>Screen (game-area) position: 1080 × 1920 units, origin bottom-left, y up.</summary>
+    public Vector2 Position { get; internal set; }
+
+    /// <summary>Held down this frame.</summary>
+    public bool IsDown { get; internal set; }
+
+    /// <summary>Went down this frame.</summary>
+    public bool WentDown { get; internal set; }
+
+    /// <summary>Went up this frame.</summary>
+    public bool WentUp { get; internal set; }
+
+    /// <summary>Where it last went down, in screen units.</summary>
+    public Vector2 PressPosition { get; internal set; }
+}

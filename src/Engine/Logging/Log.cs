@@ -1,0 +1,36 @@
+namespace Engine.Logging;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel { Information, Warning, Error }
+
+/// <summary>One line of the platform log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Text, DateTime Time);
+
+/// <summary>Receives every log line; sinks must not throw.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
+
+/// <summary>The platform log: information, warning and error lines fanned out to its sinks.</summary>
+public sealed class Log
+{
+    private readonly List<ILogSink> _sinks = new();
+
+    /// <summary>Adds a sink; every later line reaches it.</summary>
+    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+
+    public void Info(string text) => Write(LogLevel.Information, text);
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        var entry = new LogEntry(level, text, DateTime.Now);
+        foreach (var sink in _sinks)
+        {
+            try { sink.Write(entry); }
+            catch { /* a broken sink must never take the game down */ }
+        }
+    }
+}

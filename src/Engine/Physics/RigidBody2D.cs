@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Physics;
+
+/// <summary>Makes its object a moving body of the physics world; every collider on the object belongs to it.</summary>
+public sealed class RigidBody2D : Component
+{
+    private BodyType _type = BodyType.Dynamic;
+    private float _gravityScale = 1f;
+    private BodyConstraints _constraints;
+    private float _mass = 1f;
+
+    /// <summary>Dynamic, kinematic or static.</summary>
+    public BodyType BodyType
+    {
+        get => _type;
+        set { _type = value; Changed(); }
+    }
+
+    /// <summary>Multiplier of the world's gravity for this body (0 floats, 1 falls).</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set { _gravityScale = value; Changed(); }
+    }
+
+    /// <summary>Frozen motions.</summary>
+    public BodyConstraints Constraints
+    {
+        get => _constraints;
+        set { _constraints = value; Changed(); }
+    }
+
+    /// <summary>Mass in kilograms-like units (density is derived from the colliders' area).</summary>
+    public float Mass
+    {
+        get => _mass;
+        set { _mass = value; Changed(); }
+    }
+
+    /// <summary>Linear velocity in world units per second.</summary>
+    public Vector2 Velocity
+    {
+        get => Runtime.Physics.GetVelocity(this);
+        set => Runtime.Physics.SetVelocity(this, value);
+    }
+
+    /// <summary>Angular velocity in degrees per second (counter-clockwise positive).</summary>
+    public float AngularVelocity
+    {
+        get => Runtime.Physics.GetAngularVelocity(this);
+        set => Runtime.Physics.SetAngularVelocity(this, value);
+    }
+
+    /// <summary>Applies a force at the centre of mass for the next physics step only.</summary>
+    public void AddForce(Vector2 force) => Runtime.Physics.AddForce(this, force);
+
+    /// <summary>Applies a torque for the next physics step only.</summary>
+    public void AddTorque(float torque) => Runtime.Physics.AddTorque(this, torque);
+
+    private void Changed() { if (Owner is not null) Runtime.Physics.BodyChanged(this); }
+
+    internal override void Attached() => Runtime.Physics.AddBody(this);
+
+    internal override void Detached() => Runtime.Physics.RemoveBody(this);
+
+    internal override void LiveChanged(bool live) => Runtime.Physics.BodyLiveChanged(this, live);
+
+    internal object? Handle { get; set; }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>Bursts confetti from its object's position each time the object is shown.</summary>
+public sealed class ConfettiBurst : Core.Component
+{
+    /// <summary>Pieces per burst.</summary>
+    public int Pieces { get; set; } = 50;
+
+    internal override void LiveChanged(bool live)
+    {
+        if (!live) return;
+        var screen = Runtime.Camera.WorldToScreen(Owner.Position);
+        Runtime.Particles.Burst(new Vector2(screen.X, screen.Y), Pieces);
+    }
+}

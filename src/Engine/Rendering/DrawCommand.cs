@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>What a draw command draws.</summary>
+public enum DrawKind { Sprite, Rect, Text, Line }
+
+/// <summary>Horizontal alignment of text inside its rectangle.</summary>
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// One thing to draw, in game-area units (1080 × 1920, origin bottom-left, y up, angles counter-clockwise in degrees).
+/// The engine fills these in drawing order; a backend only has to draw them.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    /// <summary>Sprite: the sprite drawn (its asset name picks the SVG).</summary>
+    public Sprite? Sprite;
+    /// <summary>Where the pivot lies, in game-area units.</summary>
+    public Vector2 Position;
+    /// <summary>Drawn size in game-area units (before rotation).</summary>
+    public Vector2 Size;
+    /// <summary>Pivot inside the rectangle, (0,0) bottom-left to (1,1) top-right; rotation turns about it.</summary>
+    public Vector2 Pivot;
+    /// <summary>Counter-clockwise rotation in degrees about the pivot.</summary>
+    public float Rotation;
+    /// <summary>Tint (sprites), fill colour (rects, lines) or text colour.</summary>
+    public Color Color;
+    /// <summary>Sprite: the visible fraction from the left edge, 0–1 (horizontal fill).</summary>
+    public float Fill;
+    /// <summary>Rect: corner radius in game-area units.</summary>
+    public float CornerRadius;
+    /// <summary>Text: the string.</summary>
+    public string? Text;
+    /// <summary>Text: font size in game-area units.</summary>
+    public float FontSize;
+    /// <summary>Text: alignment inside the rectangle (vertically always centred).</summary>
+    public TextAlign Align;
+    /// <summary>Line: its points in game-area units (owned by the line; do not keep).</summary>
+    public Vector2[]? Points;
+    /// <summary>Line: number of valid entries of <see cref="Points"/>.</summary>
+    public int PointCount;
+    /// <summary>Line: width at the first and the last point, in game-area units.</summary>
+    public float StartWidth, EndWidth;
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>The frame's draw commands in drawing order, reused from frame to frame (no per-frame allocation).</summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _items = new DrawCommand[256];
+
+    /// <summary>Number of commands this frame.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Offset of the whole game area this frame, in game-area units (the haptic shake).</summary>
+    public Vector2 Shake { get; set; }
+
+    /// <summary>Background colour behind everything.</summary>
+    public Color Background { get; set; } = Color.FromHex("#8FD3FF");
+
+    /// <summary>The command at index i (by reference; valid until the next <see cref="Clear"/>).</summary>
+    public ref DrawCommand this[int i] => ref _items[i];
+
+    public void Clear()
+    {
+        Array.Clear(_items, 0, Count);
+        Count = 0;
+        Shake = Vector2.Zero;
+    }
+
+    /// <summary>Appends a command and returns it for filling in.</summary>
+    public ref DrawCommand Add(DrawKind kind)
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var c = ref _items[Count++];
+        c = default;
+        c.Kind = kind;
+        c.Color = Color.White;
+        c.Fill = 1f;
+        c.Pivot = new Vector2(0.5f, 0.5f);
+        return ref c;
+    }
+}

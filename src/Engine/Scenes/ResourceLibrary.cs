@@ -1,0 +1,17 @@
+using Engine.Core;
+
+namespace Engine.Scenes;
+
+/// <summary>Named resources: builders of object trees that scripts copy at run time (a ball, a shatter effect…).</summary>
+public sealed class ResourceLibrary
+{
+    private readonly Dictionary<string, Func<Hosting.Runtime, SceneObject>> _builders = new();
+
+    /// <summary>Registers (or replaces) the builder of a named resource; it returns the root of the new tree.</summary>
+    public void Register(string name, Func<Hosting.Runtime, SceneObject> build) => _builders[name] = build;
+
+    /// <summary>Whether a resource of this name exists.</summary>
+    public bool Contains(string name) => _builders.ContainsKey(name);
+
+    internal Func<Hosting.Runtime, SceneObject>? Get(string name) => _builders.GetValueOrDefault(name);
+}

@@ -1,0 +1,15 @@
+namespace Engine.Services;
+
+/// <summary>Remembers the addresses it was asked to open and opens nothing (headless runs).</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    private readonly List<string> _opened = new();
+
+    public IReadOnlyList<string> Opened => _opened;
+
+    public bool Open(string url)
+    {
+        _opened.Add(url);
+        return true;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Engine.Timing;
+
+/// <summary>A clock that advances by the same step every frame (headless runs, tests, benchmarks).</summary>
+public sealed class FixedStepClock : IFrameClock
+{
+    public FixedStepClock(double step = 1.0 / 60.0) => Step = step;
+
+    /// <summary>Seconds per frame; may be changed between frames.</summary>
+    public double Step { get; set; }
+
+    public double NextFrame() => Step;
+}

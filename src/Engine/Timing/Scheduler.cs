@@ -1,0 +1,142 @@
+using Engine.Core;
+
+namespace Engine.Timing;
+
+/// <summary>
+/// Delayed calls, repeating calls and timed routines. Each belongs to a script and dies with its object (and so with a
+/// scene load); they run whether or not the script component is enabled.
+/// </summary>
+public sealed class Scheduler
+{
+    private struct Timer
+    {
+        public Script Owner;
+        public string Name;
+        public Action<Script> Operation;
+        public double Due;
+        public double Period;
+        public long Sequence;
+        public bool Dead;
+    }
+
+    // Due times compare with a tolerance so that a delay of 0.5 s lands on frame 30 at 60 Hz despite float sums.
+    private const double Tolerance = 1e-7;
+
+    private readonly Hosting.Runtime _runtime;
+    private readonly List<Timer> _timers = new();
+    private readonly List<int> _due = new();
+    private readonly List<TimedRoutine> _routines = new();
+    private long _sequence;
+
+    internal Scheduler(Hosting.Runtime runtime)
+    {
+        _runtime = runtime;
+        _compareDue = CompareDue;
+    }
+
+    private readonly Comparison<int> _compareDue;
+
+    /// <summary>Pending delayed and repeating calls.</summary>
+    public int PendingCalls => _timers.Count(t => !t.Dead);
+
+    /// <summary>Routines not yet finished.</summary>
+    public int RunningRoutines => _routines.Count(r => !r.Finished);
+
+    internal void AddDelayed(Script owner, string operation, double delay) => Add(owner, operation, delay, 0);
+
+    internal void AddRepeating(Script owner, string operation, double delay, double period)
+    {
+        if (period <= 0)
+        {
+            _runtime.Log.Error($"{owner.GetType().Name}: a repeating call of '{operation}' needs a period above 0 (got {period})");
+            return;
+        }
+        Add(owner, operation, delay, period);
+    }
+
+    private void Add(Script owner, string operation, double delay, double period)
+    {
+        if (owner.Owner is null || owner.Owner.IsDestroyed) return;
+        var action = OperationTable.FindAction(owner.GetType(), operation);
+        if (action is null)
+        {
+            _runtime.Log.Error($"{owner.GetType().Name} has no operation named '{operation}' to call later");
+            return;
+        }
+        _timers.Add(new Timer
+        {
+            Owner = owner, Name = operation, Operation = action,
+            Due = _runtime.Time.Now + Math.Max(0, delay), Period = period, Sequence = _sequence++,
+        });
+    }
+
+    internal void Cancel(Script owner, string operation)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_timers);
+        for (int i = 0; i < span.Length; i++)
+            if (span[i].Owner == owner && span[i].Name == operation) span[i].Dead = true;
+    }
+
+    internal TimedRoutine StartRoutine(Script owner, IEnumerator<double> steps)
+    {
+        var r = new TimedRoutine(owner, steps, _runtime.Time.FrameCount);
+        if (owner.Owner is null || owner.Owner.IsDestroyed) r.Finished = true;
+        else _routines.Add(r);
+        return r;
+    }
+
+    internal void OwnerGone(Script owner)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_timers);
+        for (int i = 0; i < span.Length; i++)
+            if (span[i].Owner == owner) span[i].Dead = true;
+        foreach (var r in _routines)
+            if (r.Owner == owner) r.Finished = true;
+    }
+
+    /// <summary>Runs every call and routine step due by now, calls in order of due time.</summary>
+    internal void RunDue()
+    {
+        double now = _runtime.Time.Now + Tolerance;
+        _due.Clear();
+        for (int i = 0; i < _timers.Count; i++)
+            if (!_timers[i].Dead && _timers[i].Due <= now) _due.Add(i);
+        if (_due.Count > 1) _due.Sort(_compareDue);
+
+        foreach (int i in _due)
+        {
+            var t = _timers[i];
+            if (t.Dead || t.Owner.Owner.IsDestroyed) continue;
+            if (t.Period > 0) t.Due += t.Period;
+            else t.Dead = true;
+            _timers[i] = t;
+            _runtime.Lifecycle.Guard(t.Owner, t.Name, t.Operation);
+        }
+        if (_due.Count > 0) _timers.RemoveAll(static t => t.Dead);
+
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.Finished || r.StartFrame >= _runtime.Time.FrameCount || r.ResumeAt > now) continue;
+            bool more = false;
+            try
+            {
+                more = r.Steps.MoveNext();
+                if (more) r.ResumeAt = _runtime.Time.Now + Math.Max(0, r.Steps.Current);
+            }
+            catch (Exception e)
+            {
+                _runtime.ReportScriptError(r.Owner, "routine step", e);
+            }
+            if (!more) r.Finished = true;
+        }
+        _routines.RemoveAll(static r => r.Finished);
+    }
+
+    private int CompareDue(int a, int b)
+    {
+        int c = _timers[a].Due.CompareTo(_timers[b].Due);
+        return c != 0 ? c : _timers[a].Sequence.CompareTo(_timers[b].Sequence);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A view whose content rectangle follows a horizontal (and optionally vertical) drag of the pointer, with inertia after
+/// the drag. Drag begin / step / end also reach the scripts on the same object.
+/// </summary>
+public sealed class ScrollView : Core.Component
+{
+    /// <summary>The content moved by the drag.</summary>
+    public UiRect? Content { get; set; }
+
+    public bool Horizontal { get; set; } = true;
+
+    public bool Vertical { get; set; }
+
+    /// <summary>Keeps moving after a drag, slowing down by <see cref="DecelerationRate"/>.</summary>
+    public bool Inertia { get; set; } = true;
+
+    /// <summary>Fraction of the velocity kept after one second.</summary>
+    public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Content velocity in UI units per second.</summary>
+    public Vector2 Velocity { get; set; }
+
+    /// <summary>True while a drag is under way.</summary>
+    public bool Dragging { get; private set; }
+
+    private Vector2 _prevContent;
+
+    internal void DragBegin() => Dragging = true;
+
+    internal void DragStep(Vector2 delta, float dt)
+    {
+        if (Content is null) return;
+        var move = new Vector2(Horizontal ? delta.X : 0, Vertical ? delta.Y : 0);
+        Content.AnchoredPosition += move;
+        if (dt > 0)
+        {
+            var v = move / dt;
+            Velocity = Vector2.Lerp(Velocity, v, Math.Min(1f, dt * 10f));
+        }
+    }
+
+    internal void DragEnd() => Dragging = false;
+
+    /// <summary>Applies inertia while not dragged (once per frame, after the scripts' steps).</summary>
+    internal void Advance(float dt)
+    {
+        if (Content is null) return;
+        if (!Dragging && Inertia && Velocity != Vector2.Zero && dt > 0)
+        {
+            Velocity *= MathF.Pow(DecelerationRate, dt);
+            if (Velocity.LengthSquared() < 1f) Velocity = Vector2.Zero;
+            Content.AnchoredPosition += Velocity * dt;
+        }
+        else if (!Inertia && !Dragging) Velocity = Vector2.Zero;
+        _prevContent = Content.AnchoredPosition;
+    }
+
+    internal override void Attached() => Runtime.Ui.AddScrollView(this);
+
+    internal override void Detached() => Runtime.Ui.RemoveScrollView(this);
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The root of a UI tree: 1080 × 1920 UI units laid over the camera's view. Its children are drawn after the world, in
+/// hierarchy order; canvases with a higher <see cref="SortOrder"/> draw (and take the pointer) above lower ones.
+/// </summary>
+public sealed class UiCanvas : Core.Component
+{
+    /// <summary>The canvas size in UI units (the game area's design size).</summary>
+    public Vector2 Size => new(1080, 1920);
+
+    /// <summary>Drawing and hit order among canvases.</summary>
+    public int SortOrder { get; set; }
+
+    internal override void Attached()
+    {
+        var cam = Runtime.Camera;
+        Owner.LocalPosition = new Vector3(cam.Position.X, cam.Position.Y, 0);
+        float s = 1f / cam.PixelsPerUnit;
+        Owner.LocalScale = new Vector3(s, s, 1);
+        Runtime.Ui.AddCanvas(this);
+    }
+
+    internal override void Detached() => Runtime.Ui.RemoveCanvas(this);
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The rectangle of a UI object, in UI units: anchors in the parent's rectangle (0–1), a pivot inside its own rectangle,
+/// the pivot's position relative to the anchors, and a size that stretches with the anchors. It drives the object's local position.
+/// </summary>
+public sealed class UiRect : Component
+{
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+
+    /// <summary>Lower-left anchor in the parent's rectangle, 0–1.</summary>
+    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
+
+    /// <summary>Upper-right anchor in the parent's rectangle, 0–1 (equal to <see cref="AnchorMin"/> for a fixed size).</summary>
+    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
+
+    /// <summary>Sets both anchors to one point.</summary>
+    public Vector2 Anchor { set { _anchorMin = value; _anchorMax = value; } }
+
+    /// <summary>The pivot inside the own rectangle, (0,0) bottom-left to (1,1) top-right.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Position of the pivot relative to the anchors' reference point, in UI units.</summary>
+    public Vector2 AnchoredPosition { get; set; }
+
+    /// <summary>Size beyond what the anchors stretch (the plain size when both anchors are one point).</summary>
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>The rectangle's size in UI units.</summary>
+    public Vector2 Size
+    {
+        get => (_anchorMax - _anchorMin) * ParentSize + SizeDelta;
+        set => SizeDelta = value - (_anchorMax - _anchorMin) * ParentSize;
+    }
+
+    /// <summary>Width and height of the parent's rectangle (the canvas for a top-level UI object).</summary>
+    public Vector2 ParentSize => ParentRect(out _);
+
+    private Vector2 ParentRect(out Vector2 pivot)
+    {
+        var parent = Owner?.Parent;
+        if (parent?.Rect is { } r) { pivot = r.Pivot; return r.Size; }
+        if (parent?.GetComponent<UiCanvas>() is { } c) { pivot = new Vector2(0.5f, 0.5f); return c.Size; }
+        pivot = Vector2.Zero;
+        return Vector2.Zero;
+    }
+
+    private Vector2 AnchorReference()
+    {
+        var size = ParentRect(out var parentPivot);
+        var min = -parentPivot * size;
+        var a = min + _anchorMin * size;
+        var b = min + _anchorMax * size;
+        return a + (b - a) * Pivot;
+    }
+
+    internal Vector2 LocalPivotPosition() => AnchorReference() + AnchoredPosition;
+
+    internal void SetLocalPivotPosition(Vector2 local) => AnchoredPosition = local - AnchorReference();
+
+    internal void ParentChanged() { }
+
+    /// <summary>Whether a point in the object's local space lies inside the rectangle.</summary>
+    public bool ContainsLocal(Vector2 local)
+    {
+        var size = Size;
+        var min = -Pivot * size;
+        return local.X >= min.X && local.Y >= min.Y && local.X <= min.X + size.X && local.Y <= min.Y + size.Y;
+    }
+
+    internal override void Attached()
+    {
+        var keep = Owner.LocalPosition;
+        Owner.Rect = this;
+        SetLocalPivotPosition(new Vector2(keep.X, keep.Y));
+    }
+
+    internal override void Detached() => Owner.Rect = null;
+}

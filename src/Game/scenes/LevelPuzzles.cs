@@ -1,0 +1,20 @@
+namespace Game.Scenes;
+
+/// <summary>The puzzle builder of each level scene; a level without one shows its chrome only.</summary>
+public static class LevelPuzzles
+{
+    private static readonly Dictionary<int, Action<LevelContext>> Builders = new()
+    {
+    };
+
+    /// <summary>Builds level N's puzzle into the chrome's context; true if the level has one.</summary>
+    public static bool Build(LevelContext context)
+    {
+        if (!Builders.TryGetValue(context.Level, out var build)) return false;
+        build(context);
+        return true;
+    }
+
+    /// <summary>Whether level N has its puzzle.</summary>
+    public static bool Has(int level) => Builders.ContainsKey(level);
+}
