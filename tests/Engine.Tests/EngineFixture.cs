@@ -1,0 +1,18 @@
+using Engine.Hosting;
+using Engine.Scenes;
+
+namespace Engine.Tests;
+
+/// <summary>Builds a headless runtime whose scenes are plain builder lambdas.</summary>
+internal static class EngineFixture
+{
+    public static HeadlessHost Host(params Action<Runtime>[] scenes)
+    {
+        var host = new HeadlessHost(new HeadlessOptions(), rt =>
+        {
+            for (int i = 0; i < scenes.Length; i++) rt.Scenes.Add(new SceneDefinition("Scene" + i, scenes[i]));
+        });
+        host.Start();
+        return host;
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>Counts what a pointer-driven object receives.</summary>
+internal sealed class PointerProbe : Script
+{
+    public readonly List<string> Events = new();
+    public readonly List<object?> Clicks = new();
+    protected internal override void OnPointerPress() => Events.Add("press");
+    protected internal override void OnPointerDrag() => Events.Add("drag");
+    protected internal override void OnPointerRelease() => Events.Add("release");
+    protected internal override void OnUiDragBegin(UiPointerEvent e) => Events.Add("begin");
+    protected internal override void OnUiDrag(UiPointerEvent e) => Events.Add("step");
+    protected internal override void OnUiDragEnd(UiPointerEvent e) => Events.Add("end");
+    public void Tapped() => Clicks.Add(Runtime.Ui.Selected?.Name);
+    public void Answer(int index) => Clicks.Add(index);
+}
+
+public class PointerRoutingTests
+{
+    private static SceneObject UiBox(Runtime rt, SceneObject parent, string name, Vector2 centre, Vector2 size)
+    {
+        var o = rt.CreateObject(name, parent);
+        var r = o.AddComponent<UiRect>();
+        r.SizeDelta = size;
+        r.AnchoredPosition = centre;
+        o.AddComponent<UiImage>();
+        return o;
+    }
+
+    private static (HeadlessHost, PointerProbe, SceneObject Back, SceneObject Front) TwoButtons()
+    {
+        PointerProbe? probe = null;
+        SceneObject? back = null, front = null;
+        var host = EngineFixture.Host(rt =>
+        {
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<UiCanvas>();
+            probe = rt.CreateObject("Probe").AddComponent<PointerProbe>();
+            back = UiBox(rt, canvas, "Back", new(0, 0), new(400, 400));
+            back.AddComponent<UiButton>().Bind(probe, nameof(PointerProbe.Tapped));
+            front = UiBox(rt, canvas, "Front", new(150, 0), new(200, 200));
+            front.AddComponent<UiButton>().Bind(probe, nameof(PointerProbe.Tapped));
+        });
+        return (host, probe!, back!, front!);
+    }
+
+    private static readonly Vector2 Centre = new(540, 960);
+
+    [Theory]
+    [InlineData(690, 960, "Front")]   // both under the pointer: the later sibling is on top
+    [InlineData(400, 960, "Back")]    // only the back one
+    [InlineData(100, 100, null)]      // nothing
+    public void A_click_goes_to_the_topmost_control_and_a_press_on_nothing_clears_the_selection(float x, float y, string? expected)
+    {
+        var (host, probe, back, _) = TwoButtons();
+        using var _ = host;
+        host.Click(back);
+        Assert.Equal("Back", host.Runtime.Ui.Selected?.Name);
+        probe.Clicks.Clear();
+        host.PointerDownScreen(new(x, y));
+        host.PointerUpScreen(new(x, y));
+        Assert.Equal(expected, host.Runtime.Ui.Selected?.Name);
+        Assert.Equal(expected is null ? Array.Empty<object?>() : new object?[] { expected }, probe.Clicks);
+    }
+
+    [Fact]
+    public void A_click_fires_only_on_release_over_the_same_control()
+    {
+        var (host, probe, _, _) = TwoButtons();
+        using var _ = host;
+        host.PointerDownScreen(new(690, 960));
+        Assert.Empty(probe.Clicks);
+        host.PointerMoveScreen(new(400, 960));
+        host.PointerUpScreen(new(400, 960));   // released over Back: no click at all
+        Assert.Empty(probe.Clicks);
+        host.PointerDownScreen(new(690, 960));
+        host.PointerUpScreen(new(700, 950));
+        Assert.Equal(new object?[] { "Front" }, probe.Clicks);
+    }
+
+    [Fact]
+    public void A_button_carries_its_fixed_argument_and_a_bad_binding_is_logged()
+    {
+        PointerProbe? probe = null;
+        SceneObject? b = null;
+        using var host = EngineFixture.Host(rt =>
+        {
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<UiCanvas>();
+            probe = rt.CreateObject("Probe").AddComponent<PointerProbe>();
+            b = UiBox(rt, canvas, "Answer2", Vector2.Zero, new(300, 300));
+            var button = b.AddComponent<UiButton>();
+            button.Bind(probe, nameof(PointerProbe.Answer), 2);
+            button.Bind(probe, "Missing");
+        });
+        host.Click(b!);
+        Assert.Equal(new object?[] { 2 }, probe!.Clicks);
+        Assert.Contains(host.Log, e => e.Text.Contains("PointerProbe has no operation 'Missing'"));
+    }
+
+    [Fact]
+    public void A_ui_collider_piece_gets_press_drag_every_held_frame_and_release_wherever_the_pointer_is()
+    {
+        PointerProbe? probe = null;
+        using var host = EngineFixture.Host(rt =>
+        {
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<UiCanvas>();
+            var piece = UiBox(rt, canvas, "Piece", Vector2.Zero, new(200, 200));
+            piece.AddComponent<BoxCollider2D>().Size = new(200, 200);
+            probe = piece.AddComponent<PointerProbe>();
+        });
+        host.PointerDownScreen(Centre);
+        host.Step(2);                             // held still: drag steps anyway
+        host.PointerMoveScreen(new(100, 100));    // far outside the piece
+        host.PointerUpScreen(new(100, 100));
+        Assert.Equal(new[] { "press", "drag", "drag", "drag", "release" }, probe!.Events);
+        Assert.Null(host.Runtime.Ui.Selected);    // only controls become the selection
+    }
+
+    [Fact]
+    public void A_drag_on_a_scroll_view_moves_its_content_and_reaches_its_scripts_and_cancels_the_click()
+    {
+        PointerProbe? probe = null;
+        UiRect? content = null;
+        SceneObject? child = null;
+        using var host = EngineFixture.Host(rt =>
+        {
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<UiCanvas>();
+            var view = UiBox(rt, canvas, "View", Vector2.Zero, new(1000, 600));
+            var scroll = view.AddComponent<ScrollView>();
+            probe = view.AddComponent<PointerProbe>();
+            var c = rt.CreateObject("Content", view);
+            content = c.AddComponent<UiRect>();
+            content.SizeDelta = new(3000, 600);
+            scroll.Content = content;
+            child = UiBox(rt, c, "Button", Vector2.Zero, new(200, 200));
+            child.AddComponent<UiButton>().Bind(probe, nameof(PointerProbe.Tapped));
+        });
+        host.DragScreen(Centre, Centre - new Vector2(300, 0), 6);
+        Assert.Equal("begin", probe!.Events[0]);
+        Assert.Equal("end", probe.Events[^1]);
+        Assert.Contains("step", probe.Events);
+        Assert.Empty(probe.Clicks);
+        Assert.True(content!.AnchoredPosition.X <= -300 + 0.01f, $"content at {content.AnchoredPosition}");
+    }
+
+    [Fact]
+    public void Fill_amount_clamps_and_natural_size_comes_from_the_sprite()
+    {
+        using var host = EngineFixture.Host(rt => { });
+        var o = host.Runtime.CreateObject("I");
+        o.AddComponent<UiRect>();
+        var img = o.AddComponent<UiImage>();
+        img.FillAmount = 1.7f;
+        Assert.Equal(1f, img.FillAmount);
+        img.FillAmount = -0.2f;
+        Assert.Equal(0f, img.FillAmount);
+        img.Sprite = new Engine.Rendering.Sprite("thing", new Vector2(240, 120));
+        img.SetNaturalSize();
+        Assert.Equal(new Vector2(240, 120), o.Rect!.Size);
+    }
+
+    [Fact]
+    public void A_scene_load_clears_the_selection()
+    {
+        var (host, _, back, _) = TwoButtons();
+        using var _ = host;
+        host.Click(back);
+        Assert.NotNull(host.Runtime.Ui.Selected);
+        host.Runtime.Scenes.Load(0);
+        host.Step();
+        Assert.Null(host.Runtime.Ui.Selected);
+    }
+}
