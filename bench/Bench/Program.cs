@@ -1,0 +1,26 @@
+// Runs named benchmark sections: dotnet run -c Release --project bench/Bench -- store   (or: all; no argument lists them)
+using Bench;
+
+var sections = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+{
+    ["store"] = StoreBenchmark.Run,
+};
+
+if (args.Length == 0)
+{
+    Console.WriteLine($"usage: Bench <section>... | all   sections: {string.Join(", ", sections.Keys)}");
+    return 64;
+}
+
+var chosen = args.Any(a => a.Equals("all", StringComparison.OrdinalIgnoreCase)) ? sections.Keys.ToArray() : args;
+foreach (var name in chosen)
+{
+    if (!sections.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"unknown section '{name}'; sections: {string.Join(", ", sections.Keys)}");
+        return 64;
+    }
+    Console.WriteLine($"== {name}");
+    run();
+}
+return 0;

@@ -1,0 +1,165 @@
+using System.Text.Json;
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly StoreFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void ValuesSurviveAFlushAndReopen()
+    {
+        var texts = new Dictionary<string, string>
+        {
+            ["empty"] = "",
+            ["accents"] = "Crème brûlée, Ærø, Łódź",
+            ["emoji"] = "🎉 level 25 ⭐⭐⭐",
+            ["cjk"] = "謎解き 퍼즐",
+            ["escapes"] = "quote \" backslash \\ tab \t newline \n nul \0 end",
+            ["rtl"] = "مرحبا",
+        };
+        var ints = new Dictionary<string, int>
+        {
+            ["zero"] = 0, ["level"] = 17, ["negative"] = -42, ["min"] = int.MinValue, ["max"] = int.MaxValue,
+            ["clé unicode ✓"] = 3,
+        };
+
+        var store = _folder.Open();
+        foreach (var (key, value) in ints) store.SetInt(key, value);
+        foreach (var (key, value) in texts) store.SetText(key, value);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(store.Flush());
+        Assert.False(store.HasUnsavedChanges);
+
+        var reopened = _folder.Open();
+        Assert.Empty(_folder.Sink.Entries);
+        foreach (var (key, value) in ints) Assert.Equal(value, reopened.GetInt(key, defaultValue: 999));
+        foreach (var (key, value) in texts) Assert.Equal(value, reopened.GetText(key, defaultValue: "absent"));
+        Assert.Equal(0, reopened.GetInt("never-set"));
+        Assert.Equal(5, reopened.GetInt("never-set", 5));
+        Assert.Equal("", reopened.GetText("never-set"));
+        Assert.Equal("x", reopened.GetText("never-set", "x"));
+        Assert.False(reopened.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void AKeyHoldsOneTypeAndTheLastWriteDecidesIt()
+    {
+        var store = _folder.Open();
+        store.SetInt("k", 1);
+        store.SetText("k", "one");
+        Assert.Equal(-1, store.GetInt("k", -1));
+        Assert.Equal("one", store.GetText("k"));
+        store.SetInt("j", 0);
+        store.SetText("j", "zero");
+        store.SetInt("j", 0); // back to an int with the same number as the default slot: still a change
+        Assert.True(store.Flush());
+
+        var reopened = _folder.Open();
+        Assert.Equal("one", reopened.GetText("k"));
+        Assert.Equal(-1, reopened.GetInt("k", -1));
+        Assert.Equal(0, reopened.GetInt("j", -1));
+        Assert.Equal("fallback", reopened.GetText("j", "fallback"));
+    }
+
+    [Fact]
+    public void FlushTouchesTheDiskOnlyWhenSomethingChanged()
+    {
+        var fileSystem = new FaultyFileSystem();
+        var store = _folder.Open(fileSystem);
+        Assert.True(store.Flush());
+        Assert.DoesNotContain(nameof(IStoreFileSystem.WriteFileDurably), fileSystem.Calls);
+
+        store.SetInt("a", 1);
+        store.SetText("b", "x");
+        Assert.True(store.Flush());
+        fileSystem.Calls.Clear();
+
+        // Writing the values they already hold is not a change.
+        store.SetInt("a", 1);
+        store.SetText("b", new string('x', 1));
+        Assert.False(store.HasUnsavedChanges);
+        Assert.True(store.Flush());
+        Assert.Empty(fileSystem.Calls);
+    }
+
+    [Fact]
+    public void EachSaveKeepsThePreviousFileAsTheBackupAndNeverLeavesTemporaryFiles()
+    {
+        var store = _folder.Open();
+        store.SetInt("coins", 1);
+        Assert.True(store.Flush());
+        Assert.False(File.Exists(_folder.Backup)); // nothing earlier to keep
+
+        store.SetInt("coins", 2);
+        Assert.True(store.Flush());
+        store.SetInt("coins", 3);
+        Assert.True(store.Flush());
+
+        Assert.Equal(3, ReadCoins(_folder.Live));
+        Assert.Equal(2, ReadCoins(_folder.Backup));
+        Assert.Equal(new[] { _folder.Live, _folder.Backup }.Order(), Directory.GetFiles(_folder.Path).Order());
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFilesAreRemovedAtStartAndNeverLoaded()
+    {
+        var store = _folder.Open();
+        store.SetInt("coins", 7);
+        Assert.True(store.Flush());
+
+        var leftovers = new[] { _folder.Live + ".4242.tmp", _folder.Live + ".bak.4242.tmp", _folder.Live + ".1.tmp" };
+        File.WriteAllText(leftovers[0], """{"version":1,"ints":{"coins":999},"texts":{}}""");
+        File.WriteAllText(leftovers[1], "{\"vers");
+        File.WriteAllBytes(leftovers[2], new byte[100]);
+        var unrelated = Path.Combine(_folder.Path, "notes.tmp");
+        File.WriteAllText(unrelated, "not ours");
+
+        var reopened = _folder.Open();
+        Assert.Equal(7, reopened.GetInt("coins"));
+        Assert.Empty(_folder.Errors);
+        Assert.All(leftovers, path => Assert.False(File.Exists(path), path));
+        Assert.True(File.Exists(unrelated));
+    }
+
+    [Fact]
+    public void SavesStillWorkAndKeepABackupWhereHardLinksAreUnavailable()
+    {
+        var fileSystem = new FaultyFileSystem
+        {
+            Fault = (operation, _) => operation == nameof(IStoreFileSystem.CreateHardLink)
+                ? new IOException("link failed: Operation not permitted (errno 1)") : null,
+        };
+        var store = _folder.Open(fileSystem);
+        for (var coins = 1; coins <= 3; coins++)
+        {
+            store.SetInt("coins", coins);
+            Assert.True(store.Flush());
+        }
+
+        Assert.Empty(_folder.Sink.Entries);
+        Assert.Equal(3, ReadCoins(_folder.Live));
+        Assert.Equal(2, ReadCoins(_folder.Backup));
+    }
+
+    [Fact]
+    public void TheNewestValidFileWins()
+    {
+        File.WriteAllText(_folder.Live, """{"version":1,"generation":4,"ints":{"coins":4},"texts":{}}""");
+        File.WriteAllText(_folder.Backup, """{"version":1,"generation":9,"ints":{"coins":9},"texts":{}}""");
+        Assert.Equal(9, _folder.Open().GetInt("coins"));
+
+        File.WriteAllText(_folder.Backup, """{"version":1,"generation":3,"ints":{"coins":3},"texts":{}}""");
+        Assert.Equal(4, _folder.Open().GetInt("coins"));
+        Assert.Empty(_folder.Sink.Entries);
+    }
+
+    private static int ReadCoins(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        return document.RootElement.GetProperty("ints").GetProperty("coins").GetInt32();
+    }
+}
