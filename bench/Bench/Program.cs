@@ -4,6 +4,7 @@ using Bench;
 var sections = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["store"] = StoreBenchmark.Run,
+    ["frame"] = FrameBenchmark.Run,
 };
 
 if (args.Length == 0)
