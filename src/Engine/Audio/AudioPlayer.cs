@@ -63,11 +63,7 @@ public sealed class AudioPlayer : Core.Component
         _voice = -1;
     }
 
-    internal override void Attached()
-    {
-        Id = Runtime.Audio.NextPlayerId();
-        if (IsActiveAndEnabled) LiveChanged(true);
-    }
+    internal override void Attached() => Id = Runtime.Audio.NextPlayerId();
 
     internal override void Detached() => Stop();
 

@@ -10,6 +10,9 @@ namespace Engine.Physics;
 public abstract class Collider2D : Component
 {
     private bool _isTrigger;
+    private Vector2 _offset;
+    private float _friction = 0.4f;
+    private float _bounciness;
 
     /// <summary>A trigger reports begin/end contacts and pushes nothing.</summary>
     public bool IsTrigger
@@ -19,9 +22,27 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Centre offset in local units.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { _offset = value; ShapeChanged(); }
+    }
 
-    /// <summary>Rebuilds the physics shape after a change of size, trigger flag or offset.</summary>
+    /// <summary>Surface friction (0 slides freely); combined with the other collider's as their geometric mean.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = value; Owner?.Runtime.Physics.MaterialChanged(this); }
+    }
+
+    /// <summary>Bounce (0 no bounce, 1 keeps the speed); the larger of the two colliders' values applies.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = value; Owner?.Runtime.Physics.MaterialChanged(this); }
+    }
+
+    /// <summary>Rebuilds the physics shape after a change of size, trigger flag or offset (a contact touching it then begins anew).</summary>
     protected void ShapeChanged() => Owner?.Runtime.Physics.ShapeChanged(this);
 
     internal override void Attached() => Runtime.Physics.AddCollider(this);

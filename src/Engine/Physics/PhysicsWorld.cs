@@ -1,4 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Engine.Physics;
 
@@ -6,11 +11,39 @@ namespace Engine.Physics;
 /// The 2D physics world of the runtime, over Aether.Physics2D (the only place that touches it). World units are
 /// metre-like (the camera shows about 10 units of height).
 /// </summary>
+/// <remarks>
+/// One Aether body per object: dynamic or kinematic when the object has a live <see cref="RigidBody2D"/>, otherwise static
+/// (bare colliders). A body's mass is <see cref="RigidBody2D.Mass"/>, spread over its colliders' area. Contacts need at least
+/// one dynamic body. Contact events are collected during a step and delivered after it; colliders removed or disabled while
+/// touching get no trigger end.
+/// </remarks>
 public sealed partial class PhysicsWorld
 {
-    private readonly Hosting.Runtime _runtime;
+    private const int MaxStepsPerFrame = 4;
+    private const float DegToRad = MathF.PI / 180f;
+    private const float RadToDeg = 180f / MathF.PI;
 
-    internal PhysicsWorld(Hosting.Runtime runtime) => _runtime = runtime;
+    private readonly Hosting.Runtime _runtime;
+    private readonly AetherWorld _world;
+    private readonly Dictionary<SceneObject, PhysicsEntity> _entities = new();
+    private readonly List<PhysicsEntity> _bodies = new();
+    private readonly List<PhysicsEntity> _deferred = new();
+    private readonly HashSet<long> _ignored = new();
+    private readonly List<Collider2D> _overlapResults = new();
+    private int _nextColliderId;
+
+    internal PhysicsWorld(Hosting.Runtime runtime)
+    {
+        _runtime = runtime;
+        // The levels have no thin walls or fast bullets, and continuous collision allocates every step.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        _world = new AetherWorld(new AetherVector(Gravity.X, Gravity.Y));
+        _appliedGravity = Gravity;
+        _world.ContactManager.BeginContact = OnBeginContact;
+        _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.ContactFilter = ShouldCollide;
+        _queryCallback = OnQueryFixture;
+    }
 
     /// <summary>Gravity in world units per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
@@ -18,35 +51,231 @@ public sealed partial class PhysicsWorld
     /// <summary>Seconds per physics step.</summary>
     public double FixedStep { get; set; } = 1.0 / 60.0;
 
-    // The members below are filled in by the physics implementation.
-    internal void AddCollider(Collider2D c) { }
-    internal void RemoveCollider(Collider2D c) { }
-    internal void ColliderLiveChanged(Collider2D c, bool live) { }
-    internal void ShapeChanged(Collider2D c) { }
-    internal bool ColliderContains(Collider2D c, Vector2 p) => false;
-    internal void AddBody(RigidBody2D b) { }
-    internal void RemoveBody(RigidBody2D b) { }
-    internal void BodyLiveChanged(RigidBody2D b, bool live) { }
-    internal void BodyChanged(RigidBody2D b) { }
-    internal Vector2 GetVelocity(RigidBody2D b) => default;
-    internal void SetVelocity(RigidBody2D b, Vector2 v) { }
-    internal float GetAngularVelocity(RigidBody2D b) => 0;
-    internal void SetAngularVelocity(RigidBody2D b, float v) { }
-    internal void AddForce(RigidBody2D b, Vector2 f) { }
-    internal void AddTorque(RigidBody2D b, float t) { }
+    /// <summary>Number of Aether bodies in the world (one per object with a live body or collider).</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>The underlying Aether world, for benchmarks comparing against a bare step.</summary>
+    internal AetherWorld AetherWorld => _world;
+
+    // ---- component hooks ----
+
+    internal void AddCollider(Collider2D c)
+    {
+        var e = EntityOf(c.Owner);
+        var entry = new ColliderEntry(c, e, ++_nextColliderId);
+        c.Handle = entry;
+        e.Colliders.Add(entry);
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (c.Handle is not ColliderEntry entry) return;
+        c.Handle = null;
+        entry.Live = false;
+        entry.Removed = true;
+        ForgetIgnoredPairs(entry);
+        Update(entry.Entity);
+    }
+
+    internal void ColliderLiveChanged(Collider2D c, bool live)
+    {
+        if (c.Handle is not ColliderEntry entry || entry.Live == live) return;
+        entry.Live = live;
+        Update(entry.Entity);
+    }
+
+    internal void ShapeChanged(Collider2D c)
+    {
+        if (c.Handle is not ColliderEntry entry) return;
+        entry.ShapeDirty = true;
+        if (entry.Live) Update(entry.Entity);
+    }
+
+    internal void MaterialChanged(Collider2D c)
+    {
+        if (c.Handle is ColliderEntry { Fixture: { } f })
+        {
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+        }
+    }
+
+    internal bool ColliderContains(Collider2D c, Vector2 p)
+    {
+        if (c.Handle is not ColliderEntry { Fixture: { } f } entry) return false;
+        if (!_world.IsLocked) SyncEntity(entry.Entity);
+        var point = new AetherVector(p.X, p.Y);
+        return f.TestPoint(ref point);
+    }
+
+    internal void AddBody(RigidBody2D b)
+    {
+        var e = EntityOf(b.Owner);
+        b.Handle = e;
+        if (e.Rigid is null)
+        {
+            e.Rigid = b;
+            e.RigidLive = false;
+        }
+        else _runtime.Log.Warning($"'{b.Owner.Name}' has more than one rigid body; only the first moves it");
+    }
+
+    internal void RemoveBody(RigidBody2D b)
+    {
+        if (b.Handle is not PhysicsEntity e) return;
+        b.Handle = null;
+        if (e.Rigid != b) return;
+        e.Rigid = null;
+        e.RigidLive = false;
+        foreach (var other in b.Owner.GetComponents<RigidBody2D>())
+            if (other != b && other.Handle == e) { e.Rigid = other; e.RigidLive = other.IsActiveAndEnabled; break; }
+        Update(e);
+    }
+
+    internal void BodyLiveChanged(RigidBody2D b, bool live)
+    {
+        if (b.Handle is not PhysicsEntity e || e.Rigid != b || e.RigidLive == live) return;
+        e.RigidLive = live;
+        Update(e);
+    }
+
+    internal void BodyChanged(RigidBody2D b)
+    {
+        if (b.Handle is PhysicsEntity e && e.Rigid == b) Update(e);
+    }
+
+    // ---- velocities and forces ----
+
+    private static Body? MovingBody(RigidBody2D b) =>
+        b.Handle is PhysicsEntity { RigidLive: true, Body: { BodyType: not AetherBodyType.Static } body } e && e.Rigid == b ? body : null;
+
+    internal Vector2 GetVelocity(RigidBody2D b)
+    {
+        if (MovingBody(b) is { } body) return new Vector2(body.LinearVelocity.X, body.LinearVelocity.Y);
+        return b.Handle is PhysicsEntity e ? e.PendingVelocity : default;
+    }
+
+    internal void SetVelocity(RigidBody2D b, Vector2 v)
+    {
+        if (MovingBody(b) is { } body) body.LinearVelocity = new AetherVector(v.X, v.Y);
+        else if (b.Handle is PhysicsEntity e) e.PendingVelocity = v;
+    }
+
+    internal float GetAngularVelocity(RigidBody2D b)
+    {
+        if (MovingBody(b) is { } body) return body.AngularVelocity * RadToDeg;
+        return b.Handle is PhysicsEntity e ? e.PendingAngularVelocity : 0f;
+    }
+
+    internal void SetAngularVelocity(RigidBody2D b, float v)
+    {
+        if (MovingBody(b) is { } body) body.AngularVelocity = v * DegToRad;
+        else if (b.Handle is PhysicsEntity e) e.PendingAngularVelocity = v;
+    }
+
+    internal void AddForce(RigidBody2D b, Vector2 f)
+    {
+        // Aether clears forces after every step, which is exactly "for the next step only".
+        if (MovingBody(b) is { BodyType: AetherBodyType.Dynamic } body)
+        {
+            var force = new AetherVector(f.X, f.Y);
+            body.ApplyForce(ref force);
+        }
+    }
+
+    internal void AddTorque(RigidBody2D b, float t)
+    {
+        if (MovingBody(b) is { BodyType: AetherBodyType.Dynamic } body) body.ApplyTorque(t);
+    }
+
+    // ---- pairs, queries ----
 
     /// <summary>Makes the physics stop generating contacts between two colliders for the rest of the scene.</summary>
-    public void IgnoreContacts(Collider2D a, Collider2D b) { }
+    public void IgnoreContacts(Collider2D a, Collider2D b)
+    {
+        if (a.Handle is not ColliderEntry ea || b.Handle is not ColliderEntry eb || ea == eb) return;
+        if (!_ignored.Add(PairKey(ea, eb))) return;
+        (ea.IgnoredWith ??= new List<ColliderEntry>()).Add(eb);
+        (eb.IgnoredWith ??= new List<ColliderEntry>()).Add(ea);
+        // New contacts are refused by the filter; contacts that already exist are switched off before each solve.
+        _world.ContactManager.PreSolve ??= DisableIgnored;
+    }
+
+    /// <summary>Whether contacts between two colliders are ignored.</summary>
+    public bool AreContactsIgnored(Collider2D a, Collider2D b) =>
+        a.Handle is ColliderEntry ea && b.Handle is ColliderEntry eb && IsIgnored(ea, eb);
 
     /// <summary>Every live collider containing a world point, appended to <paramref name="results"/>.</summary>
-    public void QueryPoint(Vector2 worldPoint, List<Collider2D> results) { }
+    public void QueryPoint(Vector2 worldPoint, List<Collider2D> results)
+    {
+        // Objects moved since the last step (or built by a scene load) are hit where they are now.
+        if (!_world.IsLocked) SyncFromTransforms();
+        _queryPoint = new AetherVector(worldPoint.X, worldPoint.Y);
+        _queryResults = results;
+        var margin = new AetherVector(0.001f, 0.001f);
+        var box = new nkast.Aether.Physics2D.Collision.AABB(_queryPoint - margin, _queryPoint + margin);
+        _world.QueryAABB(_queryCallback, ref box);
+        _queryResults = null;
+    }
 
     /// <summary>The collider under a world point (the topmost by drawing order), or null.</summary>
-    public Collider2D? OverlapPoint(Vector2 worldPoint) => null;
+    public Collider2D? OverlapPoint(Vector2 worldPoint)
+    {
+        _overlapResults.Clear();
+        QueryPoint(worldPoint, _overlapResults);
+        var hit = _overlapResults.Count > 0 ? _overlapResults[0] : null;
+        _overlapResults.Clear();
+        return hit;
+    }
 
-    /// <summary>Advances the world by a frame's time in fixed steps and delivers the contact events to scripts.</summary>
-    internal void Advance(double frameTime) { }
+    private readonly QueryReportFixtureDelegate _queryCallback;
+    private AetherVector _queryPoint;
+    private List<Collider2D>? _queryResults;
+
+    private bool OnQueryFixture(Fixture f)
+    {
+        if (f.Tag is ColliderEntry { Removed: false } entry && f.TestPoint(ref _queryPoint)) _queryResults!.Add(entry.Collider);
+        return true;
+    }
 
     /// <summary>Forgets per-scene state (ignored pairs) when a scene is replaced.</summary>
-    internal void SceneUnloaded() { }
+    internal void SceneUnloaded()
+    {
+        _ignored.Clear();
+        foreach (var e in _entities.Values)
+            foreach (var entry in e.Colliders) entry.IgnoredWith = null;
+        _world.ContactManager.PreSolve = null;
+        _events.Clear();
+        _accumulator = 0;
+    }
+
+    private static long PairKey(ColliderEntry a, ColliderEntry b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private bool IsIgnored(ColliderEntry a, ColliderEntry b) => _ignored.Count != 0 && _ignored.Contains(PairKey(a, b));
+
+    private void ForgetIgnoredPairs(ColliderEntry entry)
+    {
+        if (entry.IgnoredWith is not { } partners) return;
+        foreach (var p in partners)
+        {
+            _ignored.Remove(PairKey(entry, p));
+            p.IgnoredWith?.Remove(entry);
+        }
+        entry.IgnoredWith = null;
+        if (_ignored.Count == 0) _world.ContactManager.PreSolve = null;
+    }
+
+    private PhysicsEntity EntityOf(SceneObject o)
+    {
+        if (!_entities.TryGetValue(o, out var e))
+        {
+            e = new PhysicsEntity(o);
+            _entities.Add(o, e);
+        }
+        return e;
+    }
 }

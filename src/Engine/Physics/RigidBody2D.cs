@@ -10,6 +10,8 @@ public sealed class RigidBody2D : Component
     private float _gravityScale = 1f;
     private BodyConstraints _constraints;
     private float _mass = 1f;
+    private float _linearDamping;
+    private float _angularDamping;
 
     /// <summary>Dynamic, kinematic or static.</summary>
     public BodyType BodyType
@@ -37,6 +39,20 @@ public sealed class RigidBody2D : Component
     {
         get => _mass;
         set { _mass = value; Changed(); }
+    }
+
+    /// <summary>Slows the body's motion over time (0: none; about 1 loses most speed in a few seconds).</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set { _linearDamping = value; Changed(); }
+    }
+
+    /// <summary>Slows the body's spin over time (0: none), for small pieces that a torque sets spinning fast.</summary>
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set { _angularDamping = value; Changed(); }
     }
 
     /// <summary>Linear velocity in world units per second.</summary>

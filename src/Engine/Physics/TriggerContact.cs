@@ -8,7 +8,9 @@ public readonly record struct TriggerContact(Collider2D Collider, Collider2D Oth
     /// <summary>The other object (it may already be destroyed when the event arrives).</summary>
     public SceneObject Other => OtherCollider.Owner;
 
+    /// <summary>The other object's tag.</summary>
     public string OtherTag => OtherCollider.Owner.Tag;
 
+    /// <summary>The other object's name.</summary>
     public string OtherName => OtherCollider.Owner.Name;
 }
