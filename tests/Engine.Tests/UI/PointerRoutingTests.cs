@@ -179,4 +179,26 @@ public class PointerRoutingTests
         host.Step();
         Assert.Null(host.Runtime.Ui.Selected);
     }
+
+    [Theory]
+    [InlineData(540, 960, "Button")]   // the UI lies above the world
+    [InlineData(540, 700, "Near")]     // two world colliders: the nearer (smaller z) wins
+    [InlineData(540, 400, null)]
+    public void A_press_goes_to_the_ui_above_the_world_and_to_the_nearest_world_collider(float x, float y, string? expected)
+    {
+        using var host = EngineFixture.Host(rt =>
+        {
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<UiCanvas>();
+            var probe = rt.CreateObject("Probe").AddComponent<PointerProbe>();
+            UiBox(rt, canvas, "Button", Vector2.Zero, new(200, 200)).AddComponent<UiButton>().Bind(probe, nameof(PointerProbe.Tapped));
+            foreach (var (name, z) in new[] { ("Far", 1f), ("Near", -1f) })
+            {
+                var o = rt.CreateObject(name);
+                o.Position = new Vector3(0, -0.7f, z);
+                o.AddComponent<BoxCollider2D>().Size = new Vector2(4, 4);
+            }
+        });
+        Assert.Equal(expected, host.Runtime.Ui.HitTest(new Vector2(x, y))?.Name);
+    }
 }
