@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>Bursts confetti from its object's position each time the object is shown.</summary>
+/// <summary>Bursts confetti from its object's position each time the object is shown (not while its scene is being built).</summary>
 public sealed class ConfettiBurst : Core.Component
 {
     /// <summary>Pieces per burst.</summary>
@@ -10,7 +10,7 @@ public sealed class ConfettiBurst : Core.Component
 
     internal override void LiveChanged(bool live)
     {
-        if (!live) return;
+        if (!live || Runtime.Lifecycle.Building) return;
         var screen = Runtime.Camera.WorldToScreen(Owner.Position);
         Runtime.Particles.Burst(new Vector2(screen.X, screen.Y), Pieces);
     }
