@@ -69,11 +69,30 @@ public sealed class AudioPlayer : Core.Component
 
     internal override void LiveChanged(bool live)
     {
-        if (live && PlayOnCreate && !_playedOnCreate)
+        if (live && !_playedOnCreate)
         {
-            _playedOnCreate = true;
-            Play();
+            // inside a build the clip and the flag are set after the player is attached, and a creation step may still
+            // remove the object (a duplicate of a kept object): decide once the build's creation steps have run
+            if (Runtime.Lifecycle.Building)
+            {
+                if (!_autoPlayQueued)
+                {
+                    _autoPlayQueued = true;
+                    Runtime.Lifecycle.AfterBuild(AutoPlay);
+                }
+            }
+            else if (PlayOnCreate) AutoPlay();
         }
         else if (!live) Stop();
+    }
+
+    private bool _autoPlayQueued;
+
+    private void AutoPlay()
+    {
+        _autoPlayQueued = false;
+        if (_playedOnCreate || !PlayOnCreate || Clip is null || Owner is null || !IsActiveAndEnabled) return;
+        _playedOnCreate = true;
+        Play();
     }
 }

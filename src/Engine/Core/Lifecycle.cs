@@ -10,6 +10,7 @@ internal sealed class Lifecycle
 {
     private readonly Hosting.Runtime _runtime;
     private readonly Stack<List<Script>> _buildScopes = new();
+    private readonly Stack<List<Action>> _afterBuild = new();
     private readonly List<Script> _pendingStart = new();
     private readonly List<Script> _stepping = new();
     private readonly List<Script> _startBatch = new();
@@ -22,13 +23,29 @@ internal sealed class Lifecycle
     // ---- creation ----
 
     /// <summary>Defers creation steps until <see cref="EndBuild"/>, so scene data is filled in before they run.</summary>
-    public void BeginBuild() => _buildScopes.Push(new List<Script>());
+    public void BeginBuild()
+    {
+        _buildScopes.Push(new List<Script>());
+        _afterBuild.Push(new List<Action>());
+    }
 
-    /// <summary>Runs the creation steps queued since the matching <see cref="BeginBuild"/>, in creation order.</summary>
+    /// <summary>Runs the creation steps queued since the matching <see cref="BeginBuild"/>, in creation order, then the after-build actions.</summary>
     public void EndBuild()
     {
         var queued = _buildScopes.Pop();
+        var after = _afterBuild.Pop();
         foreach (var s in queued) RunCreate(s);
+        foreach (var a in after) a();
+    }
+
+    /// <summary>True while a scene or a copy is being built.</summary>
+    public bool Building => _buildScopes.Count > 0;
+
+    /// <summary>Runs an action once the current build's creation steps have run (at once when not building).</summary>
+    public void AfterBuild(Action action)
+    {
+        if (_afterBuild.Count > 0) _afterBuild.Peek().Add(action);
+        else action();
     }
 
     public void ObjectCreated(SceneObject o)

@@ -235,8 +235,18 @@ public sealed class Runtime
     /// <summary>Fills a draw list with this frame's picture: world sprites in depth order, then each canvas in hierarchy order, then particles.</summary>
     public void Draw(DrawList list) => _drawer.Fill(list);
 
-    /// <summary>Flushes the store, as a quit does.</summary>
-    public void Shutdown() => Prefs.Flush();
+    /// <summary>Raised once when the app quits, before the store's last flush, so handlers may still write keys.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Quits: raises <see cref="Quitting"/> (once), then flushes the store.</summary>
+    public void Shutdown()
+    {
+        var quitting = Quitting;
+        Quitting = null;
+        try { quitting?.Invoke(); }
+        catch (Exception e) { Log.Error($"a quit handler failed: {e}"); }
+        Prefs.Flush();
+    }
 
     // ---- delivery, with exception safety ----
 
