@@ -1,0 +1,60 @@
+using System.Globalization;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Services;
+using Game.Ads;
+using Game.Platform;
+using Game.Scenes;
+using Game.Shell;
+
+namespace Game;
+
+/// <summary>
+/// The game's boot: puts a fresh launch's class-wide state back, registers the scene list (scene 0 home, scene N
+/// "Level" + N for N = 1 … 25), and installs the desktop platform stand-ins on a runtime. Call before its first frame.
+/// </summary>
+public static class GameApp
+{
+    /// <summary>Number of levels; scene N is level N.</summary>
+    public const int LevelCount = 25;
+
+    /// <summary>Name of scene 0 (no script loads it by name).</summary>
+    public const string HomeSceneName = "Home";
+
+    /// <summary>Scene name of level N.</summary>
+    public static string LevelSceneName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Installs the game on a runtime: statics reset, scenes, resources, platform services.</summary>
+    public static void Install(Runtime runtime)
+    {
+        ResetForLaunch();
+
+        runtime.Scenes.Add(new SceneDefinition(HomeSceneName, HomeScene.Build));
+        for (int n = 1; n <= LevelCount; n++)
+        {
+            int level = n;
+            runtime.Scenes.Add(new SceneDefinition(LevelSceneName(level), rt => LevelChrome.Build(rt, level)));
+        }
+        // a request for a scene that is not in the list (Next in the last level) logs an error and goes home
+        runtime.Scenes.FallbackIndex = 0;
+
+        GameResources.Register(runtime);
+
+        runtime.Services.Network = runtime.Options.Offline ? new FixedNetworkStatus(false) : new DesktopNetworkStatus();
+        runtime.Services.UrlOpener = new SystemUrlOpener(runtime.Log);
+        GamePlatform.Of(runtime);
+
+        // a rewarded video cut short by a quit or a crash must not leave the music switch parked at 0
+        demoads.RestoreParkedMusic(runtime.Prefs);
+        runtime.Quitting += () => demoads.RestoreParkedMusic(runtime.Prefs);
+    }
+
+    /// <summary>Class-wide state as a fresh launch finds it (a process may run several launches: tests, the host).</summary>
+    public static void ResetForLaunch()
+    {
+        GameManager.isSkipvideo = false;
+        PremiumFeaturesManager.ResetForLaunch();
+        demoads.iscomplete = false;
+        scrollScript.pageInt = 0;
+    }
+}

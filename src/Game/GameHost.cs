@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Services;
+using Engine.Storage;
+using Game.Platform;
+
+namespace Game;
+
+/// <summary>
+/// The whole game without a window, driven as a player would drive it: a fresh launch of the app (<see cref="Start"/>),
+/// frames of time, pointer presses, drags and clicks on controls found by name, and records of what was heard, felt and
+/// asked of the advertising service. Disposing flushes the store as a quit would; starting a second host on the same
+/// data folder after disposing the first is a restart of the app.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly HeadlessHost _host;
+    private readonly FixedNetworkStatus _network;
+    private readonly List<string> _openedUrls = new();
+
+    private GameHost(HostOptions options)
+    {
+        Options = options;
+        _network = new FixedNetworkStatus(!options.Offline);
+        var headless = new HeadlessOptions
+        {
+            DataFolder = options.DataFolder, Seed = options.Seed, FrameStep = options.FrameStep,
+            StartScene = options.StartScene, AdsMode = options.AdsMode, Offline = options.Offline,
+        };
+        _host = new HeadlessHost(headless, rt =>
+        {
+            GameApp.Install(rt);
+            rt.Services.Network = _network;
+            rt.Services.UrlOpener = new SystemUrlOpener(rt.Log, url => { _openedUrls.Add(url); return true; });
+        });
+        Platform = GamePlatform.Of(_host.Runtime);
+        options.PrepareStore?.Invoke(_host.Prefs);
+    }
+
+    /// <summary>Launches the game and loads the start scene (its creation and scene-start steps run; no frame yet).</summary>
+    public static GameHost Start(HostOptions? options = null)
+    {
+        var host = new GameHost(options ?? new HostOptions());
+        host._host.Start();
+        return host;
+    }
+
+    public HostOptions Options { get; }
+
+    /// <summary>The running game.</summary>
+    public Runtime Runtime => _host.Runtime;
+
+    /// <summary>The engine's headless host underneath (raw audio plays, screen conversions).</summary>
+    public HeadlessHost Headless => _host;
+
+    /// <summary>The platform layer: advertising service, haptics, cue record.</summary>
+    public GamePlatform Platform { get; }
+
+    /// <summary>The advertising service (its load delay and ad lengths can be changed).</summary>
+    public AdService Ads => Platform.Ads;
+
+    /// <summary>Seconds per frame.</summary>
+    public double FrameStep => _host.FrameStep;
+
+    /// <summary>Game time in seconds.</summary>
+    public double Now => Runtime.Time.Now;
+
+    /// <summary>Index of the loaded scene.</summary>
+    public int SceneIndex => _host.SceneIndex;
+
+    /// <summary>Name of the loaded scene ("Home", "Level1" …).</summary>
+    public string SceneName => _host.SceneName;
+
+    /// <summary>The store.</summary>
+    public PreferenceStore Prefs => _host.Prefs;
+
+    /// <summary>Every log line so far.</summary>
+    public IReadOnlyList<LogEntry> Log => _host.Log;
+
+    /// <summary>Every cue clip played: clip name, volume, main or one-shot player, time.</summary>
+    public IReadOnlyList<SoundCue> Sounds => Platform.Sounds;
+
+    /// <summary>Every clip the audio output played, music included (raw engine record).</summary>
+    public IReadOnlyList<AudioPlay> AudioPlays => _host.Audio.Plays;
+
+    /// <summary>Every pattern the haptics stand-in was asked to play, with its options and time.</summary>
+    public IReadOnlyList<HapticRequest> Haptics => Platform.Haptics.Requests;
+
+    /// <summary>Every request made to the advertising service: placement, kind, time.</summary>
+    public IReadOnlyList<AdRequest> AdRequests => Ads.Requests;
+
+    /// <summary>Addresses handed to the browser (refused ones are not here; they are logged).</summary>
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
+
+    /// <summary>Runs frames.</summary>
+    public void Step(int frames = 1) => _host.Step(frames);
+
+    /// <summary>Runs as many frames as cover the given seconds.</summary>
+    public void Advance(double seconds) => _host.Advance(seconds);
+
+    /// <summary>Presses at a world point and runs a frame.</summary>
+    public void PointerDown(Vector3 world) => _host.PointerDown(world);
+
+    /// <summary>Moves the pointer to a world point and runs a frame.</summary>
+    public void PointerMove(Vector3 world) => _host.PointerMove(world);
+
+    /// <summary>Releases at a world point and runs a frame.</summary>
+    public void PointerUp(Vector3 world) => _host.PointerUp(world);
+
+    /// <summary>Presses at a screen point (1080 × 1920, origin bottom-left) and runs a frame.</summary>
+    public void PointerDown(Vector2 screen) => _host.PointerDownScreen(screen);
+
+    /// <summary>Moves the pointer to a screen point and runs a frame.</summary>
+    public void PointerMove(Vector2 screen) => _host.PointerMoveScreen(screen);
+
+    /// <summary>Releases at a screen point and runs a frame.</summary>
+    public void PointerUp(Vector2 screen) => _host.PointerUpScreen(screen);
+
+    /// <summary>Presses at one world point, moves to another over some frames, releases there.</summary>
+    public void Drag(Vector3 from, Vector3 to, int frames = 10) => _host.Drag(from, to, frames);
+
+    /// <summary>The same in screen points.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10) => _host.DragScreen(from, to, frames);
+
+    /// <summary>Clicks an active button found by name (press and release at its centre, two frames); false if something covers it. Throws if there is none.</summary>
+    public bool Click(string name) => _host.Click(name);
+
+    /// <summary>Clicks an active button; false if something covers it (a panel's backdrop, a full-screen ad).</summary>
+    public bool Click(SceneObject control) => _host.Click(control);
+
+    /// <summary>Sends one Esc ("back") press and runs a frame.</summary>
+    public void Back() => _host.Back();
+
+    /// <summary>The first live, active object with this name, or null.</summary>
+    public SceneObject? Find(string name) => _host.Find(name);
+
+    /// <summary>Live instances of a script or component type, active or not.</summary>
+    public List<T> FindAll<T>() where T : Component => _host.FindAll<T>();
+
+    /// <summary>The single live instance of a type on an active object, or null.</summary>
+    public T? FindInstance<T>() where T : Component => Runtime.FindInstance<T>();
+
+    /// <summary>The screen point at the centre of an object (where Click presses).</summary>
+    public Vector2 ScreenCentre(SceneObject o) => _host.ScreenCentre(o);
+
+    /// <summary>Turns the network on or off; scripts see it at their next read.</summary>
+    public void SetOnline(bool online) => _network.IsReachable = online;
+
+    /// <summary>Flushes the store as a quit does and removes a temporary data folder.</summary>
+    public void Dispose() => _host.Dispose();
+}

@@ -1,0 +1,113 @@
+using Engine.Hosting;
+
+namespace Game.Platform;
+
+/// <summary>
+/// The desktop advertising service: house ads of the game itself. A placement becomes ready a short simulated load after
+/// initialisation (never with ads "fail" or "none", never offline); the banner, the interstitial and the rewarded video
+/// are drawn on a persistent overlay canvas above every scene, so an ad asked for just before a load shows over the new
+/// scene. Results of rewarded videos arrive on the main loop. Every request is recorded.
+/// </summary>
+public sealed class AdService
+{
+    /// <summary>The interstitial placement.</summary>
+    public const string InterstitialPlacement = "fullads";
+
+    /// <summary>The rewarded placement.</summary>
+    public const string RewardedPlacement = "rewardedVideo";
+
+    private readonly Runtime _runtime;
+    private readonly List<AdRequest> _requests = new();
+    private double _initialisedAt = double.NaN;
+    private AdOverlay? _overlay;
+
+    internal AdService(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>"normal", "fail" or "none", from the launch options.</summary>
+    public string Mode => _runtime.Options.AdsMode;
+
+    /// <summary>Seconds from initialisation until placements are ready (the simulated load).</summary>
+    public double LoadDelay { get; set; } = 1.0;
+
+    /// <summary>Seconds before the interstitial's close control appears.</summary>
+    public double CloseDelay { get; set; } = 3.0;
+
+    /// <summary>Length of a rewarded video in seconds.</summary>
+    public double VideoLength { get; set; } = 5.0;
+
+    /// <summary>Every request so far, in order.</summary>
+    public IReadOnlyList<AdRequest> Requests => _requests;
+
+    /// <summary>Whether the service works on this device (not with ads "none").</summary>
+    public bool IsSupported => Mode != "none";
+
+    /// <summary>True once initialised.</summary>
+    public bool IsInitialized => !double.IsNaN(_initialisedAt);
+
+    /// <summary>The game identifier given at the first initialisation.</summary>
+    public string? GameId { get; private set; }
+
+    /// <summary>Whether the banner card is showing.</summary>
+    public bool BannerShowing => _overlay?.BannerShowing ?? false;
+
+    /// <summary>Whether a full-screen ad (interstitial or rewarded) covers the game.</summary>
+    public bool FullScreenShowing => _overlay?.FullScreenShowing ?? false;
+
+    private double Now => _runtime.Time.UnscaledNow;
+
+    private void Record(string placement, AdKind kind) => _requests.Add(new AdRequest(placement, kind, Now));
+
+    /// <summary>Initialises the service; later calls change nothing (the simulated load starts at the first).</summary>
+    public void Initialize(string gameId, bool testMode)
+    {
+        Record(gameId, AdKind.Initialize);
+        if (IsInitialized) return;
+        GameId = gameId;
+        _initialisedAt = Now;
+    }
+
+    /// <summary>Whether a placement has content to show now.</summary>
+    public bool IsReady(string placement)
+    {
+        Record(placement, AdKind.ReadyCheck);
+        return Loaded();
+    }
+
+    private bool Loaded() =>
+        Mode == "normal" && IsInitialized && _runtime.Services.Network.IsReachable && Now - _initialisedAt >= LoadDelay - 1e-6;
+
+    /// <summary>Where the banner goes (only bottom centre exists).</summary>
+    public void SetBannerPosition(BannerPosition position) => Record(position.ToString(), AdKind.BannerPosition);
+
+    /// <summary>Shows the banner card if the placement is ready; it stays until the app ends.</summary>
+    public void ShowBanner(string placement)
+    {
+        Record(placement, AdKind.Banner);
+        if (Loaded()) Overlay().ShowBanner();
+    }
+
+    /// <summary>Shows a full-screen interstitial if it is ready and no other full-screen ad shows; nothing otherwise.</summary>
+    public void Show(string placement)
+    {
+        Record(placement, AdKind.Interstitial);
+        if (!Loaded() || FullScreenShowing) return;
+        Overlay().ShowInterstitial(CloseDelay);
+    }
+
+    /// <summary>
+    /// Shows a rewarded video; the callback gets Finished when it plays to its end, Skipped on <c>AdSkip</c>, and Failed (on
+    /// the next frame) when nothing can be shown: ads "fail" or "none", offline, not loaded yet, or another ad showing.
+    /// </summary>
+    public void Show(string placement, Action<ShowResult> callback)
+    {
+        Record(placement, AdKind.Rewarded);
+        var overlay = Overlay();
+        if (!Loaded() || FullScreenShowing) overlay.Deliver(callback, ShowResult.Failed);
+        else overlay.ShowRewarded(VideoLength, callback);
+    }
+
+    /// <summary>Called by the overlay when the platform object comes alive.</summary>
+    internal void Attach(AdOverlay overlay) => _overlay = overlay;
+
+    private AdOverlay Overlay() => _overlay ?? throw new InvalidOperationException("the platform overlay is missing");
+}

@@ -1,0 +1,7 @@
+namespace Game.Platform;
+
+/// <summary>Where the advertising service draws its banner.</summary>
+public enum BannerPosition
+{
+    BottomCenter,
+}

@@ -1,0 +1,66 @@
+using System.Runtime.CompilerServices;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.UI;
+
+namespace Game.Platform;
+
+/// <summary>
+/// The thin layer through which the scripts reach the platform beyond the engine: the advertising service, the haptics
+/// library, and the record of the sound cues played. One per runtime, made on first use together with its persistent
+/// overlay canvas (sort order above every scene canvas).
+/// </summary>
+public sealed class GamePlatform
+{
+    /// <summary>Sort order of the platform's overlay canvas: above scene panels and past the engine's overlay threshold (1000), so confetti draws under it.</summary>
+    public const int OverlaySortOrder = 1010;
+
+    private static readonly ConditionalWeakTable<Runtime, GamePlatform> ByRuntime = new();
+    private readonly List<SoundCue> _sounds = new();
+
+    private GamePlatform(Runtime runtime)
+    {
+        Runtime = runtime;
+        Ads = new AdService(runtime);
+        Haptics = new Haptics(() => runtime.Time.UnscaledNow);
+    }
+
+    /// <summary>The platform of a runtime (made, with its overlay, on the first call).</summary>
+    public static GamePlatform Of(Runtime runtime)
+    {
+        if (ByRuntime.TryGetValue(runtime, out var p)) return p;
+        p = new GamePlatform(runtime);
+        ByRuntime.Add(runtime, p);
+        p.CreateOverlay();
+        return p;
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The advertising service.</summary>
+    public AdService Ads { get; }
+
+    /// <summary>The haptics library stand-in.</summary>
+    public Haptics Haptics { get; }
+
+    /// <summary>Every cue clip started by a sound effects player, in order.</summary>
+    public IReadOnlyList<SoundCue> Sounds => _sounds;
+
+    /// <summary>Starts a cue's player and records the play.</summary>
+    public void PlayCue(AudioPlayer player, bool oneShot)
+    {
+        player.Play();
+        if (player.Clip is { } clip) _sounds.Add(new SoundCue(clip.Name, player.Volume, oneShot, Runtime.Time.Now));
+    }
+
+    private void CreateOverlay()
+    {
+        var root = Runtime.CreateObject("AdsOverlay");
+        root.AddComponent<UiCanvas>().SortOrder = OverlaySortOrder;
+        Runtime.KeepAcrossLoads(root);
+        var overlay = root.AddComponent<AdOverlay>();
+        overlay.Platform = this;
+        overlay.Build();
+        Ads.Attach(overlay);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using Engine.Logging;
+using Engine.Services;
+
+namespace Game.Platform;
+
+/// <summary>
+/// Opens absolute http/https addresses in the system browser (xdg-open, the address as one argument, never through a
+/// shell); anything else is refused and logged. The launcher can be replaced (headless runs record instead).
+/// </summary>
+public sealed class SystemUrlOpener : IUrlOpener
+{
+    private readonly Log _log;
+    private readonly Func<string, bool> _launch;
+
+    public SystemUrlOpener(Log log, Func<string, bool>? launch = null)
+    {
+        _log = log;
+        _launch = launch ?? LaunchBrowser;
+    }
+
+    /// <summary>Whether an address is one this opener will hand to the browser.</summary>
+    public static bool IsAllowed(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
+
+    public bool Open(string url)
+    {
+        if (!IsAllowed(url))
+        {
+            _log.Warning($"refused to open '{url}': only http and https addresses are opened");
+            return false;
+        }
+        return _launch(url);
+    }
+
+    private bool LaunchBrowser(string url)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            info.ArgumentList.Add(url);
+            using var process = Process.Start(info);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            _log.Error($"could not open '{url}': {e.Message}");
+            return false;
+        }
+    }
+}

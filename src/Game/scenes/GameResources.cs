@@ -1,0 +1,18 @@
+using Engine.Core;
+using Engine.Hosting;
+
+namespace Game.Scenes;
+
+/// <summary>The named resources scripts copy at run time; the boot registers every entry of this table on the runtime.</summary>
+public static class GameResources
+{
+    private static readonly Dictionary<string, Func<Runtime, SceneObject>> Builders = new()
+    {
+    };
+
+    /// <summary>Registers every resource of the table.</summary>
+    public static void Register(Runtime runtime)
+    {
+        foreach (var (name, build) in Builders) runtime.Resources.Register(name, build);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Ads;
+using Game.Feedback;
+using Game.Shell;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The chrome every level scene shares, built by this one builder: the flow, sound, vibration and ad scripts, the top
+/// bar (Home, the label, Retry, Skip), the question, the puzzle area, the clear and failed panels (no Next in the last
+/// level, which also gets the end-of-game popup), two hidden confetti objects, and a copy of the persistent root. The
+/// bottom band stays free for the banner. The level's own puzzle is then built into it by <see cref="LevelPuzzles"/>.
+/// </summary>
+public static class LevelChrome
+{
+    /// <summary>Builds level N's scene.</summary>
+    public static void Build(Runtime rt, int level)
+    {
+        bool last = level == GameApp.LevelCount;
+
+        PersistentRoot.Build(rt);
+        ShellUi.Sky(rt);
+
+        var flow = SceneKit.Script<GameManager>(rt, null, "GameManager");
+        var sounds = SceneKit.Script<SoundManager>(rt, null, "SoundManager");
+        SceneSounds.Fill(sounds);
+        SceneKit.Script<VibrationManager>(rt, null, "VibrationManager");
+        SceneKit.Script<BannerAdScript>(rt, null, "BannerAdScript");
+        var rewarded = SceneKit.Script<demoads>(rt, null, "demoads");
+
+        var confetti1 = Confetti(rt, "Confetti1", new Vector3(-1.6f, 0.5f, 0));
+        var confetti2 = Confetti(rt, "Confetti2", new Vector3(1.6f, 0.5f, 0));
+
+        var canvas = SceneKit.Canvas(rt);
+        var puzzle = SceneKit.Fill(rt, canvas, "Puzzle");
+        var question = SceneKit.Text(rt, canvas, "Question", "", 540, 290, 980, 240, 72);
+
+        // top bar
+        ShellUi.Icon(rt, canvas, "Home", "btn-home", 90, 80, flow, nameof(GameManager.Home), 120);
+        var plate = SceneKit.Rect(rt, canvas, "LabelPlate", Color.White.WithAlpha(0.9f), 540, 80, 420, 96, radius: 48);
+        var label = SceneKit.Text(rt, plate, "Levelinfo", "Puzzle - " + level.ToString(CultureInfo.InvariantCulture), 210, 48, 400, 90, 56);
+        ShellUi.Icon(rt, canvas, "Retry", "btn-retry", 850, 80, flow, nameof(GameManager.Retry), 120);
+        var skip = ShellUi.Icon(rt, canvas, "Skip", "btn-skip-off", 990, 80, flow, nameof(GameManager.PuzzleSkip), 120);
+
+        // clear panel
+        var (clear, clearCard) = ShellUi.Panel(rt, canvas, "LevelClear", "Well done!");
+        SceneKit.Image(rt, clearCard, "ClearTrophy", "trophy", 450, 440, 300, 300);
+        SceneKit.Image(rt, clearCard, "ClearTick", "mark-tick", 590, 560, 120, 120);
+        float y = 740;
+        if (!last) ShellUi.Button(rt, clearCard, "ClearNext", "Next", 450, y, flow, nameof(GameManager.Levelnext));
+        float y2 = last ? y : y + 190;
+        ShellUi.Button(rt, clearCard, "ClearRetry", "Retry", 250, y2, flow, nameof(GameManager.Retry), primary: false);
+        ShellUi.Button(rt, clearCard, "ClearHome", "Home", 650, y2, flow, nameof(GameManager.Home), primary: false);
+
+        // failed panel
+        var (failed, failedCard) = ShellUi.Panel(rt, canvas, "LevelFailed", "Oops!");
+        SceneKit.Image(rt, failedCard, "FailedCross", "mark-cross", 450, 400, 200, 200);
+        SceneKit.Text(rt, failedCard, "FailedLine", "Not quite. Try again!", 450, 560, 820, 90, 64);
+        ShellUi.Button(rt, failedCard, "FailedRetry", "Retry", 450, 740, flow, nameof(GameManager.Retry));
+        if (last)
+            ShellUi.Button(rt, failedCard, "FailedHome", "Home", 450, 930, flow, nameof(GameManager.Home), primary: false);
+        else
+        {
+            ShellUi.Button(rt, failedCard, "FailedHome", "Home", 250, 930, flow, nameof(GameManager.Home), primary: false);
+            ShellUi.Button(rt, failedCard, "FailedNext", "Next", 650, 930, flow, nameof(GameManager.Levelnext), primary: false);
+        }
+
+        if (last)
+        {
+            var (popup, popupCard) = ShellUi.Panel(rt, canvas, "EndLevelpop", "Amazing!");
+            SceneKit.Image(rt, popupCard, "EndTrophy", "trophy", 450, 440, 300, 300);
+            SceneKit.Image(rt, popupCard, "EndStar1", "star", 230, 380, 100, 100);
+            SceneKit.Image(rt, popupCard, "EndStar2", "star", 670, 380, 100, 100);
+            SceneKit.Text(rt, popupCard, "EndText", "You solved every puzzle!", 450, 690, 860, 100, 64);
+            SceneKit.Text(rt, popupCard, "EndLine", "Every level is open now. Play them again!", 450, 790, 820, 70, 40, Color.FromHex("#5B6788"));
+            ShellUi.Button(rt, popupCard, "EndHome", "Home", 450, 940, flow, nameof(GameManager.Home));
+            popup.SetActive(false);
+            SceneKit.Script<EndLevel>(rt, null, "EndLevel").EndLevelpop = popup;
+        }
+
+        flow.SkipBtn = skip.Owner;
+        rewarded.adButton = skip;
+        flow.LevelClear = clear;
+        flow.LevelFailed = failed;
+        flow.Levelinfo = label;
+
+        // panels are drawn over the puzzle, which the level builds into its area below them
+        LevelPuzzles.Build(new LevelContext(rt, level, canvas, puzzle, question, confetti1, confetti2));
+    }
+
+    private static SceneObject Confetti(Runtime rt, string name, Vector3 at)
+    {
+        var o = rt.CreateObject(name);
+        o.Position = at;
+        // hidden before the burst is attached, or it would burst as the scene loads
+        o.SetActive(false);
+        o.AddComponent<ConfettiBurst>().Pieces = 100;
+        return o;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Shell;
+
+namespace Game.Scenes;
+
+/// <summary>The shell's look, shared by the home scene and the level chrome: sky, panels over a dim, labelled buttons.</summary>
+public static class ShellUi
+{
+    /// <summary>Black at 55 %: the dim under a panel.</summary>
+    public static readonly Color Dim = new(0, 0, 0, 0.55f);
+
+    /// <summary>The sky as a world sprite behind everything, so world puzzle objects draw over it.</summary>
+    public static SceneObject Sky(Runtime rt)
+    {
+        var o = SceneKit.Sprite(rt, null, "Sky", "bg-sky", new Vector3(rt.Camera.Position.X, rt.Camera.Position.Y, 50), order: -10000);
+        o.GetComponent<SpriteRenderer>()!.Size = rt.Camera.ScreenSize;
+        return o;
+    }
+
+    /// <summary>
+    /// A panel: a full-screen dim that swallows presses, and a 900 × 1100 card centred on it with a title. Returns the
+    /// panel (show and hide it) and its card (put its contents there, card coordinates from its top-left).
+    /// </summary>
+    public static (SceneObject Panel, SceneObject Card) Panel(Runtime rt, SceneObject canvas, string name, string title, float cardY = 960)
+    {
+        var panel = SceneKit.Rect(rt, canvas, name, Dim, 540, 960, 1080, 1920, blocks: true);
+        var card = SceneKit.Image(rt, panel, name + "Card", "panel-card", 540, cardY, 900, 1100);
+        SceneKit.Text(rt, card, name + "Title", title, 450, 150, 820, 130, 96);
+        var intro = panel.AddComponent<PanelIntro>();
+        intro.Card = card;
+        intro.Dim = panel.GetComponent<UiImage>();
+        intro.DimAlpha = Dim.A;
+        return (panel, card);
+    }
+
+    /// <summary>A 360 × 140 button with a white label, bound to an operation.</summary>
+    public static UiButton Button(Runtime rt, SceneObject parent, string name, string label, float x, float y, Script target, string operation, bool primary = true)
+    {
+        var b = SceneKit.LabelButton(rt, parent, name, primary ? "btn-primary" : "btn-secondary", label, x, y);
+        b.Bind(target, operation);
+        return b;
+    }
+
+    /// <summary>An icon button at its sprite's size, bound to an operation.</summary>
+    public static UiButton Icon(Runtime rt, SceneObject parent, string name, string sprite, float x, float y, Script target, string operation, float size = 0)
+    {
+        var b = SceneKit.Button(rt, parent, name, sprite, x, y, size, size);
+        b.Bind(target, operation);
+        return b;
+    }
+}

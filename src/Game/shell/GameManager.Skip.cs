@@ -1,0 +1,56 @@
+using Engine.UI;
+using Game.Ads;
+using Game.Feedback;
+
+namespace Game.Shell;
+
+// The skip of a level by a rewarded video: the skip button's picture every frame, the press, and the granted skip.
+public sealed partial class GameManager
+{
+    /// <summary>Asset name of the picture that means "a skip is offered"; the press grants exactly what the button shows.</summary>
+    private const string SkipOfferedAsset = "btn-skip";
+
+    /// <summary>Bound to the skip button: starts the rewarded video when the button shows the skip as offered, else the error cue.</summary>
+    public void PuzzleSkip()
+    {
+        var shown = SkipBtn?.GetComponent<UiImage>()?.Sprite;
+        if (Runtime.Services.Network.IsReachable && shown?.AssetName == SkipOfferedAsset)
+        {
+            isSkipvideo = true;
+            FindInstance<SoundManager>()?.onButtonTap();
+            FindInstance<VibrationManager>()?.OnButton();
+            FindInstance<demoads>()?.ShowAd();
+        }
+        else
+        {
+            FindInstance<SoundManager>()?.OnError();
+            FindInstance<VibrationManager>()?.OnButton();
+        }
+    }
+
+    /// <summary>A finished video grants the skip: the next level is unlocked and loaded.</summary>
+    public void AfterSkipVideo()
+    {
+        isSkipvideo = false;
+        Prefs.SetInt(GlobalValue.levelReached, Prefs.GetInt(GlobalValue.levelReached, 1) + 1);
+        LoadScene(Prefs.GetInt(GlobalValue.levelReached, 1));
+    }
+
+    /// <summary>Whether a skip is offered now: online, in the current level, before the last one.</summary>
+    private bool SkipOffered()
+    {
+        if (!Runtime.Services.Network.IsReachable) return false;
+        int level = SceneIndex;
+        if (Prefs.GetInt(GlobalValue.levelReached, 1) != level) return false;
+        return level < 25;
+    }
+
+    /// <summary>Shows on the skip button whether a skip is offered; runs every frame.</summary>
+    private void UpdateSkipPicture()
+    {
+        if (SkipBtn?.GetComponent<UiImage>() is not { } image) return;
+        var root = FindInstance<PremiumFeaturesManager>();
+        if (root is null) return;
+        image.Sprite = SkipOffered() ? root.SkipOn : root.skipnon;
+    }
+}

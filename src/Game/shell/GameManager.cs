@@ -1,0 +1,97 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
+using Game.Ads;
+using Game.Feedback;
+
+namespace Game.Shell;
+
+/// <summary>
+/// The level flow of a level scene: the only script that turns a level's outcome into stored progress, panels and cues,
+/// and that navigates from the level (Next, Retry, Home). Level scripts call <see cref="OnLevelClear"/> or
+/// <see cref="OnLevelFailed"/> on the live instance.
+/// </summary>
+public sealed partial class GameManager : Script
+{
+    /// <summary>Progress at or above this value means every level is done (the replay pass).</summary>
+    private const int LastLevel = 25;
+
+    internal SceneObject? SkipBtn;
+
+    /// <summary>The clear panel.</summary>
+    public SceneObject? LevelClear;
+
+    /// <summary>The failed panel.</summary>
+    public SceneObject? LevelFailed;
+
+    internal UiText? Levelinfo;
+
+    /// <summary>True from a granted skip request until the rewarded video's result arrives; false at launch.</summary>
+    public static bool isSkipvideo;
+
+    protected override void OnStart()
+    {
+        LevelClear?.SetActive(false);
+        LevelFailed?.SetActive(false);
+        if (Levelinfo is not null) Levelinfo.Text = "Puzzle - " + SceneIndex.ToString(CultureInfo.InvariantCulture);
+        UpdateSkipPicture();
+    }
+
+    protected override void OnStep() => UpdateSkipPicture();
+
+    /// <summary>The level's puzzle is solved: stores progress, shows the clear panel, plays the clear cues. No guard of its own.</summary>
+    public void OnLevelClear()
+    {
+        int n = SceneIndex;
+        if (n >= Prefs.GetInt("GameEnd", 0) && Prefs.GetInt(GlobalValue.levelReached, 0) > LastLevel)
+            Prefs.SetInt("GameEnd", n + 1);
+        if (n >= Prefs.GetInt(GlobalValue.levelReached, 1) && Prefs.GetInt(GlobalValue.levelReached, 1) <= LastLevel)
+            Prefs.SetInt(GlobalValue.levelReached, n + 1);
+        LevelClear?.SetActive(true);
+        FindInstance<SoundManager>()?.onLevelClear();
+        FindInstance<VibrationManager>()?.OnSuccess();
+    }
+
+    /// <summary>The level is lost: shows the failed panel and plays the lose cues; nothing is stored.</summary>
+    public void OnLevelFailed()
+    {
+        LevelFailed?.SetActive(true);
+        FindInstance<SoundManager>()?.OnLoseLevel();
+        FindInstance<VibrationManager>()?.OnFailed();
+    }
+
+    /// <summary>Next: counts the press (an interstitial on even counts) and loads the next target.</summary>
+    public void Levelnext()
+    {
+        Prefs.SetInt("GameAds", Prefs.GetInt("GameAds", 0) + 1);
+        if (Prefs.GetInt("GameAds", 0) % 2 == 0) FindInstance<BannerAdScript>()?.Fullads();
+        int reached = Prefs.GetInt(GlobalValue.levelReached, 1);
+        TapFeedback();
+        int n = SceneIndex;
+        if (reached < LastLevel + 1)
+            LoadScene(Prefs.GetInt(GlobalValue.levelReached, 1) == n ? Prefs.GetInt(GlobalValue.levelReached, 1) : n + 1);
+        else
+            LoadScene(Prefs.GetInt("GameEnd", 1) == n ? Prefs.GetInt("GameEnd", 1) : n + 1);
+    }
+
+    /// <summary>Home: an interstitial at every press, then the home scene.</summary>
+    public void Home()
+    {
+        FindInstance<BannerAdScript>()?.Fullads();
+        TapFeedback();
+        LoadScene(0);
+    }
+
+    /// <summary>Retry: reloads this level; nothing stored, no ad.</summary>
+    public void Retry()
+    {
+        TapFeedback();
+        LoadScene(SceneIndex);
+    }
+
+    private void TapFeedback()
+    {
+        FindInstance<SoundManager>()?.onButtonTap();
+        FindInstance<VibrationManager>()?.OnButton();
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Feedback;
+using Game.Platform;
+
+namespace Game.Shell;
+
+/// <summary>
+/// Drives the home scene: one of three panels at a time (home, settings, puzzles), Play at the right level, the three
+/// stored switches with their pictures, the music volume on the persistent root, and the privacy-policy link.
+/// </summary>
+public sealed class HomeManager : Script
+{
+    private const float MusicOnVolume = 0.8f;
+
+    internal SceneObject? Settings;
+    internal SceneObject? HomeUI;
+    internal SceneObject? PuzzlesUI;
+    internal UiButton? soundbtn;
+    internal UiButton? Haptic;
+    internal UiButton? Music;
+    internal Sprite? onbtn;
+    internal Sprite? offbtn;
+    internal UiText? Levelinfo;
+
+    protected override void OnCreate() => Runtime.Services.TargetFrameRate = 60;
+
+    protected override void OnStart()
+    {
+        Runtime.Services.ScreenNeverSleeps = true;
+        if (Levelinfo is not null) Levelinfo.Text = ContinueLevel().ToString(CultureInfo.InvariantCulture);
+        Settings?.SetActive(false);
+        HomeUI?.SetActive(true);
+        PuzzlesUI?.SetActive(false);
+        ShowSwitch(Haptic, "Haptic");
+        ShowSwitch(soundbtn, "Sound");
+        ShowSwitch(Music, "Music");
+        ApplyMusic();
+    }
+
+    /// <summary>Esc goes back from settings or the puzzle list to the home panel.</summary>
+    protected override void OnStep()
+    {
+        if (!Runtime.BackPressed || GamePlatform.Of(Runtime).Ads.FullScreenShowing) return;
+        if (Settings is { ActiveSelf: true }) OnSettingClose();
+        else if (PuzzlesUI is { ActiveSelf: true }) OnPuzzlesClose();
+    }
+
+    /// <summary>Continues at the current level (by its scene name).</summary>
+    public void GamePlay()
+    {
+        TapFeedback();
+        LoadScene("Level" + ContinueLevel().ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void OnSettingOpen()
+    {
+        TapFeedback();
+        Settings?.SetActive(true);
+        HomeUI?.SetActive(false);
+    }
+
+    public void OnSettingClose()
+    {
+        TapFeedback();
+        Settings?.SetActive(false);
+        HomeUI?.SetActive(true);
+    }
+
+    public void OnPuzzlesOpen()
+    {
+        TapFeedback();
+        HomeUI?.SetActive(false);
+        PuzzlesUI?.SetActive(true);
+    }
+
+    public void OnPuzzlesClose()
+    {
+        TapFeedback();
+        PuzzlesUI?.SetActive(false);
+        HomeUI?.SetActive(true);
+    }
+
+    /// <summary>Music switch: feedback first (under the old setting), then the toggle and the volume.</summary>
+    public void OnMusic()
+    {
+        TapFeedback();
+        Toggle("Music", Music);
+        ApplyMusic();
+    }
+
+    /// <summary>Sound switch: the vibration before, the tap sound after, so the sound obeys its new setting.</summary>
+    public void OnSound()
+    {
+        FindInstance<VibrationManager>()?.OnButton();
+        Toggle("Sound", soundbtn);
+        FindInstance<SoundManager>()?.onButtonTap();
+    }
+
+    /// <summary>Vibration switch: the tap sound before, the vibration after, so the vibration obeys its new setting.</summary>
+    public void OnsHaptic()
+    {
+        FindInstance<SoundManager>()?.onButtonTap();
+        Toggle("Haptic", Haptic);
+        FindInstance<VibrationManager>()?.OnButton();
+    }
+
+    /// <summary>Opens the privacy-policy page in the browser.</summary>
+    public void OnPrivecy()
+    {
+        TapFeedback();
+        Runtime.Services.UrlOpener.Open(BuildSettings.PrivacyPolicyUrl);
+    }
+
+    private int ContinueLevel()
+    {
+        string key = Prefs.GetInt(GlobalValue.levelReached, 1) < 26 ? GlobalValue.levelReached : "GameEnd";
+        return Prefs.GetInt(key, 1);
+    }
+
+    private void Toggle(string key, UiButton? button)
+    {
+        Prefs.SetInt(key, Prefs.GetInt(key, 0) != 1 ? 1 : 0);
+        ShowSwitch(button, key);
+    }
+
+    private void ShowSwitch(UiButton? button, string key)
+    {
+        if (button?.Owner.GetComponent<UiImage>() is { } image)
+            image.Sprite = Prefs.GetInt(key, 0) == 1 ? onbtn : offbtn;
+    }
+
+    private void ApplyMusic()
+    {
+        var root = FindInstance<PremiumFeaturesManager>();
+        if (root is null || root.Owner.ChildCount < 2) return;
+        if (root.Owner.GetChild(1).GetComponent<AudioPlayer>() is { } player)
+            player.Volume = Prefs.GetInt("Music", 0) == 1 ? MusicOnVolume : 0f;
+    }
+
+    private void TapFeedback()
+    {
+        FindInstance<SoundManager>()?.onButtonTap();
+        FindInstance<VibrationManager>()?.OnButton();
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
+using Game.Feedback;
+
+namespace Game.Shell;
+
+/// <summary>
+/// One button of the puzzle list: its object name is the level it opens. Locked while the stored progress is below it
+/// (the scene data draws it locked), open at or above, and marked as the current level when they are equal.
+/// </summary>
+public sealed class LevelPick : Script
+{
+    /// <summary>The level number shown on the button (hidden while locked).</summary>
+    public UiText? levelText;
+    /// <summary>The lock picture over the button.</summary>
+    public SceneObject? levelLocked;
+    /// <summary>The marker of the current level.</summary>
+    public SceneObject? PlayingLevel;
+
+    private bool available;
+    private int levelNumber = 1;
+
+    /// <summary>Whether the button was found open (tests and tools read it).</summary>
+    public bool IsAvailable => available;
+
+    /// <summary>The level this button opens.</summary>
+    public int LevelNumber => levelNumber;
+
+    protected override void OnStart()
+    {
+        if (!int.TryParse(Self.Name, NumberStyles.None, CultureInfo.InvariantCulture, out levelNumber))
+        {
+            // a button whose name is no level number is a fault of the scene data: it stays locked
+            Log.Error($"LevelPick on '{Self.Name}': the button's name is not a level number");
+            levelNumber = int.MaxValue;
+        }
+        Setup();
+    }
+
+    private void Setup()
+    {
+        if (Prefs.GetInt(GlobalValue.levelReached, 1) < levelNumber)
+        {
+            // the scene data already draws a locked button; only the press still answers (with the error cue)
+            Enabled = false;
+            return;
+        }
+        Reached();
+    }
+
+    private void Reached()
+    {
+        available = true;
+        if (levelText is not null)
+        {
+            levelText.Text = levelNumber.ToString(CultureInfo.InvariantCulture);
+            levelText.Owner.SetActive(true);
+        }
+        levelLocked?.SetActive(false);
+        if (Prefs.GetInt(GlobalValue.levelReached, 1) == levelNumber) PlayingLevel?.SetActive(true);
+    }
+
+    /// <summary>Bound to the button's click: opens the level, or refuses a locked one with the error cue.</summary>
+    public void LoadLevel()
+    {
+        if (available)
+        {
+            FindInstance<SoundManager>()?.onButtonTap();
+            FindInstance<VibrationManager>()?.OnButton();
+            LoadScene("Level" + levelNumber.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            FindInstance<SoundManager>()?.OnError();
+            FindInstance<VibrationManager>()?.OnButton();
+        }
+    }
+}
