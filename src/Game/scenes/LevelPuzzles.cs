@@ -5,6 +5,15 @@ public static class LevelPuzzles
 {
     private static readonly Dictionary<int, Action<LevelContext>> Builders = new()
     {
+        [2] = Level02Scene.Build,
+        [5] = Level05Scene.Build,
+        [6] = Level06Scene.Build,
+        [8] = Level08Scene.Build,
+        [9] = Level09Scene.Build,
+        [12] = Level12Scene.Build,
+        [13] = Level13Scene.Build,
+        [19] = Level19Scene.Build,
+        [23] = Level23Scene.Build,
     };
 
     /// <summary>Builds level N's puzzle into the chrome's context; true if the level has one.</summary>

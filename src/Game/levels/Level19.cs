@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.UI;
+using Game.Feedback;
+using Game.Shell;
+
+namespace Game.Levels;
+
+/// <summary>
+/// The figure that crosses to its home: a tap on the first base sends it to <see cref="Target1"/>, a tap on the second
+/// to <see cref="Target2"/> and, riding <see cref="Base2"/>, on to <see cref="Target3"/>, which solves the level.
+/// Sits on the figure itself; either base may be tapped first.
+/// </summary>
+public sealed class Level19 : Script
+{
+    /// <summary>World units per second.</summary>
+    private const float Speed = 160f;
+    private const float Arrived = 0.00001f;
+
+    public SceneObject? Target1;
+    public SceneObject? Target2;
+    public SceneObject? Target3;
+    public SceneObject? Base2;
+    public SceneObject? Help1;
+    public SceneObject? help2;
+    public SceneObject? Confiti1;
+    public SceneObject? Confiti2;
+    public bool istarget1;
+    public bool istarget2;
+    public bool istarget3;
+
+    protected override void OnStart()
+    {
+        Confiti1?.SetActive(false);
+        Confiti2?.SetActive(false);
+        istarget1 = istarget2 = istarget3 = false;
+        help2?.SetActive(false);
+        Help1?.SetActive(true);
+    }
+
+    /// <summary>Bound to the first base.</summary>
+    public void OnTapBase()
+    {
+        if (!istarget1)
+        {
+            istarget1 = true;
+            FindInstance<VibrationManager>()?.OnTrueandFalse();
+        }
+        help2?.SetActive(true);
+        Help1?.SetActive(false);
+        RemoveTappedButton();
+    }
+
+    /// <summary>Bound to the second base.</summary>
+    public void OnTapBase2()
+    {
+        if (!istarget2)
+        {
+            istarget2 = true;
+            DelayedCall(nameof(onTarget3), 0.1);
+        }
+        help2?.SetActive(false);
+        Help1?.SetActive(false);
+        RemoveTappedButton();
+    }
+
+    /// <summary>The ride home begins.</summary>
+    public void onTarget3()
+    {
+        istarget3 = true;
+        if (Self.GetComponent<Animator>() is { } animator) animator.Enabled = true;
+        DelayedCall(nameof(LevelClear), 0.2);
+    }
+
+    /// <summary>The celebration.</summary>
+    public void LevelClear()
+    {
+        Confiti1?.SetActive(true);
+        Confiti2?.SetActive(true);
+        FindInstance<SoundManager>()?.onPuzzleTrue();
+        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        DelayedCall(nameof(popshow), 2);
+    }
+
+    /// <summary>Clears the level, 2 s after the celebration.</summary>
+    public void popshow() => FindInstance<GameManager>()?.OnLevelClear();
+
+    protected override void OnStep()
+    {
+        float step = Speed * Time.DeltaTime;
+        if (istarget1 && Target1 is not null) MoveToward(Target1.Position, step);
+        if (Target1 is not null && Reached(Target1)) istarget1 = false;
+        if (istarget2 && Target2 is not null) MoveToward(Target2.Position, step);
+        if (Target2 is not null && Reached(Target2)) istarget2 = false;
+        if (istarget3 && Target3 is not null)
+        {
+            Self.SetParent(Base2, keepWorldPosition: true);
+            MoveToward(Target3.Position, step);
+        }
+    }
+
+    private bool Reached(SceneObject target) => Vector3.Distance(Self.Position, target.Position) < Arrived;
+
+    private void MoveToward(Vector3 target, float maxStep)
+    {
+        var from = Self.Position;
+        var delta = target - from;
+        float distance = delta.Length();
+        Self.Position = distance <= maxStep || distance == 0f ? target : from + delta / distance * maxStep;
+    }
+
+    private void RemoveTappedButton()
+    {
+        if (Runtime.Ui.Selected?.GetComponent<UiButton>() is { } button) button.Owner.RemoveComponent(button);
+    }
+}

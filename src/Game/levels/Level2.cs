@@ -1,0 +1,54 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Feedback;
+using Game.Shell;
+
+namespace Game.Levels;
+
+/// <summary>The donut level: each tap on the donut takes one more bite (the next picture of <see cref="DSP"/>); the fifth bite solves it.</summary>
+public sealed class Level2 : Script
+{
+    private const int Bites = 5;
+
+    public SceneObject? Confiti1;
+    public SceneObject? Confiti2;
+    /// <summary>The donut's pictures after the first … fifth bite.</summary>
+    public List<Sprite> DSP = new();
+    public bool DonutComplete;
+    /// <summary>Bites taken, 0–5.</summary>
+    public int D;
+
+    protected override void OnStart()
+    {
+        D = 0;
+        DonutComplete = false;
+        Confiti1?.SetActive(false);
+        Confiti2?.SetActive(false);
+    }
+
+    /// <summary>Bound to the donut button: one bite of the tapped donut.</summary>
+    public void OnDonut()
+    {
+        if (DonutComplete) return;
+        D++;
+        // a missing picture leaves the donut as it is
+        if (D - 1 < DSP.Count && Runtime.Ui.Selected?.GetComponent<UiImage>() is { } image)
+        {
+            image.Sprite = DSP[D - 1];
+            image.SetNaturalSize();
+        }
+        FindInstance<SoundManager>()?.OnDonuts();
+        FindInstance<VibrationManager>()?.OnButton();
+        if (D != Bites) return;
+        DonutComplete = true;
+        Confiti1?.SetActive(true);
+        Confiti2?.SetActive(true);
+        FindInstance<SoundManager>()?.onPuzzleTrue();
+        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        DelayedCall(nameof(LevelCelar), 1.7);
+    }
+
+    /// <summary>Clears the level, 1.7 s after the last bite.</summary>
+    public void LevelCelar() => FindInstance<GameManager>()?.OnLevelClear();
+}

@@ -1,0 +1,39 @@
+using Engine.Core;
+using Game.Feedback;
+
+namespace Game.Levels;
+
+/// <summary>
+/// Holder of the school-bag level: keeps the count of things packed (the pieces add to it), the open and the packed bag,
+/// and plays the level's celebration.
+/// </summary>
+public sealed class Level6 : Script
+{
+    // One counter per thread rather than per process: the game has one thread, and parallel test hosts stay apart.
+    /// <summary>Things placed in the bag this visit; reset when the level starts.</summary>
+    [ThreadStatic] public static int Level6count;
+
+    public SceneObject? Confiti1;
+    public SceneObject? Confiti2;
+    /// <summary>The closed, full bag; hidden until the fourth thing is in.</summary>
+    public SceneObject? BagPack;
+    /// <summary>The open, empty bag; its picture is switched off when the packed one appears.</summary>
+    public SceneObject? Emptybag;
+
+    protected override void OnStart()
+    {
+        Level6count = 0;
+        Confiti1?.SetActive(false);
+        Confiti2?.SetActive(false);
+        BagPack?.SetActive(false);
+    }
+
+    /// <summary>The celebration, half a second after the bag is packed.</summary>
+    public void OnLevelcearFirst()
+    {
+        FindInstance<SoundManager>()?.onPuzzleTrue();
+        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Confiti1?.SetActive(true);
+        Confiti2?.SetActive(true);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Feedback;
+using Game.Shell;
+
+namespace Game.Levels;
+
+/// <summary>
+/// A piece turned by dragging up or down on it: its angle is the angle at the press plus the drag point's world height
+/// (one degree per world unit), held between <see cref="pos1"/> and <see cref="pos2"/>. Let go within 4° of
+/// <see cref="currentPos"/> it snaps there for good; the second set piece of the scene solves the level.
+/// </summary>
+public sealed class RotetBterfly : Script
+{
+    private const string SetCountKey = "Level20B";
+    private const float SetWindow = 4f;
+
+    public Vector3 screenPoint;
+    public Vector3 offset;
+    public Vector3 posvector;
+    /// <summary>Lower limit of the z angle (degrees, as read back in [0, 360)).</summary>
+    public float pos1;
+    /// <summary>Upper limit of the z angle.</summary>
+    public float pos2;
+    /// <summary>The set angle.</summary>
+    public float currentPos;
+    public SceneObject? Confiti1;
+    public SceneObject? Confiti2;
+    public bool isdone;
+
+    protected override void OnStart()
+    {
+        Prefs.SetInt(SetCountKey, 0);
+        isdone = false;
+        Confiti1?.SetActive(false);
+        Confiti2?.SetActive(false);
+    }
+
+    protected override void OnPointerPress()
+    {
+        if (isdone) return;
+        posvector = Self.LocalEulerAngles;
+        screenPoint = Runtime.Camera.WorldToScreen(Self.Position);
+        offset = Self.Position - PointerWorld();
+    }
+
+    protected override void OnPointerDrag()
+    {
+        if (isdone) return;
+        var dragPoint = PointerWorld() + offset;
+        Self.LocalEulerAngles = posvector + new Vector3(0, 0, dragPoint.Y);
+        // the read-back angle wraps: a turn below 0 reads near 360 and is held at the upper limit
+        if (Self.LocalEulerAngles.Z <= pos1) Self.LocalEulerAngles = new Vector3(0, 0, pos1);
+        if (Self.LocalEulerAngles.Z >= pos2) Self.LocalEulerAngles = new Vector3(0, 0, pos2);
+    }
+
+    protected override void OnPointerRelease()
+    {
+        if (isdone) return;
+        float z = Self.LocalEulerAngles.Z;
+        if (z >= currentPos - SetWindow && z <= currentPos + SetWindow)
+        {
+            isdone = true;
+            FindInstance<SoundManager>()?.OnspleTrue();
+            FindInstance<VibrationManager>()?.OnTrueandFalse();
+            Prefs.SetInt(SetCountKey, Prefs.GetInt(SetCountKey) + 1);
+            Self.LocalEulerAngles = new Vector3(0, 0, currentPos);
+        }
+        if (Prefs.GetInt(SetCountKey) == 2) DelayedCall(nameof(onLevelclear), 0.5);
+    }
+
+    /// <summary>The celebration, 0.5 s after the second piece is set.</summary>
+    public void onLevelclear()
+    {
+        FindInstance<SoundManager>()?.onPuzzleTrue();
+        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Confiti1?.SetActive(true);
+        Confiti2?.SetActive(true);
+        DelayedCall(nameof(PopClear), 2);
+    }
+
+    /// <summary>Clears the level, 2 s after the celebration.</summary>
+    public void PopClear() => FindInstance<GameManager>()?.OnLevelClear();
+
+    private Vector3 PointerWorld()
+    {
+        var p = Runtime.Pointer.Position;
+        return Runtime.Camera.ScreenToWorld(new Vector3(p.X, p.Y, screenPoint.Z));
+    }
+}

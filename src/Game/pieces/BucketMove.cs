@@ -1,0 +1,32 @@
+using Engine.Core;
+using Game.Feedback;
+
+namespace Game.Pieces;
+
+/// <summary>The cow's bucket: dragged under the udder it fills with milk, the cow moos, and the level is cleared.</summary>
+public sealed class BucketMove : DragToTargetPiece
+{
+    public SceneObject? Confiti1;
+    public SceneObject? Confiti2;
+    /// <summary>The bucket's milk, shown the moment it is placed.</summary>
+    public SceneObject? Milk;
+
+    protected override void ResetForScene()
+    {
+        Confiti1?.SetActive(false);
+        Confiti2?.SetActive(false);
+        Milk?.SetActive(false);
+    }
+
+    protected override void OnRightDrop()
+    {
+        Milk?.SetActive(true);
+        FindInstance<SoundManager>()?.OnCow();
+        DelayedCall(nameof(Aftemilk), 0.5);
+        Settle();
+        DelayedCall(nameof(Levelclear2), 2);
+    }
+
+    /// <summary>The celebration, half a second after the milk.</summary>
+    public void Aftemilk() => Celebrate(Confiti1, Confiti2);
+}

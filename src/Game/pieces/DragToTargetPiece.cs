@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Feedback;
+using Game.Shell;
+
+namespace Game.Pieces;
+
+/// <summary>
+/// A piece the player drags onto a fixed <see cref="Target"/>. Press (unless placed): stop any glide, grab, raise above the
+/// siblings. Drag: follow the pointer. Release: a drop within <see cref="PlaceDistance"/> world units of the target
+/// (all three axes, the limit included) is a right drop, anything farther a wrong one; either way the piece then glides to
+/// <see cref="netivepos"/> at <see cref="GlideSpeed"/> units per second — its start, or the target once a right drop
+/// called <see cref="Settle"/>. A piece without a target stays where it is dropped and does nothing.
+/// <para>Subclasses give the outcome: <see cref="OnRightDrop"/> (must call <see cref="Settle"/> at its step),
+/// <see cref="OnWrongDrop"/> (default: error sound and soft vibration), <see cref="AfterRelease"/> (every release, placed or
+/// not), <see cref="ResetForScene"/> (hides and counter resets at the scene start). Pieces that judge slots instead of a
+/// target override <see cref="Script.OnPointerRelease"/> (clearing <see cref="cammove"/> themselves) and reuse
+/// <see cref="IsNear"/>, <see cref="Settle"/> with the slot, <see cref="ShakeArt"/>, <see cref="Frozen"/> and <see cref="RaisesOnPress"/>.</para>
+/// <para>Feel: when the piece has a child named <see cref="ArtName"/> (its picture), a right drop squashes that child
+/// 1.1 → 1.0 and a wrong drop shakes it sideways once. Only the child moves; the piece's own position is never touched by this.</para>
+/// </summary>
+public abstract class DragToTargetPiece : DragPiece
+{
+    /// <summary>World units within which a drop counts (inclusive).</summary>
+    public const float PlaceDistance = 3f;
+
+    /// <summary>Glide speed in world units per second.</summary>
+    public const float GlideSpeed = 200f;
+
+    /// <summary>Name of the optional picture child that the settle squash and the wrong-drop shake move.</summary>
+    public const string ArtName = "Art";
+
+    private const float SquashFrom = 1.1f;
+    private const float SquashSeconds = 0.12f;
+    private const float ShakeUnits = 12f;
+    private const float ShakeSeconds = 0.2f;
+
+    /// <summary>The drop target.</summary>
+    public SceneObject? Target;
+
+    /// <summary>False after a release: the per-frame step glides the piece to <see cref="netivepos"/>.</summary>
+    public bool cammove = true;
+
+    /// <summary>Rest position: the start, then the target's position once placed.</summary>
+    public Vector3 netivepos;
+
+    /// <summary>Set by a right drop; from then on the pointer leaves the piece alone.</summary>
+    public bool isplaced;
+
+    private SceneObject? _art;
+    private Vector3 _artRest;
+    private float _squashLeft;
+    private float _shakeLeft;
+
+    protected override void OnCreate()
+    {
+        foreach (var child in Self.Children)
+            if (child.Name == ArtName) { _art = child; _artRest = child.LocalPosition; break; }
+    }
+
+    protected override void OnStart()
+    {
+        ResetForScene();
+        cammove = true;
+        netivepos = Self.Position;
+    }
+
+    /// <summary>Scene start, before the piece takes its rest position: hide what the member hides, reset its counter.</summary>
+    protected virtual void ResetForScene() { }
+
+    /// <summary>While true the piece ignores press and drag (a scene-wide freeze).</summary>
+    protected virtual bool Frozen => false;
+
+    /// <summary>Whether a press raises the piece above its siblings.</summary>
+    protected virtual bool RaisesOnPress => true;
+
+    protected override void OnPointerPress()
+    {
+        if (isplaced || Frozen) return;
+        cammove = true;
+        Grab();
+        if (RaisesOnPress) RaiseAboveSiblings();
+        StopShake();
+    }
+
+    protected override void OnPointerDrag()
+    {
+        if (isplaced || !cammove || Frozen) return;
+        Follow();
+    }
+
+    protected override void OnPointerRelease()
+    {
+        if (!isplaced && Target is not null)
+        {
+            cammove = false;
+            if (IsNear(Target)) OnRightDrop();
+            else
+            {
+                OnWrongDrop();
+                ShakeArt();
+            }
+        }
+        AfterRelease();
+    }
+
+    /// <summary>A drop within reach of <see cref="Target"/>; call <see cref="Settle"/> at the member's step.</summary>
+    protected abstract void OnRightDrop();
+
+    /// <summary>A drop out of reach; the piece glides home afterwards.</summary>
+    protected virtual void OnWrongDrop()
+    {
+        FindInstance<SoundManager>()?.OnError();
+        FindInstance<VibrationManager>()?.OnTrueandFalse();
+    }
+
+    /// <summary>Runs at the end of every release, placed piece or not.</summary>
+    protected virtual void AfterRelease() { }
+
+    /// <summary>Marks the piece placed and makes the target (or the given slot) its rest, so the glide brings it there; squashes the picture.</summary>
+    protected void Settle(SceneObject? at = null)
+    {
+        isplaced = true;
+        netivepos = (at ?? Target!).Position;
+        _squashLeft = SquashSeconds;
+    }
+
+    /// <summary>Shakes the picture once sideways (a wrong drop's look; the base release does it for target pieces).</summary>
+    protected void ShakeArt() => _shakeLeft = ShakeSeconds;
+
+    /// <summary>Shows the level's confetti with the puzzle-solved sound and a soft vibration.</summary>
+    protected void Celebrate(SceneObject? confetti1, SceneObject? confetti2)
+    {
+        confetti1?.SetActive(true);
+        confetti2?.SetActive(true);
+        FindInstance<SoundManager>()?.onPuzzleTrue();
+        FindInstance<VibrationManager>()?.OnTrueandFalse();
+    }
+
+    /// <summary>Clears the level.</summary>
+    public void Levelclear2() => FindInstance<GameManager>()?.OnLevelClear();
+
+    /// <summary>Whether the piece lies within <see cref="PlaceDistance"/> of an object (limit included, depth counts).</summary>
+    protected bool IsNear(SceneObject other) => Vector3.Distance(Self.Position, other.Position) <= PlaceDistance;
+
+    protected override void OnStep()
+    {
+        if (!cammove) Self.Position = MoveToward(Self.Position, netivepos, GlideSpeed * Time.DeltaTime);
+        AnimateArt(Time.DeltaTime);
+    }
+
+    /// <summary>A straight step of at most <paramref name="maxStep"/> toward a point, landing on it when nearer.</summary>
+    protected static Vector3 MoveToward(Vector3 from, Vector3 to, float maxStep)
+    {
+        var delta = to - from;
+        float distance = delta.Length();
+        return distance <= maxStep || distance == 0f ? to : from + delta / distance * maxStep;
+    }
+
+    private void AnimateArt(float dt)
+    {
+        if (_art is null || _art.IsDestroyed) return;
+        if (_squashLeft > 0f)
+        {
+            _squashLeft = MathF.Max(0f, _squashLeft - dt);
+            float k = 1f + (SquashFrom - 1f) * (_squashLeft / SquashSeconds);
+            _art.LocalScale = new Vector3(k, k, 1f);
+        }
+        if (_shakeLeft > 0f)
+        {
+            _shakeLeft = MathF.Max(0f, _shakeLeft - dt);
+            float t = 1f - _shakeLeft / ShakeSeconds;
+            float dx = _shakeLeft > 0f ? ShakeUnits * MathF.Sin(2f * MathF.PI * t) : 0f;
+            _art.LocalPosition = _artRest + new Vector3(dx, 0f, 0f);
+        }
+    }
+
+    private void StopShake()
+    {
+        if (_shakeLeft <= 0f || _art is null) return;
+        _shakeLeft = 0f;
+        _art.LocalPosition = _artRest;
+    }
+}

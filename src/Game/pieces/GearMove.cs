@@ -1,0 +1,51 @@
+using Engine.Core;
+using Game.Feedback;
+using Game.Levels;
+
+namespace Game.Pieces;
+
+/// <summary>
+/// The mill's missing gear: dropped on its axle it starts turning together with <see cref="SecondGear"/> (both through
+/// their <see cref="WindMill"/> spinners) and shows its glow (child 0); a wrong drop flashes its red outline (child 1).
+/// </summary>
+public sealed class GearMove : DragToTargetPiece
+{
+    private const double MarkerSeconds = 0.2;
+
+    public SceneObject? Confiti1;
+    public SceneObject? Confiti2;
+    /// <summary>The gear that starts turning with the placed one.</summary>
+    public SceneObject? SecondGear;
+
+    protected override void ResetForScene()
+    {
+        Confiti1?.SetActive(false);
+        Confiti2?.SetActive(false);
+    }
+
+    protected override void OnRightDrop()
+    {
+        Aftemilk();
+        if (SecondGear?.GetComponent<WindMill>() is { } second) second.Enabled = true;
+        if (Self.GetComponent<WindMill>() is { } own) own.Enabled = true;
+        if (Self.ChildCount > 0) Self.GetChild(0).SetActive(true);
+        Settle();
+        DelayedCall(nameof(Levelclear2), 2);
+    }
+
+    protected override void OnWrongDrop()
+    {
+        if (Self.ChildCount > 1) Self.GetChild(1).SetActive(true);
+        DelayedCall(nameof(RedAfterFalse), MarkerSeconds);
+        base.OnWrongDrop();
+    }
+
+    /// <summary>The celebration, at the moment of placement.</summary>
+    public void Aftemilk() => Celebrate(Confiti1, Confiti2);
+
+    /// <summary>Hides the wrong-drop marker again.</summary>
+    public void RedAfterFalse()
+    {
+        if (Self.ChildCount > 1) Self.GetChild(1).SetActive(false);
+    }
+}

@@ -1,0 +1,39 @@
+using Engine.Core;
+using Game.Feedback;
+
+namespace Game.Pieces;
+
+/// <summary>One of four keys, each dropped on its own padlock; placements are counted in the store, the fourth clears the level.</summary>
+public sealed class Keymove : DragToTargetPiece
+{
+    /// <summary>Store key counting the keys placed in this visit.</summary>
+    public const string CountKey = "KeyLevel20";
+    private const int KeysNeeded = 4;
+
+    public SceneObject? Confiti1;
+    public SceneObject? Confiti2;
+
+    protected override void ResetForScene()
+    {
+        Prefs.SetInt(CountKey, 0);
+        Confiti1?.SetActive(false);
+        Confiti2?.SetActive(false);
+    }
+
+    protected override void OnRightDrop()
+    {
+        Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);
+        FindInstance<SoundManager>()?.OnspleTrue();
+        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Settle();
+        // only the key that brings the count to exactly four runs the finale
+        if (Prefs.GetInt(CountKey) == KeysNeeded) DelayedCall(nameof(Aftemilk), 0.2);
+    }
+
+    /// <summary>The celebration; the level clears 2 s later.</summary>
+    public void Aftemilk()
+    {
+        Celebrate(Confiti1, Confiti2);
+        DelayedCall(nameof(Levelclear2), 2);
+    }
+}

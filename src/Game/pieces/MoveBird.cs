@@ -1,0 +1,47 @@
+using Engine.Core;
+using Game.Feedback;
+
+namespace Game.Pieces;
+
+/// <summary>
+/// One of five birds, each dropped on its own nest; placements are counted in the store. Once all five sit, every release
+/// of any bird (placed or not) runs the finale again: the smiling tree, the celebration and the level clear.
+/// </summary>
+public sealed class MoveBird : DragToTargetPiece
+{
+    /// <summary>Store key counting the birds placed in this visit.</summary>
+    public const string CountKey = "birdpuzzle";
+    private const int BirdsNeeded = 5;
+
+    public SceneObject? Confiti1;
+    public SceneObject? Confiti2;
+    /// <summary>The picture shown when all birds are home.</summary>
+    public SceneObject? TrueImg;
+
+    protected override void ResetForScene()
+    {
+        Prefs.SetInt(CountKey, 0);
+        Confiti1?.SetActive(false);
+        Confiti2?.SetActive(false);
+        TrueImg?.SetActive(false);
+    }
+
+    protected override void OnRightDrop()
+    {
+        Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);
+        FindInstance<SoundManager>()?.OnspleTrue();
+        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Settle();
+    }
+
+    protected override void AfterRelease()
+    {
+        if (Prefs.GetInt(CountKey) != BirdsNeeded) return;
+        TrueImg?.SetActive(true);
+        DelayedCall(nameof(Aftemilk), 0.1);
+        DelayedCall(nameof(Levelclear2), 2);
+    }
+
+    /// <summary>The celebration, 0.1 s after the finale's release.</summary>
+    public void Aftemilk() => Celebrate(Confiti1, Confiti2);
+}

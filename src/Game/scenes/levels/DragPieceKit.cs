@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.UI;
+using Game.Pieces;
+
+namespace Game.Scenes;
+
+/// <summary>Builds drag pieces the same way in every drag level: a UI object with a box collider and its picture in an "Art" child.</summary>
+internal static class DragPieceKit
+{
+    /// <summary>Pieces smaller than this (UI units) still get a collider this big, so thin things stay easy to grab.</summary>
+    private const float MinGrab = 140f;
+
+    /// <summary>A piece centred at (x, y) under a parent, sized like the sprite (or w × h); a round piece gets a circle collider.</summary>
+    public static T Piece<T>(LevelContext ctx, SceneObject parent, string name, string sprite, float x, float y, float w = 0, float h = 0, bool round = false)
+        where T : DragToTargetPiece, new()
+    {
+        var rt = ctx.Runtime;
+        var size = rt.Sprites.Get(sprite).NaturalSize;
+        if (w > 0) size.X = w;
+        if (h > 0) size.Y = h;
+        var piece = SceneKit.Ui(rt, parent, name, x, y, size.X, size.Y);
+        if (round) piece.AddComponent<CircleCollider2D>().Radius = MathF.Max(size.X, MinGrab) / 2;
+        else piece.AddComponent<BoxCollider2D>().Size = new Vector2(MathF.Max(size.X, MinGrab), MathF.Max(size.Y, MinGrab));
+        return piece.AddComponent<T>();
+    }
+
+    /// <summary>The piece's picture child (named <see cref="DragToTargetPiece.ArtName"/>), centred on it; add it after any numbered children.</summary>
+    public static SceneObject Art(LevelContext ctx, SceneObject piece, string sprite)
+    {
+        var size = piece.Rect!.Size;
+        return Centred(ctx, piece, DragToTargetPiece.ArtName, sprite, size.X, size.Y);
+    }
+
+    /// <summary>A picture centred on its parent (a UI object).</summary>
+    public static SceneObject Centred(LevelContext ctx, SceneObject parent, string name, string sprite, float w = 0, float h = 0)
+    {
+        var rt = ctx.Runtime;
+        var o = SceneKit.Image(rt, parent, name, sprite, 0, 0, w, h);
+        var r = o.Rect!;
+        r.Anchor = new Vector2(0.5f, 0.5f);
+        r.AnchoredPosition = Vector2.Zero;
+        return o;
+    }
+
+    /// <summary>An empty UI point (a target) at (x, y) under a parent.</summary>
+    public static SceneObject Point(LevelContext ctx, SceneObject parent, string name, float x, float y) =>
+        SceneKit.Ui(ctx.Runtime, parent, name, x, y, 10, 10);
+}

@@ -1,0 +1,25 @@
+using Game.Pieces;
+
+namespace Game.Scenes;
+
+/// <summary>Level 5: drag the empty bucket under the cow's udder to milk it.</summary>
+public static class Level05Scene
+{
+    public static void Build(LevelContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var p = ctx.Puzzle;
+        ctx.Question.Text = "Milk the cow!";
+
+        SceneKit.Image(rt, p, "Cow", "cow", 540, 880);
+        // the dashed ring under the udder is where the bucket goes
+        var target = SceneKit.Image(rt, p, "BucketTarget", "target-ring", 480, 1040, 240, 240);
+
+        var bucket = DragPieceKit.Piece<BucketMove>(ctx, p, "Bucket", "bucket-empty", 890, 1550);
+        var art = DragPieceKit.Art(ctx, bucket.Owner, "bucket-empty");
+        bucket.Milk = DragPieceKit.Centred(ctx, art, "Milk", "bucket-milk");
+        bucket.Target = target;
+        bucket.Confiti1 = ctx.Confetti1;
+        bucket.Confiti2 = ctx.Confetti2;
+    }
+}

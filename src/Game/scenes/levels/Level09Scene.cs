@@ -1,0 +1,47 @@
+using Engine.Core;
+using Game.Levels;
+using Game.Pieces;
+
+namespace Game.Scenes;
+
+/// <summary>Level 9: a chest with four coloured padlocks; each key opens the lock of its colour.</summary>
+public static class Level09Scene
+{
+    private const float LockY = 1000f;
+    private const float KeyY = 1580f;
+    private const float KeyW = 150f;
+    private const float KeyH = 75f;
+
+    public static void Build(LevelContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var p = ctx.Puzzle;
+        ctx.Question.Text = "Open all four locks!";
+
+        SceneKit.Image(rt, p, "Chest", "chest", 540, 980, 900, 688);
+
+        // the locks hang on the chest's four hasps; the keys lie below in another order
+        (string colour, float lockX, float keyX)[] sets =
+        {
+            ("red", 315, 660), ("blue", 465, 900), ("green", 615, 180), ("yellow", 765, 420),
+        };
+        var locks = new SceneObject[sets.Length];
+        for (int i = 0; i < sets.Length; i++)
+            locks[i] = SceneKit.Image(rt, p, "Padlock-" + sets[i].colour, "padlock-" + sets[i].colour, sets[i].lockX, LockY, 140, 140);
+
+        var open = rt.Sprites.Get("padlock-open");
+        for (int i = 0; i < sets.Length; i++)
+        {
+            // a little narrower than drawn, so that four keys in their locks stand side by side
+            var key = DragPieceKit.Piece<Keymove>(ctx, p, "Key-" + sets[i].colour, "key-" + sets[i].colour, sets[i].keyX, KeyY, KeyW, KeyH);
+            DragPieceKit.Art(ctx, key.Owner, "key-" + sets[i].colour);
+            key.Target = locks[i];
+            key.Confiti1 = ctx.Confetti1;
+            key.Confiti2 = ctx.Confetti2;
+
+            var latch = locks[i].AddComponent<PadlockLatch>();
+            latch.Key = key;
+            latch.OpenSprite = open;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Game.Levels;
+
+namespace Game.Scenes;
+
+/// <summary>Level 23: the crocodile and six things; tap the three it cannot eat.</summary>
+public static class Level23Scene
+{
+    public static void Build(LevelContext ctx)
+    {
+        var rt = ctx.Runtime;
+        ctx.Question.Text = "Find 3 things the crocodile can't eat!";
+        var p = ctx.Puzzle;
+
+        var level = SceneKit.Script<Level23>(rt, null, "Level23");
+        level.Confiti1 = ctx.Confetti1;
+        level.Confiti2 = ctx.Confetti2;
+        level.croco = Croco(ctx);
+
+        // food the crocodile can eat only wiggles; the three wrong things count
+        Food(ctx, "Fish", "fish", 220, 1230);
+        Wrong(ctx, level, "Wrong1", "phone", 540, 1230);
+        Food(ctx, "ChickenLeg", "chicken-leg", 860, 1230);
+        Wrong(ctx, level, "Wrong2", "shoe", 220, 1500);
+        Food(ctx, "Meat", "meat", 540, 1500);
+        Wrong(ctx, level, "Wrong3", "rock", 860, 1500);
+    }
+
+    private static SceneObject Croco(LevelContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var croco = SceneKit.Image(rt, ctx.Puzzle, "Croco", "croco", 540, 800);
+        var at = croco.LocalPosition;
+        var idle = new AnimationClip("CrocoIdle", loop: true)
+            .Scale("", (0, 1f), (1, 1.03f), (2, 1f));
+        // the happy jump: mouth open, hopping and squashing
+        var jump = new AnimationClip("CrocoJump", loop: true)
+            .Sprites("", (0, rt.Sprites.Get("croco-open")))
+            .Position("", (0, at), (0.25, at + new Vector3(0, 90, 0)), (0.5, at))
+            .Scale("", (0, 1f), (0.25, 1.08f), (0.45, 1f), (0.5, 0.95f));
+        croco.AddComponent<Animator>().Controller = new AnimatorController("Croco")
+            .State("Idle", idle)
+            .State("Jump", jump)
+            .OnTrigger("jump", "Jump");
+        return croco;
+    }
+
+    private static void Wrong(LevelContext ctx, Level23 level, string name, string sprite, float x, float y) =>
+        SceneKit.Button(ctx.Runtime, ctx.Puzzle, name, sprite, x, y, 200, 200).Bind(level, nameof(Level23.onWrongObj));
+
+    private static void Food(LevelContext ctx, string name, string sprite, float x, float y)
+    {
+        var button = SceneKit.Button(ctx.Runtime, ctx.Puzzle, name, sprite, x, y, 200, 200);
+        var wiggle = new AnimationClip("Wiggle")
+            .RotationZ("", (0, 0f), (0.08, 10f), (0.16, -10f), (0.24, 6f), (0.32, 0f));
+        var animator = button.Owner.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Food")
+            .State("Still", null)
+            .State("Wiggle", wiggle)
+            .OnTrigger("wiggle", "Wiggle")
+            .OnEnd("Wiggle", "Still");
+        button.AddListener(() => animator.SetTrigger("wiggle"), "wiggle");
+    }
+}

@@ -1,0 +1,58 @@
+using Engine.Core;
+
+namespace Game.Tests.Levels;
+
+/// <summary>What the tap and rotating-piece level tests share: booting a level as a player who reached it, and timing what follows.</summary>
+internal static class TapAndTurnPlay
+{
+    public const string PuzzleSolved = "puzzle-solved";
+    public const string RightStep = "right-step";
+    public const string DonutBite = "donut-bite";
+    public const string LevelClearSound = "level-clear";
+
+    /// <summary>A fresh launch straight into level N, by a player whose progress has reached it.</summary>
+    public static GameHost Boot(int level)
+    {
+        var host = GameHost.Start(new HostOptions { StartScene = level });
+        host.Prefs.SetInt("levelReached", level);
+        host.Step();
+        return host;
+    }
+
+    public static int Plays(this GameHost host, string clip) => host.Sounds.Count(s => s.Clip == clip);
+
+    public static double LastPlay(this GameHost host, string clip) => host.Sounds.Last(s => s.Clip == clip).Time;
+
+    public static bool ClearShown(this GameHost host) => host.Find("LevelClear") is not null;
+
+    /// <summary>Runs frames until the condition holds and returns the game time then; fails after <paramref name="maxSeconds"/>.</summary>
+    public static double StepUntil(this GameHost host, Func<bool> condition, double maxSeconds = 10)
+    {
+        double end = host.Now + maxSeconds;
+        while (!condition())
+        {
+            Assert.True(host.Now < end, "the awaited moment never came");
+            host.Step();
+        }
+        return host.Now;
+    }
+
+    /// <summary>Asserts a moment came <paramref name="seconds"/> after <paramref name="from"/>, in the first frame that reached it.</summary>
+    public static void AssertAfter(this GameHost host, double from, double at, double seconds)
+    {
+        double late = at - from - seconds;
+        Assert.InRange(late, -1e-6, host.FrameStep + 1e-6);
+    }
+
+    /// <summary>Waits for the clear panel and checks it came <paramref name="seconds"/> after <paramref name="from"/>, with the progress raised.</summary>
+    public static void AssertClearsAfter(this GameHost host, int level, double from, double seconds)
+    {
+        Assert.False(host.ClearShown());
+        double at = host.StepUntil(host.ClearShown);
+        host.AssertAfter(from, at, seconds);
+        Assert.Equal(level + 1, host.Prefs.GetInt("levelReached"));
+        Assert.Equal(1, host.Plays(LevelClearSound));
+    }
+
+    public static bool Shown(SceneObject? o) => o is { ActiveSelf: true };
+}
