@@ -25,12 +25,7 @@ public sealed class GameHost : IDisposable
     {
         Options = options;
         _network = new FixedNetworkStatus(!options.Offline);
-        var headless = new HeadlessOptions
-        {
-            DataFolder = options.DataFolder, Seed = options.Seed, FrameStep = options.FrameStep,
-            StartScene = options.StartScene, AdsMode = options.AdsMode, Offline = options.Offline,
-        };
-        _host = new HeadlessHost(headless, rt =>
+        _host = new HeadlessHost(options, rt =>
         {
             GameApp.Install(rt);
             rt.Services.Network = _network;

@@ -1,7 +1,7 @@
 namespace Engine.Hosting;
 
 /// <summary>Settings of a headless run: a fresh launch of the app with a fixed frame step.</summary>
-public sealed record HeadlessOptions
+public record HeadlessOptions
 {
     /// <summary>Data folder; null makes a temporary one that is deleted when the host is disposed.</summary>
     public string? DataFolder { get; init; }
