@@ -1,0 +1,172 @@
+using Engine.Logging;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The game's resizable window: default or remembered size, letterbox mapping, F11 / Alt+Enter fullscreen, Esc counted
+/// as "back" (never as quit), the frame-rate cap, screenshots to a real path, and the size remembered at close.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private readonly Log _log;
+    private readonly string _dataFolder;
+    private int _backPresses;
+    private int _targetFps;
+    private int _windowedWidth, _windowedHeight;
+    private bool _closed;
+
+    /// <summary>Opens the window. An explicit size wins over the remembered one; both are clamped to the monitor.</summary>
+    public DesktopWindow(Log log, string dataFolder, string title, (int Width, int Height)? size = null, bool fullscreen = false)
+    {
+        _log = log;
+        _dataFolder = dataFolder;
+        var memory = WindowSizeMemory.Load(dataFolder, log);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var (w, h) = size ?? (memory is null ? (DefaultWidth, DefaultHeight) : (memory.Width, memory.Height));
+        Raylib.InitWindow(w, h, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(90, 160);
+
+        int monitor = Raylib.GetCurrentMonitor();
+        int monW = Raylib.GetMonitorWidth(monitor), monH = Raylib.GetMonitorHeight(monitor);
+        if (size is null && memory is null && monH > 0 && DefaultHeight > monH * 0.8f)
+        {
+            // A small screen: 80 % of its height, in the game's shape.
+            h = (int)(monH * 0.8f);
+            w = h * 9 / 16;
+        }
+        if (monW > 0 && monH > 0 && (w > monW || h > monH))
+        {
+            float shrink = MathF.Min((float)monW / w, (float)monH / h);
+            w = (int)(w * shrink);
+            h = (int)(h * shrink);
+        }
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        if (monW > 0 && monH > 0) Raylib.SetWindowPosition(Math.Max(0, (monW - w) / 2), Math.Max(0, (monH - h) / 2));
+        _windowedWidth = w;
+        _windowedHeight = h;
+        TargetFrameRate = 60;
+        if (fullscreen || (size is null && memory?.Fullscreen == true)) ToggleFullscreen();
+        UpdateMapping();
+    }
+
+    /// <summary>Default window width in pixels.</summary>
+    public const int DefaultWidth = 540;
+
+    /// <summary>Default window height in pixels.</summary>
+    public const int DefaultHeight = 960;
+
+    /// <summary>Where the game area lies in the window this frame.</summary>
+    public LetterboxMapping Mapping { get; private set; }
+
+    /// <summary>True when the window is borderless fullscreen.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Whether the size is written to the data folder at close (off for automated runs).</summary>
+    public bool RememberSize { get; set; } = true;
+
+    /// <summary>True once the user closed the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Frames per second the window is capped at (values ≤ 0 mean 60).</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFps;
+        set
+        {
+            int fps = value > 0 ? value : 60;
+            if (fps == _targetFps) return;
+            _targetFps = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+    }
+
+    /// <summary>
+    /// Reads the keys raylib queued during the last event poll: Esc counts as "back"; F11 and Alt+Enter toggle
+    /// fullscreen and do nothing else. Call once per frame, before the game reads input.
+    /// </summary>
+    public void ProcessKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Escape: _backPresses++; break;
+                case KeyboardKey.F11: ToggleFullscreen(); break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: ToggleFullscreen(); break;
+            }
+        }
+        UpdateMapping();
+    }
+
+    /// <summary>True once per Esc press since the last call.</summary>
+    public bool TakeBackPress()
+    {
+        if (_backPresses == 0) return false;
+        _backPresses--;
+        return true;
+    }
+
+    /// <summary>Switches between the window and borderless fullscreen (no display-mode change).</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+        }
+        Raylib.ToggleBorderlessWindowed();
+        UpdateMapping();
+    }
+
+    /// <summary>Recomputes the letterbox from the window's current size.</summary>
+    public void UpdateMapping()
+    {
+        Mapping = new LetterboxMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!IsFullscreen && !Raylib.IsWindowMinimized())
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+        }
+    }
+
+    /// <summary>
+    /// Saves what the window shows to a PNG at a real path. Call after the frame is drawn and before EndDrawing
+    /// (it reads the back buffer). Raylib's own TakeScreenshot would drop the folder.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!ok) _log.Error($"could not write the screenshot {path}");
+            return ok;
+        }
+        catch (Exception e)
+        {
+            _log.Error($"could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Remembers the size (unless turned off) and closes the window; safe to call twice.</summary>
+    public void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        if (RememberSize) new WindowSizeMemory(_windowedWidth, _windowedHeight, IsFullscreen).Save(_dataFolder, _log);
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Same as <see cref="Close"/>.</summary>
+    public void Dispose() => Close();
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Where the portrait game area sits in a window of any size: the largest centred rectangle of the game's aspect,
+/// its size in whole pixels, and the conversions between window pixels (origin top-left, y down) and game-area units
+/// (origin bottom-left, y up). Pure math, so it is tested without a window.
+/// </summary>
+public readonly struct LetterboxMapping
+{
+    /// <summary>Game-area width in game units.</summary>
+    public const float DesignWidth = 1080f;
+
+    /// <summary>Game-area height in game units.</summary>
+    public const float DesignHeight = 1920f;
+
+    /// <summary>Builds the mapping for a window of this size in pixels (sizes below one pixel count as one).</summary>
+    public LetterboxMapping(int windowWidth, int windowHeight)
+    {
+        WindowWidth = Math.Max(1, windowWidth);
+        WindowHeight = Math.Max(1, windowHeight);
+        Scale = MathF.Min(WindowWidth / DesignWidth, WindowHeight / DesignHeight);
+        // Whole pixels so the render texture is drawn 1:1 (crisp); the last pixel of rounding goes to the bars.
+        AreaWidth = Math.Clamp((int)MathF.Round(DesignWidth * Scale), 1, WindowWidth);
+        AreaHeight = Math.Clamp((int)MathF.Round(DesignHeight * Scale), 1, WindowHeight);
+        OffsetX = (WindowWidth - AreaWidth) / 2;
+        OffsetY = (WindowHeight - AreaHeight) / 2;
+    }
+
+    /// <summary>Window width in pixels.</summary>
+    public int WindowWidth { get; }
+    /// <summary>Window height in pixels.</summary>
+    public int WindowHeight { get; }
+
+    /// <summary>Window pixels per game unit (the same on both axes up to rounding); sprites and fonts are rasterised for it.</summary>
+    public float Scale { get; }
+
+    /// <summary>Width of the game area in window pixels (the render texture's width).</summary>
+    public int AreaWidth { get; }
+
+    /// <summary>Height of the game area in window pixels (the render texture's height).</summary>
+    public int AreaHeight { get; }
+
+    /// <summary>Left bar width in pixels: where the game area starts.</summary>
+    public int OffsetX { get; }
+
+    /// <summary>Top bar height in pixels: where the game area starts.</summary>
+    public int OffsetY { get; }
+
+    /// <summary>Horizontal pixels per game unit inside the area (whole-pixel area width over the design width).</summary>
+    public float ScaleX => AreaWidth / DesignWidth;
+
+    /// <summary>Vertical pixels per game unit inside the area.</summary>
+    public float ScaleY => AreaHeight / DesignHeight;
+
+    /// <summary>A window point (pixels, y down) as a game-area point (y up); points in the bars fall outside 0–1080 × 0–1920.</summary>
+    public Vector2 WindowToGame(Vector2 window) =>
+        new((window.X - OffsetX) / ScaleX, DesignHeight - (window.Y - OffsetY) / ScaleY);
+
+    /// <summary>A game-area point as a window point in pixels.</summary>
+    public Vector2 GameToWindow(Vector2 game) =>
+        new(OffsetX + game.X * ScaleX, OffsetY + (DesignHeight - game.Y) * ScaleY);
+
+    /// <summary>A game-area point as a pixel of the game-area texture (origin top-left, y down).</summary>
+    public Vector2 GameToArea(Vector2 game) => new(game.X * ScaleX, (DesignHeight - game.Y) * ScaleY);
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// One texture per (sprite, pixel-scale step), rasterised on first use. Steps are an eighth of an octave, so a sprite is
+/// never drawn more than ~9 % below its raster size (crisp) and an animated size change costs only a few rasters.
+/// When the window's pixel scale changes, textures not used in that frame are unloaded; others that stay unused for a
+/// while are unloaded too.
+/// </summary>
+public sealed class SpriteTextureCache : IDisposable
+{
+    private const int StepsPerOctave = 8;
+    private const int MinLongSide = 32;
+    private const int MaxSide = 4096;
+    private const long IdleFrames = 600;
+
+    private struct Entry
+    {
+        public Texture2D Texture;
+        public long LastUsed;
+    }
+
+    private readonly SvgRasterizer _rasterizer;
+    private readonly ITextureStore _store;
+    private readonly Dictionary<(Sprite Sprite, int Step), Entry> _entries = new();
+    private readonly List<(Sprite, int)> _doomed = new();
+    private readonly List<(Sprite Sprite, int Step)> _wanted = new();
+    private readonly HashSet<(Sprite, int)> _wantedSet = new();
+    private long _frame;
+    private float _areaScale;
+    private bool _scaleChanged;
+
+    /// <summary>A cache rasterising with this rasteriser and uploading to this store.</summary>
+    public SpriteTextureCache(SvgRasterizer rasterizer, ITextureStore store)
+    {
+        _rasterizer = rasterizer;
+        _store = store;
+    }
+
+    /// <summary>Textures held now.</summary>
+    public int Count => _entries.Count;
+
+    /// <summary>Textures uploaded since creation.</summary>
+    public int UploadCount { get; private set; }
+
+    /// <summary>Starts a frame drawn at this window pixel scale (pixels per game unit).</summary>
+    public void BeginFrame(float areaScale)
+    {
+        _frame++;
+        if (_areaScale != 0 && areaScale != _areaScale) _scaleChanged = true;
+        _areaScale = areaScale;
+    }
+
+    /// <summary>Ends a frame: unloads what the new scale made stale, and now and then what has long been unused.</summary>
+    public void EndFrame()
+    {
+        if (_scaleChanged) Evict(_frame);
+        else if (_frame % 120 == 0) Evict(_frame - IdleFrames);
+        _scaleChanged = false;
+    }
+
+    /// <summary>Notes a sprite this frame will draw, so <see cref="PrepareNoted"/> can rasterise all missing ones together.</summary>
+    public void Note(Sprite sprite, Vector2 drawnPixels)
+    {
+        var key = (sprite, StepOf(sprite.NaturalSize, drawnPixels));
+        if (!_entries.ContainsKey(key) && _wantedSet.Add(key)) _wanted.Add(key);
+    }
+
+    /// <summary>
+    /// Rasterises every noted sprite that has no texture yet, in parallel, then uploads them (on this thread, which
+    /// owns the GL context): a new scene's first frame then costs about one SVG's time instead of the sum of all.
+    /// </summary>
+    public void PrepareNoted()
+    {
+        int n = _wanted.Count;
+        if (n == 0) return;
+        var rasters = new RasterImage[n];
+        if (n == 1) rasters[0] = RasterOf(_wanted[0]);
+        else Parallel.For(0, n, i => rasters[i] = RasterOf(_wanted[i]));
+        for (int i = 0; i < n; i++)
+        {
+            _entries[_wanted[i]] = new Entry { Texture = _store.Upload(rasters[i]), LastUsed = _frame };
+            UploadCount++;
+        }
+        _wanted.Clear();
+        _wantedSet.Clear();
+    }
+
+    private RasterImage RasterOf((Sprite Sprite, int Step) key)
+    {
+        var (w, h) = RasterSize(key.Sprite.NaturalSize, key.Step);
+        return _rasterizer.Rasterize(key.Sprite, w, h);
+    }
+
+    /// <summary>The texture for a sprite drawn this many pixels wide and high (signs ignored).</summary>
+    public Texture2D Get(Sprite sprite, Vector2 drawnPixels)
+    {
+        int step = StepOf(sprite.NaturalSize, drawnPixels);
+        var key = (sprite, step);
+        ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool exists);
+        if (!exists)
+        {
+            entry.Texture = _store.Upload(RasterOf(key));
+            UploadCount++;
+        }
+        entry.LastUsed = _frame;
+        return entry.Texture;
+    }
+
+    /// <summary>The scale step for a sprite of this natural size drawn at this pixel size.</summary>
+    internal static int StepOf(Vector2 natural, Vector2 drawnPixels)
+    {
+        float nw = MathF.Max(natural.X, 1e-3f), nh = MathF.Max(natural.Y, 1e-3f);
+        float perUnit = MathF.Max(MathF.Abs(drawnPixels.X) / nw, MathF.Abs(drawnPixels.Y) / nh);
+        // Tiny draws (a pop-in starting from zero) share one small raster instead of a raster per step.
+        perUnit = MathF.Max(perUnit, MinLongSide / MathF.Max(nw, nh));
+        return (int)MathF.Ceiling(MathF.Log2(perUnit) * StepsPerOctave - 1e-4f);
+    }
+
+    /// <summary>Raster size in pixels for a step: at least the drawn size, at most 4096 on a side.</summary>
+    internal static (int W, int H) RasterSize(Vector2 natural, int step)
+    {
+        float perUnit = MathF.Pow(2, step / (float)StepsPerOctave);
+        float w = MathF.Max(natural.X, 1e-3f) * perUnit, h = MathF.Max(natural.Y, 1e-3f) * perUnit;
+        float shrink = MathF.Min(1f, MaxSide / MathF.Max(w, h));
+        return (Math.Max(1, (int)MathF.Ceiling(w * shrink - 1e-3f)), Math.Max(1, (int)MathF.Ceiling(h * shrink - 1e-3f)));
+    }
+
+    private void Evict(long usedBefore)
+    {
+        foreach (var (key, entry) in _entries)
+            if (entry.LastUsed < usedBefore) _doomed.Add(key);
+        foreach (var key in _doomed)
+        {
+            _store.Unload(_entries[key].Texture);
+            _entries.Remove(key);
+        }
+        _doomed.Clear();
+    }
+
+    /// <summary>Unloads every texture.</summary>
+    public void Clear()
+    {
+        foreach (var entry in _entries.Values) _store.Unload(entry.Texture);
+        _entries.Clear();
+    }
+
+    /// <summary>Same as <see cref="Clear"/>.</summary>
+    public void Dispose() => Clear();
+}

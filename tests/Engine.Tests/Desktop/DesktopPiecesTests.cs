@@ -1,0 +1,92 @@
+using Engine.Audio;
+using Engine.Desktop;
+using Engine.Logging;
+
+namespace Engine.Tests.Desktop;
+
+public class DesktopPiecesTests
+{
+    [Theory]
+    [InlineData(new[] { 0.0, 0.016, 0.033 }, new[] { 1 / 60.0, 0.016, 0.017 })]
+    [InlineData(new[] { 0.0, 2.5, 2.516 }, new[] { 1 / 60.0, DesktopClock.MaxStep, 0.016 })]   // a stall is clamped
+    [InlineData(new[] { 5.0, 4.9 }, new[] { 1 / 60.0, 0.0 })]                              // time never runs back
+    public void ClockStepsAreRealTimeClampedAfterAStall(double[] times, double[] steps)
+    {
+        int i = 0;
+        var clock = new DesktopClock(() => times[i]);
+        for (; i < times.Length; i++) Assert.Equal(steps[i], clock.NextFrame(), 6);
+    }
+
+    [Fact]
+    public void WindowSizeIsRememberedAndABadFileFallsBackWithOneWarning()
+    {
+        var folder = Directory.CreateTempSubdirectory("window-test-").FullName;
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        try
+        {
+            Assert.Null(WindowSizeMemory.Load(folder, log));
+            new WindowSizeMemory(700, 1244, true).Save(folder, log);
+            Assert.Equal(new WindowSizeMemory(700, 1244, true), WindowSizeMemory.Load(folder, log));
+            Assert.Empty(sink.Entries);
+
+            foreach (var bad in new[] { "{", "", "{\"Width\":5,\"Height\":5}", "[1,2]" })
+            {
+                sink.Clear();
+                File.WriteAllText(Path.Combine(folder, WindowSizeMemory.FileName), bad);
+                Assert.Null(WindowSizeMemory.Load(folder, log));
+                var warning = Assert.Single(sink.Entries);
+                Assert.Equal(LogLevel.Warning, warning.Level);
+                Assert.Contains(WindowSizeMemory.FileName, warning.Text);
+            }
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void FontSizeStepsStayWithinHalfAPixelOrFourPercentOfTheAskedSize()
+    {
+        var steps = new HashSet<int>();
+        for (float px = 6; px < 400; px += 0.25f)
+        {
+            int step = FontSet.SizeStep(px);
+            steps.Add(step);
+            Assert.True(MathF.Abs(step - px) <= MathF.Max(0.5f, 0.04f * px), $"{px} px loads at {step}");
+        }
+        Assert.True(steps.Count < 140, $"{steps.Count} distinct font sizes is too many to load");
+    }
+
+    [Fact]
+    public void AudioWorksWithOrWithoutADeviceAndAMissingOneIsOneWarning()
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var clip = new AudioClip("beep", Enumerable.Range(0, 22050).Select(i => 0.2f * MathF.Sin(i * 0.06f)).ToArray(), 44100);
+
+        using var audio = new RaylibAudioOutput(log);
+        int a = audio.Play(clip, 0.5f, loop: false, playerId: 1);
+        int b = audio.Play(clip, 1f, loop: false, playerId: 1);
+        int music = audio.Play(clip, 0.3f, loop: true, playerId: 2);
+        audio.SetVolume(b, 0.1f);
+        audio.Update();
+
+        Assert.Equal(3, new HashSet<int> { a, b, music }.Count);
+        if (audio.HasDevice)
+        {
+            Assert.Equal(3, audio.ActiveVoices);   // two overlapping plays of one clip, and the loop
+            audio.Stop(a);
+            audio.Stop(music);
+            Assert.Equal(1, audio.ActiveVoices);
+        }
+        else
+        {
+            var warning = Assert.Single(sink.Entries);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains("audio device", warning.Text);
+            Assert.Equal(0, audio.ActiveVoices);
+        }
+        audio.Stop(12345); // unknown handles are ignored
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Engine.Desktop;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Tests.Desktop;
+
+public class SpriteTextureCacheTests
+{
+    /// <summary>Hands out numbered fake textures and records what was uploaded and unloaded.</summary>
+    private sealed class FakeStore : ITextureStore
+    {
+        private uint _next;
+        public List<(int W, int H)> Uploads { get; } = new();
+        public HashSet<uint> Live { get; } = new();
+
+        public Texture2D Upload(RasterImage image)
+        {
+            Uploads.Add((image.Width, image.Height));
+            Live.Add(++_next);
+            return new Texture2D { Id = _next, Width = image.Width, Height = image.Height };
+        }
+
+        public void Unload(Texture2D texture) => Assert.True(Live.Remove(texture.Id), "unloaded twice or never uploaded");
+    }
+
+    private sealed class Rig : IDisposable
+    {
+        public readonly SvgFixtures Files = new();
+        public readonly FakeStore Store = new();
+        public readonly SpriteLibrary Library;
+        public readonly SvgRasterizer Rasterizer;
+        public readonly SpriteTextureCache Cache;
+
+        public Rig()
+        {
+            Library = new SpriteLibrary(Files.Log, Files.Folder);
+            Rasterizer = new SvgRasterizer(Files.Log, Files.Folder);
+            Cache = new SpriteTextureCache(Rasterizer, Store);
+        }
+
+        /// <summary>One frame drawing each sprite at its size, at a window scale.</summary>
+        public void Frame(float scale, params (string Name, Vector2 Pixels)[] draws)
+        {
+            Cache.BeginFrame(scale);
+            foreach (var (name, px) in draws) Cache.Get(Library.Get(name), px);
+            Cache.EndFrame();
+        }
+
+        public void Dispose()
+        {
+            Rasterizer.Dispose();
+            Files.Dispose();
+        }
+    }
+
+    [Fact]
+    public void OneRasterPerSpriteAndScaleHoweverOftenItIsDrawn()
+    {
+        using var rig = new Rig();
+        for (int i = 0; i < 50; i++)
+            rig.Frame(0.5f, ("red-square", new Vector2(50, 25)), ("red-square", new Vector2(50, 25)), ("blue-circle", new Vector2(40, 40)));
+
+        Assert.Equal(2, rig.Rasterizer.RasterCount);
+        Assert.Equal(2, rig.Store.Live.Count);
+
+        // The same sprite at a clearly different size is another raster; a mirrored draw is not.
+        rig.Frame(0.5f, ("red-square", new Vector2(100, 50)), ("red-square", new Vector2(-50, 25)), ("blue-circle", new Vector2(40, 40)));
+        Assert.Equal(3, rig.Rasterizer.RasterCount);
+    }
+
+    [Fact]
+    public void AFramesNewSpritesAreRasterisedTogetherOnceAndReused()
+    {
+        using var rig = new Rig();
+        var red = rig.Library.Get("red-square");
+        var blue = rig.Library.Get("blue-circle");
+        var broken = rig.Library.Get("truncated");
+
+        rig.Cache.BeginFrame(1f);
+        foreach (var (s, px) in new[] { (red, new Vector2(100, 50)), (blue, new Vector2(80, 80)), (red, new Vector2(100, 50)), (broken, new Vector2(64, 64)), (red, new Vector2(200, 100)) })
+            rig.Cache.Note(s, px);
+        rig.Cache.PrepareNoted();
+        Assert.Equal(4, rig.Rasterizer.RasterCount);
+
+        rig.Cache.Get(red, new Vector2(100, 50));
+        rig.Cache.Get(red, new Vector2(200, 100));
+        rig.Cache.Get(blue, new Vector2(80, 80));
+        rig.Cache.Get(broken, new Vector2(64, 64));
+        rig.Cache.EndFrame();
+
+        Assert.Equal(4, rig.Rasterizer.RasterCount);
+        Assert.Contains((200, 100), rig.Store.Uploads);
+        Assert.Single(rig.Files.Errors);   // the broken file, once, even when parsed on a worker thread
+    }
+
+    [Fact]
+    public void AScaleChangeRerastersAndUnloadsTheOldTextures()
+    {
+        using var rig = new Rig();
+        rig.Frame(0.5f, ("red-square", new Vector2(50, 25)), ("blue-circle", new Vector2(40, 40)));
+        var before = rig.Store.Live.ToArray();
+
+        rig.Frame(1.0f, ("red-square", new Vector2(100, 50)), ("blue-circle", new Vector2(80, 80)));
+
+        Assert.Equal(4, rig.Store.Uploads.Count);
+        Assert.Equal(2, rig.Store.Live.Count);
+        Assert.DoesNotContain(before, id => rig.Store.Live.Contains(id));
+        Assert.Equal(2, rig.Cache.Count);
+    }
+
+    [Fact]
+    public void TexturesUnusedForLongAreUnloadedAndComeBackOnDemand()
+    {
+        using var rig = new Rig();
+        rig.Frame(0.5f, ("red-square", new Vector2(50, 25)), ("blue-circle", new Vector2(40, 40)));
+        for (int i = 0; i < 800; i++) rig.Frame(0.5f, ("blue-circle", new Vector2(40, 40)));
+
+        Assert.Single(rig.Store.Live);
+        rig.Frame(0.5f, ("red-square", new Vector2(50, 25)));
+        Assert.Equal(3, rig.Store.Uploads.Count);
+    }
+
+    [Theory]
+    [InlineData(100, 50, 37, 18.5f)]
+    [InlineData(100, 50, 100, 50)]
+    [InlineData(100, 50, 333, 166.5f)]
+    [InlineData(80, 80, 59, 61)]        // stretched: the larger factor decides
+    [InlineData(80, 80, 4000, 4000)]
+    public void RastersAreNeverSmallerThanDrawnAndAtMostAStepLarger(float nw, float nh, float dw, float dh)
+    {
+        var natural = new Vector2(nw, nh);
+        var (w, h) = SpriteTextureCache.RasterSize(natural, SpriteTextureCache.StepOf(natural, new Vector2(dw, dh)));
+
+        float k = MathF.Max(dw / nw, dh / nh);
+        Assert.True(w >= nw * k - 0.5f && h >= nh * k - 0.5f, $"raster {w}x{h} is smaller than drawn {dw}x{dh}");
+        Assert.True(w <= MathF.Ceiling(nw * k * 1.1f) + 1 && h <= MathF.Ceiling(nh * k * 1.1f) + 1, $"raster {w}x{h} is far larger than drawn {dw}x{dh}");
+    }
+
+    [Fact]
+    public void APopInFromZeroCostsFarFewerRastersThanFrames()
+    {
+        using var rig = new Rig();
+        for (int i = 0; i <= 30; i++)
+        {
+            float k = i / 30f; // grows from nothing to its natural size at scale 1
+            rig.Frame(1f, ("blue-circle", new Vector2(80 * k, 80 * k)));
+        }
+        // Everything under 32 px shares one raster; from there to 80 px it is one per eighth of an octave.
+        Assert.InRange(rig.Rasterizer.RasterCount, 1, 12);
+        Assert.Contains((80, 80), rig.Store.Uploads);
+    }
+}
