@@ -21,6 +21,7 @@ public sealed class DesktopWindow : IDisposable
     {
         _log = log;
         _dataFolder = dataFolder;
+        if (!DisplayProbe.CanOpen(out string reason)) throw new InvalidOperationException($"the window could not be opened: {reason}");
         var memory = WindowSizeMemory.Load(dataFolder, log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

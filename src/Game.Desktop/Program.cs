@@ -100,7 +100,14 @@ internal static class Program
         // Opening the window takes ~150 ms under a software renderer; the game builds its first scene meanwhile.
         // Nothing in a scene build touches the window, and the audio output is only used by that thread until the join.
         var game = options.Demo ? Task.FromResult<(Runtime?, string?)>((null, null)) : Task.Run(() => StartGame(options, dataDir, clock, input, audio, log, stats));
-        using var window = new DesktopWindow(log, dataDir, "Trick Puzzles", options.Window, options.Fullscreen);
+        DesktopWindow window;
+        try { window = new DesktopWindow(log, dataDir, "Trick Puzzles", options.Window, options.Fullscreen); }
+        catch (InvalidOperationException e)
+        {
+            log.Error(e.Message);
+            return 1;
+        }
+        using var windowScope = window;
         window.RememberSize = options.Frames is null;
         input.Window = window;
         stats.Mark("window");
