@@ -5,6 +5,7 @@ var sections = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["store"] = StoreBenchmark.Run,
     ["frame"] = FrameBenchmark.Run,
+    ["scenes"] = SceneBenchmark.Run,
     ["physics"] = PhysicsBenchmark.Run,
 };
 

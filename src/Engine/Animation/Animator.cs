@@ -60,8 +60,10 @@ public sealed class Animator : Component
         var clip = State.Clip;
         if (clip is not null && !clip.Loop && StateTime >= clip.Length)
         {
-            foreach (var t in _controller.Transitions)
+            var transitions = _controller.Transitions;
+            for (int i = 0; i < transitions.Count; i++)
             {
+                var t = transitions[i];
                 if (t.Trigger is null && t.From == State.Name && _controller.Find(t.To) is { } next)
                 {
                     Apply(clip.Length);
@@ -76,8 +78,10 @@ public sealed class Animator : Component
     private bool TakeTriggerTransition()
     {
         if (_triggers.Count == 0) return false;
-        foreach (var t in _controller!.Transitions)
+        var transitions = _controller!.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.Trigger is null || !_triggers.Contains(t.Trigger)) continue;
             if (t.From is not null && t.From != State!.Name) continue;
             if (_controller.Find(t.To) is not { } next) continue;
@@ -101,8 +105,10 @@ public sealed class Animator : Component
         var clip = State?.Clip;
         if (clip is null) return;
         double t = clip.Loop && clip.Length > 0 ? time % clip.Length : Math.Min(time, clip.Length);
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = Target(track.Path);
             if (target is null) continue;
             ApplyTrack(track, target, t);
@@ -112,7 +118,7 @@ public sealed class Animator : Component
     private SceneObject? Target(string path)
     {
         if (path.Length == 0) return Owner;
-        if (_targets.TryGetValue(path, out var cached) && cached is { IsDestroyed: false }) return cached;
+        if (_targets.TryGetValue(path, out var cached) && cached is not { IsDestroyed: true }) return cached;
         SceneObject? o = Owner;
         foreach (var part in path.Split('/'))
         {
