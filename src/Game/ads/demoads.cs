@@ -48,7 +48,7 @@ public sealed class demoads : Script
 
     private void HandleShowResult(ShowResult result)
     {
-        RestoreMusic(Prefs);
+        RestoreParkedMusic(Prefs);
         switch (result)
         {
             case ShowResult.Failed:
@@ -67,18 +67,15 @@ public sealed class demoads : Script
     }
 
     /// <summary>
-    /// Puts a music switch parked by a video that never reported back (the app quit or died while it played) back to
-    /// its saved value. Safe at any time: does nothing unless the marker is set.
+    /// Puts the music switch that a video parked back to its saved value: at the video's result, and at a quit or the
+    /// next start when the video never reported back. Only a parked switch is restored, since "admusic" keeps its value
+    /// for good: a player who turned music off after an earlier video keeps it off. Safe at any time.
     /// </summary>
     public static void RestoreParkedMusic(PreferenceStore prefs)
     {
-        if (prefs.GetInt(ParkedMusicKey, 0) == 1) RestoreMusic(prefs);
-    }
-
-    private static void RestoreMusic(PreferenceStore prefs)
-    {
+        if (prefs.GetInt(ParkedMusicKey, 0) != 1) return;
         int saved = prefs.GetInt("admusic", 0);
         if (saved != 0) prefs.SetInt("Music", saved);
-        if (prefs.GetInt(ParkedMusicKey, 0) != 0) prefs.SetInt(ParkedMusicKey, 0);
+        prefs.SetInt(ParkedMusicKey, 0);
     }
 }

@@ -35,6 +35,7 @@ public sealed class GamePlatform
         return p;
     }
 
+    /// <summary>The running game this platform serves.</summary>
     public Runtime Runtime { get; }
 
     /// <summary>The advertising service.</summary>

@@ -20,20 +20,25 @@ public sealed class SystemUrlOpener : IUrlOpener
     }
 
     /// <summary>Whether an address is one this opener will hand to the browser.</summary>
-    public static bool IsAllowed(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && !string.IsNullOrEmpty(uri.Host);
+    public static bool IsAllowed(string url) => Parse(url) is not null;
 
+    /// <summary>Opens an allowed address in its escaped form (no spaces, quotes or control characters reach the launcher).</summary>
     public bool Open(string url)
     {
-        if (!IsAllowed(url))
+        if (Parse(url) is not { } uri)
         {
             _log.Warning($"refused to open '{url}': only http and https addresses are opened");
             return false;
         }
-        return _launch(url);
+        return _launch(uri.AbsoluteUri);
     }
+
+    private static Uri? Parse(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host)
+            ? uri
+            : null;
 
     private bool LaunchBrowser(string url)
     {

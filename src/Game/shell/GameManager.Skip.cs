@@ -17,8 +17,7 @@ public sealed partial class GameManager
         if (Runtime.Services.Network.IsReachable && shown?.AssetName == SkipOfferedAsset)
         {
             isSkipvideo = true;
-            FindInstance<SoundManager>()?.onButtonTap();
-            FindInstance<VibrationManager>()?.OnButton();
+            TapFeedback();
             FindInstance<demoads>()?.ShowAd();
         }
         else
@@ -42,7 +41,7 @@ public sealed partial class GameManager
         if (!Runtime.Services.Network.IsReachable) return false;
         int level = SceneIndex;
         if (Prefs.GetInt(GlobalValue.levelReached, 1) != level) return false;
-        return level < 25;
+        return level < LastLevel;
     }
 
     /// <summary>Shows on the skip button whether a skip is offered; runs every frame.</summary>

@@ -13,7 +13,7 @@ namespace Game.Shell;
 /// </summary>
 public sealed partial class GameManager : Script
 {
-    /// <summary>Progress at or above this value means every level is done (the replay pass).</summary>
+    /// <summary>The last level; progress above it means every level is done (the replay pass).</summary>
     private const int LastLevel = 25;
 
     internal SceneObject? SkipBtn;
@@ -43,7 +43,7 @@ public sealed partial class GameManager : Script
     public void OnLevelClear()
     {
         int n = SceneIndex;
-        if (n >= Prefs.GetInt("GameEnd", 0) && Prefs.GetInt(GlobalValue.levelReached, 0) > LastLevel)
+        if (n >= Prefs.GetInt("GameEnd", 1) && Prefs.GetInt(GlobalValue.levelReached, 0) > LastLevel)
             Prefs.SetInt("GameEnd", n + 1);
         if (n >= Prefs.GetInt(GlobalValue.levelReached, 1) && Prefs.GetInt(GlobalValue.levelReached, 1) <= LastLevel)
             Prefs.SetInt(GlobalValue.levelReached, n + 1);

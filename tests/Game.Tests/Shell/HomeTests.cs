@@ -170,8 +170,9 @@ public class HomeTests
 
         foreach (var bad in new[] { "file:///etc/passwd", "javascript:alert(1)", "ftp://x.org/", "relative/page", "-h", "" })
             Assert.False(host.Runtime.Services.UrlOpener.Open(bad));
-        Assert.True(host.Runtime.Services.UrlOpener.Open("http://example.org/a b"));
-        Assert.Equal(2, host.OpenedUrls.Count);
+        Assert.True(host.Runtime.Services.UrlOpener.Open("http://example.org/a b\n-x"));
+        // the browser gets the escaped address, never raw spaces or control characters
+        Assert.Equal([BuildSettings.PrivacyPolicyUrl, "http://example.org/a%20b%0A-x"], host.OpenedUrls);
         Assert.Contains(host.Log, l => l.Level == Engine.Logging.LogLevel.Warning && l.Text.Contains("file:///etc/passwd"));
     }
 }

@@ -156,17 +156,37 @@ public class SkipTests
         Assert.Equal(6, host.Reached());
     }
 
-    [Fact]
-    public void With_music_off_and_no_earlier_video_the_switch_stays_off()
+    [Theory]
+    [InlineData(0)] // no earlier video
+    [InlineData(1)] // an earlier video started with music on, then the player turned music off
+    public void With_music_off_the_switch_stays_off_through_a_video(int earlier)
     {
         using var host = Level(6, 6, music: 0);
+        host.Prefs.SetInt("admusic", earlier);
         host.Press("Skip");
         host.Step(3);
         host.Press("AdSkip");
         host.Step(3);
         Assert.Equal(0, host.Prefs.GetInt("Music"));
-        Assert.Equal(0, host.Prefs.GetInt("admusic"));
+        Assert.Equal(earlier, host.Prefs.GetInt("admusic"));
         Assert.Equal(0, host.Prefs.GetInt(demoads.ParkedMusicKey));
+    }
+
+    [Fact]
+    public void The_desktop_network_state_is_looked_up_at_most_once_a_second()
+    {
+        // the skip picture asks every frame; a real look at the interfaces is far too dear for that
+        long now = 0;
+        int looks = 0;
+        bool up = true;
+        var network = new DesktopNetworkStatus(() => { looks++; return up; }, () => now);
+        for (int frame = 0; frame < 60; frame++, now += 16) Assert.True(network.IsReachable);
+        Assert.Equal(1, looks);
+
+        up = false;
+        now = DesktopNetworkStatus.RefreshMilliseconds;
+        Assert.False(network.IsReachable);
+        Assert.Equal(2, looks);
     }
 
     [Fact]
