@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
 using Game.Feedback;
+using Game.Pieces;
 using Game.Shell;
 
 namespace Game.Levels;
@@ -29,6 +30,7 @@ public sealed class Level19 : Script
     public bool istarget1;
     public bool istarget2;
     public bool istarget3;
+    private bool _logTapped;
 
     protected override void OnStart()
     {
@@ -47,7 +49,8 @@ public sealed class Level19 : Script
             istarget1 = true;
             FindInstance<VibrationManager>()?.OnTrueandFalse();
         }
-        help2?.SetActive(true);
+        // the log's hint only while the log is still to be tapped: after it, it would point at a spent control
+        if (!_logTapped) help2?.SetActive(true);
         Help1?.SetActive(false);
         RemoveTappedButton();
     }
@@ -60,6 +63,7 @@ public sealed class Level19 : Script
             istarget2 = true;
             DelayedCall(nameof(onTarget3), 0.1);
         }
+        _logTapped = true;
         help2?.SetActive(false);
         Help1?.SetActive(false);
         RemoveTappedButton();
@@ -89,26 +93,21 @@ public sealed class Level19 : Script
     protected override void OnStep()
     {
         float step = Speed * Time.DeltaTime;
-        if (istarget1 && Target1 is not null) MoveToward(Target1.Position, step);
+        if (istarget1 && Target1 is not null) MoveToward(Target1, step);
         if (Target1 is not null && Reached(Target1)) istarget1 = false;
-        if (istarget2 && Target2 is not null) MoveToward(Target2.Position, step);
+        if (istarget2 && Target2 is not null) MoveToward(Target2, step);
         if (Target2 is not null && Reached(Target2)) istarget2 = false;
         if (istarget3 && Target3 is not null)
         {
-            Self.SetParent(Base2, keepWorldPosition: true);
-            MoveToward(Target3.Position, step);
+            // with no base set the figure keeps its parent: a root UI object is under no canvas and would vanish
+            if (Base2 is not null) Self.SetParent(Base2, keepWorldPosition: true);
+            MoveToward(Target3, step);
         }
     }
 
     private bool Reached(SceneObject target) => Vector3.Distance(Self.Position, target.Position) < Arrived;
 
-    private void MoveToward(Vector3 target, float maxStep)
-    {
-        var from = Self.Position;
-        var delta = target - from;
-        float distance = delta.Length();
-        Self.Position = distance <= maxStep || distance == 0f ? target : from + delta / distance * maxStep;
-    }
+    private void MoveToward(SceneObject target, float maxStep) => Self.Position = Glide.Toward(Self.Position, target.Position, maxStep);
 
     private void RemoveTappedButton()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Game.Feedback;
+using Game.Pieces;
 using Game.Shell;
 
 namespace Game.Levels;
@@ -10,13 +11,12 @@ namespace Game.Levels;
 /// (one degree per world unit), held between <see cref="pos1"/> and <see cref="pos2"/>. Let go within 4° of
 /// <see cref="currentPos"/> it snaps there for good; the second set piece of the scene solves the level.
 /// </summary>
-public sealed class RotetBterfly : Script
+public sealed class RotetBterfly : DragPiece
 {
     private const string SetCountKey = "Level20B";
     private const float SetWindow = 4f;
 
-    public Vector3 screenPoint;
-    public Vector3 offset;
+    /// <summary>The piece's local angles at the press.</summary>
     public Vector3 posvector;
     /// <summary>Lower limit of the z angle (degrees, as read back in [0, 360)).</summary>
     public float pos1;
@@ -40,8 +40,7 @@ public sealed class RotetBterfly : Script
     {
         if (isdone) return;
         posvector = Self.LocalEulerAngles;
-        screenPoint = Runtime.Camera.WorldToScreen(Self.Position);
-        offset = Self.Position - PointerWorld();
+        Grab();
     }
 
     protected override void OnPointerDrag()
@@ -81,10 +80,4 @@ public sealed class RotetBterfly : Script
 
     /// <summary>Clears the level, 2 s after the celebration.</summary>
     public void PopClear() => FindInstance<GameManager>()?.OnLevelClear();
-
-    private Vector3 PointerWorld()
-    {
-        var p = Runtime.Pointer.Position;
-        return Runtime.Camera.ScreenToWorld(new Vector3(p.X, p.Y, screenPoint.Z));
-    }
 }

@@ -7,7 +7,8 @@ namespace Game.Pieces;
 /// The one-finger drag every movable piece shares: at the press it takes the piece's screen depth and the grab offset, so
 /// the piece neither jumps under the finger nor changes depth; while held it follows the pointer with that offset, with no
 /// smoothing and no bounds. Subclasses decide when to call <see cref="Grab"/> and <see cref="Follow"/> (free clouds use
-/// only these; target pieces add the drop test and the glide, see <see cref="DragToTargetPiece"/>).
+/// only these; target pieces add the drop test and the glide, see <see cref="DragToTargetPiece"/>; a rotating piece grabs
+/// and turns by <see cref="PointerWorld"/> instead of following).
 /// </summary>
 public abstract class DragPiece : Script
 {

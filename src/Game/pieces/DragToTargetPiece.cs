@@ -17,7 +17,8 @@ namespace Game.Pieces;
 /// target override <see cref="Script.OnPointerRelease"/> (clearing <see cref="cammove"/> themselves) and reuse
 /// <see cref="IsNear"/>, <see cref="Settle"/> with the slot, <see cref="ShakeArt"/>, <see cref="Frozen"/> and <see cref="RaisesOnPress"/>.</para>
 /// <para>Feel: when the piece has a child named <see cref="ArtName"/> (its picture), a right drop squashes that child
-/// 1.1 → 1.0 and a wrong drop shakes it sideways once. Only the child moves; the piece's own position is never touched by this.</para>
+/// 1.1 → 1.0 and a wrong drop shakes it sideways once; a child named <see cref="ShadowName"/> grows while the piece is held
+/// and goes when it is placed. Only the children change; the piece's own position is never touched by this.</para>
 /// </summary>
 public abstract class DragToTargetPiece : DragPiece
 {
@@ -30,10 +31,14 @@ public abstract class DragToTargetPiece : DragPiece
     /// <summary>Name of the optional picture child that the settle squash and the wrong-drop shake move.</summary>
     public const string ArtName = "Art";
 
+    /// <summary>Name of the optional shadow child: a little larger while the piece is held, gone once it is placed.</summary>
+    public const string ShadowName = "Shadow";
+
     private const float SquashFrom = 1.1f;
     private const float SquashSeconds = 0.12f;
     private const float ShakeUnits = 12f;
     private const float ShakeSeconds = 0.2f;
+    private const float LiftedShadow = 1.15f;
 
     /// <summary>The drop target.</summary>
     public SceneObject? Target;
@@ -48,6 +53,7 @@ public abstract class DragToTargetPiece : DragPiece
     public bool isplaced;
 
     private SceneObject? _art;
+    private SceneObject? _shadow;
     private Vector3 _artRest;
     private float _squashLeft;
     private float _shakeLeft;
@@ -55,7 +61,10 @@ public abstract class DragToTargetPiece : DragPiece
     protected override void OnCreate()
     {
         foreach (var child in Self.Children)
-            if (child.Name == ArtName) { _art = child; _artRest = child.LocalPosition; break; }
+        {
+            if (child.Name == ArtName) { _art = child; _artRest = child.LocalPosition; }
+            else if (child.Name == ShadowName) _shadow = child;
+        }
     }
 
     protected override void OnStart()
@@ -81,6 +90,7 @@ public abstract class DragToTargetPiece : DragPiece
         Grab();
         if (RaisesOnPress) RaiseAboveSiblings();
         StopShake();
+        LiftShadow(LiftedShadow);
     }
 
     protected override void OnPointerDrag()
@@ -91,6 +101,7 @@ public abstract class DragToTargetPiece : DragPiece
 
     protected override void OnPointerRelease()
     {
+        LiftShadow(1f);
         if (!isplaced && Target is not null)
         {
             cammove = false;
@@ -123,6 +134,8 @@ public abstract class DragToTargetPiece : DragPiece
         isplaced = true;
         netivepos = (at ?? Target!).Position;
         _squashLeft = SquashSeconds;
+        // a placed piece can no longer be moved, so it sits flat
+        _shadow?.SetActive(false);
     }
 
     /// <summary>Shakes the picture once sideways (a wrong drop's look; the base release does it for target pieces).</summary>
@@ -145,16 +158,8 @@ public abstract class DragToTargetPiece : DragPiece
 
     protected override void OnStep()
     {
-        if (!cammove) Self.Position = MoveToward(Self.Position, netivepos, GlideSpeed * Time.DeltaTime);
+        if (!cammove) Self.Position = Glide.Toward(Self.Position, netivepos, GlideSpeed * Time.DeltaTime);
         AnimateArt(Time.DeltaTime);
-    }
-
-    /// <summary>A straight step of at most <paramref name="maxStep"/> toward a point, landing on it when nearer.</summary>
-    protected static Vector3 MoveToward(Vector3 from, Vector3 to, float maxStep)
-    {
-        var delta = to - from;
-        float distance = delta.Length();
-        return distance <= maxStep || distance == 0f ? to : from + delta / distance * maxStep;
     }
 
     private void AnimateArt(float dt)
@@ -173,6 +178,11 @@ public abstract class DragToTargetPiece : DragPiece
             float dx = _shakeLeft > 0f ? ShakeUnits * MathF.Sin(2f * MathF.PI * t) : 0f;
             _art.LocalPosition = _artRest + new Vector3(dx, 0f, 0f);
         }
+    }
+
+    private void LiftShadow(float scale)
+    {
+        if (_shadow is not null && !_shadow.IsDestroyed) _shadow.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private void StopShake()

@@ -5,16 +5,13 @@ using Engine.UI;
 using Game.Levels;
 using Game.Pieces;
 using Game.Platform;
+using static Game.Tests.Levels.LevelPlay;
 
 namespace Game.Tests.Levels;
 
 /// <summary>The drag-to-target levels — cow (5), school bag (6), mill (8), chest (9), birds (12) — played with real drags.</summary>
 public sealed class DragToTargetLevelsTests
 {
-    private const string PuzzleSolved = "puzzle-solved";
-    private const string LevelClearSound = "level-clear";
-    private const string ErrorSound = "error";
-
     // ---- solving each level ----
 
     /// <summary>Level, seconds from the deciding drop to the celebration, and to the clear panel.</summary>
@@ -40,7 +37,7 @@ public sealed class DragToTargetLevelsTests
             Assert.True(piece.isplaced, piece.Owner.Name);
         }
         host.Advance(0.5);
-        Assert.Equal(0, Plays(host, PuzzleSolved));
+        Assert.Equal(0, host.Plays(PuzzleSolved));
         Assert.DoesNotContain(Confetti(host), Shown);
 
         Place(host, pieces[^1]);
@@ -48,17 +45,17 @@ public sealed class DragToTargetLevelsTests
         host.Step(3);
         Assert.All(pieces, p => AssertNear(p.Target!.Position, p.Owner.Position));
 
-        double celebrated = celebrateAfter == 0 ? decided : StepUntil(host, () => Plays(host, PuzzleSolved) == 1);
-        Assert.Equal(1, Plays(host, PuzzleSolved));
-        AssertAfter(host, decided, celebrated, celebrateAfter);
+        double celebrated = celebrateAfter == 0 ? decided : host.StepUntil(() => host.Plays(PuzzleSolved) == 1);
+        Assert.Equal(1, host.Plays(PuzzleSolved));
+        host.AssertAfter(decided, celebrated, celebrateAfter);
         Assert.Equal(2, Confetti(host).Count(Shown));
 
-        Assert.False(ClearShown(host));
-        double cleared = StepUntil(host, () => ClearShown(host));
-        AssertAfter(host, decided, cleared, clearAfter);
+        Assert.False(host.ClearShown());
+        double cleared = host.StepUntil(host.ClearShown);
+        host.AssertAfter(decided, cleared, clearAfter);
         Assert.Equal(level + 1, host.Prefs.GetInt("levelReached"));
-        Assert.Equal(1, Plays(host, LevelClearSound));
-        Assert.Equal(1, Plays(host, PuzzleSolved));
+        Assert.Equal(1, host.Plays(LevelClearSound));
+        Assert.Equal(1, host.Plays(PuzzleSolved));
     }
 
     [Theory]
@@ -106,7 +103,7 @@ public sealed class DragToTargetLevelsTests
         Assert.Equal(level.BagPack!.Parent!.ChildCount - 1, level.BagPack.SiblingIndex);
         Assert.False(level.Emptybag!.GetComponent<UiImage>()!.Enabled);
         Assert.True(level.Emptybag.ActiveInHierarchy);
-        Assert.Equal(4, Plays(host, "right-step"));
+        Assert.Equal(4, host.Plays(RightStep));
     }
 
     [Fact]
@@ -177,8 +174,8 @@ public sealed class DragToTargetLevelsTests
 
         host.Drag(start, at);
         Assert.Equal(placed, bucket.isplaced);
-        Assert.Equal(placed ? 1 : 0, Plays(host, "cow"));
-        Assert.Equal(placed ? 0 : 1, Plays(host, ErrorSound));
+        Assert.Equal(placed ? 1 : 0, host.Plays("cow"));
+        Assert.Equal(placed ? 0 : 1, host.Plays(ErrorSound));
         host.Step(5);
         AssertNear(placed ? target.Position : start, bucket.Owner.Position);
     }
@@ -191,7 +188,7 @@ public sealed class DragToTargetLevelsTests
         var start = bird.Owner.Position;
         host.PointerDown(start);
         host.PointerUp(start);
-        Assert.Equal(1, Plays(host, ErrorSound));
+        Assert.Equal(1, host.Plays(ErrorSound));
         Assert.Equal(host.Now, host.Haptics.Single().Time);
         Assert.Equal(HapticPattern.SoftImpact, host.Haptics.Single().Pattern);
         Assert.False(bird.isplaced);
@@ -223,7 +220,7 @@ public sealed class DragToTargetLevelsTests
         host.PointerUp(grip + moved);
         host.Step(5);
         AssertNear(home, key.Owner.Position);
-        Assert.Equal(2, Plays(host, ErrorSound));
+        Assert.Equal(2, host.Plays(ErrorSound));
         Assert.False(key.isplaced);
     }
 
@@ -245,15 +242,21 @@ public sealed class DragToTargetLevelsTests
     }
 
     [Fact]
-    public void Only_the_picture_squashes_and_shakes_the_piece_stays_where_the_rules_put_it()
+    public void Only_the_picture_and_shadow_move_the_piece_stays_where_the_rules_put_it()
     {
         using var host = Boot(12);
         var bird = host.FindAll<MoveBird>()[0];
-        var art = bird.Owner.GetChild(0);
-        Assert.Equal(DragToTargetPiece.ArtName, art.Name);
+        var art = bird.Owner.Children.Single(c => c.Name == DragToTargetPiece.ArtName);
+        var shadow = bird.Owner.Children.Single(c => c.Name == DragToTargetPiece.ShadowName);
+        Assert.True(shadow.SiblingIndex < art.SiblingIndex, "the shadow is drawn under the picture");
         var start = bird.Owner.Position;
 
-        host.Drag(start, start + new Vector3(1, 0.5f, 0));
+        // held, the shadow grows (a lifted look); let go, it is back to size
+        host.PointerDown(start);
+        host.PointerMove(start + new Vector3(1, 0.5f, 0));
+        Assert.True(shadow.LocalScale.X > 1.05f);
+        host.PointerUp(start + new Vector3(1, 0.5f, 0));
+        Assert.Equal(Vector3.One, shadow.LocalScale);
         float widest = 0;
         for (int i = 0; i < 15; i++)
         {
@@ -266,6 +269,7 @@ public sealed class DragToTargetLevelsTests
 
         Place(host, bird);
         Assert.True(art.LocalScale.X > 1.05f);
+        Assert.False(Shown(shadow)); // placed, it can no longer be lifted
         host.Advance(0.15);
         Assert.Equal(Vector3.One, art.LocalScale);
         AssertNear(bird.Target!.Position, bird.Owner.Position);
@@ -292,13 +296,13 @@ public sealed class DragToTargetLevelsTests
         Assert.Equal(first.Count, pieces.Count);
         foreach (var piece in pieces.Take(pieces.Count - 1)) Place(host, piece);
         host.Advance(2.5);
-        Assert.Equal(0, Plays(host, PuzzleSolved));
-        Assert.False(ClearShown(host));
+        Assert.Equal(0, host.Plays(PuzzleSolved));
+        Assert.False(host.ClearShown());
 
         Place(host, pieces[^1]);
         host.Advance(2.5);
-        Assert.Equal(1, Plays(host, PuzzleSolved));
-        Assert.True(ClearShown(host));
+        Assert.Equal(1, host.Plays(PuzzleSolved));
+        Assert.True(host.ClearShown());
         Assert.Equal(pieces.Count, Counter(host, level));
     }
 
@@ -315,7 +319,7 @@ public sealed class DragToTargetLevelsTests
         Assert.True(Shown(tree));
 
         host.Advance(0.5);
-        Assert.Equal(1, Plays(host, PuzzleSolved));
+        Assert.Equal(1, host.Plays(PuzzleSolved));
         // a tap on a bird already home, before the clear panel comes up
         tree.SetActive(false);
         var home = birds[3].Owner.Position;
@@ -326,12 +330,12 @@ public sealed class DragToTargetLevelsTests
         AssertNear(home, birds[3].Owner.Position);
         Assert.Equal(5, host.Prefs.GetInt(MoveBird.CountKey));
 
-        double solvedAgain = StepUntil(host, () => Plays(host, PuzzleSolved) == 2);
-        AssertAfter(host, again, solvedAgain, 0.1);
-        double cleared = StepUntil(host, () => Plays(host, LevelClearSound) == 1);
-        AssertAfter(host, first, cleared, 2);
-        double clearedAgain = StepUntil(host, () => Plays(host, LevelClearSound) == 2);
-        AssertAfter(host, again, clearedAgain, 2);
+        double solvedAgain = host.StepUntil(() => host.Plays(PuzzleSolved) == 2);
+        host.AssertAfter(again, solvedAgain, 0.1);
+        double cleared = host.StepUntil(() => host.Plays(LevelClearSound) == 1);
+        host.AssertAfter(first, cleared, 2);
+        double clearedAgain = host.StepUntil(() => host.Plays(LevelClearSound) == 2);
+        host.AssertAfter(again, clearedAgain, 2);
         Assert.Equal(13, host.Prefs.GetInt("levelReached"));
     }
 
@@ -354,12 +358,12 @@ public sealed class DragToTargetLevelsTests
         host.PointerUp(start);
         double secondDrop = host.Now;
         Assert.True(secondDrop - firstDrop < 0.2);
-        Assert.Equal(2, Plays(host, ErrorSound));
+        Assert.Equal(2, host.Plays(ErrorSound));
         Assert.Equal(2, host.Haptics.Count(h => h.Pattern == HapticPattern.SoftImpact));
 
         // the first hide comes 0.2 s after the first drop, although the second drop showed the marker again
-        double hidden = StepUntil(host, () => !Shown(marker));
-        AssertAfter(host, firstDrop, hidden, 0.2);
+        double hidden = host.StepUntil(() => !Shown(marker));
+        host.AssertAfter(firstDrop, hidden, 0.2);
         host.Advance(0.5);
         Assert.False(Shown(marker));
         Assert.False(gear.isplaced);
@@ -410,25 +414,11 @@ public sealed class DragToTargetLevelsTests
 
     // ---- helpers ----
 
-    private static GameHost Boot(int level)
-    {
-        var host = GameHost.Start(new HostOptions { StartScene = level });
-        host.Prefs.SetInt("levelReached", level);
-        host.Step();
-        return host;
-    }
-
     /// <summary>Drags a piece from its centre onto its target.</summary>
     private static void Place(GameHost host, DragToTargetPiece piece) => host.Drag(piece.Owner.Position, piece.Target!.Position);
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, was {actual}");
-
-    private static int Plays(GameHost host, string clip) => host.Sounds.Count(s => s.Clip == clip);
-
-    private static bool Shown(SceneObject? o) => o is { ActiveSelf: true };
-
-    private static bool ClearShown(GameHost host) => host.Find("LevelClear") is not null;
 
     /// <summary>The level's two confetti objects.</summary>
     private static SceneObject[] Confetti(GameHost host) => host.FindAll<ConfettiBurst>().Select(c => c.Owner).ToArray();
@@ -456,23 +446,5 @@ public sealed class DragToTargetLevelsTests
         if (d > 180f) d -= 360f;
         if (d <= -180f) d += 360f;
         return d;
-    }
-
-    private static double StepUntil(GameHost host, Func<bool> condition, double maxSeconds = 10)
-    {
-        double end = host.Now + maxSeconds;
-        while (!condition())
-        {
-            Assert.True(host.Now < end, "the awaited moment never came");
-            host.Step();
-        }
-        return host.Now;
-    }
-
-    /// <summary>Asserts a moment came <paramref name="seconds"/> after <paramref name="from"/>, in the first frame that reached it.</summary>
-    private static void AssertAfter(GameHost host, double from, double at, double seconds)
-    {
-        double late = at - from - seconds;
-        Assert.InRange(late, -1e-6, host.FrameStep + 1e-6);
     }
 }

@@ -5,7 +5,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Game.Levels;
 using Game.Scenes;
-using static Game.Tests.Levels.TapAndTurnPlay;
+using static Game.Tests.Levels.LevelPlay;
 
 namespace Game.Tests.Levels;
 

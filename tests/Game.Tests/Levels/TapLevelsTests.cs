@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.UI;
 using Game.Levels;
-using static Game.Tests.Levels.TapAndTurnPlay;
+using static Game.Tests.Levels.LevelPlay;
 
 namespace Game.Tests.Levels;
 
@@ -102,6 +102,12 @@ public sealed class TapLevelsTests
         host.AssertAfter(tapped, celebrated, 0.3);
         Assert.True(Vector3.Distance(duck.Target3!.Position, duck.Owner.Position) < 1e-5f);
         Assert.NotEqual(start, duck.Owner.Position);
+
+        // the stone tapped late: the duck stays home and no hint comes back to point at the spent log
+        Assert.True(host.Click("BaseButton1"));
+        host.Step(3);
+        Assert.False(Shown(duck.help2) || Shown(duck.Help1));
+        Assert.True(Vector3.Distance(duck.Target3!.Position, duck.Owner.Position) < 1e-5f);
         host.AssertClearsAfter(19, celebrated, 2);
     }
 
@@ -143,9 +149,11 @@ public sealed class TapLevelsTests
         var croco = level.croco!.GetComponent<Animator>()!;
         Assert.Equal(0, host.Prefs.GetInt("Level23Wrong"));
 
-        // food it can eat changes nothing
-        foreach (var food in new[] { "Fish", "ChickenLeg", "Meat" }) host.Click(food);
+        // food it can eat is a wrong answer: the error cue each time, nothing counted
+        foreach (var food in new[] { "Fish", "ChickenLeg", "Meat" }) Assert.True(host.Click(food));
         host.Step(30);
+        Assert.Equal(3, host.Plays(ErrorSound));
+        Assert.Equal(3, host.Haptics.Count(h => h.Pattern == Game.Platform.HapticPattern.SoftImpact));
         Assert.Equal(0, host.Prefs.GetInt("Level23Wrong"));
         Assert.Equal(0, host.Plays(RightStep));
 

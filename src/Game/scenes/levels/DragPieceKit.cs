@@ -1,12 +1,13 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Pieces;
 
 namespace Game.Scenes;
 
-/// <summary>Builds drag pieces the same way in every drag level: a UI object with a box collider and its picture in an "Art" child.</summary>
+/// <summary>Builds drag pieces the same way in every drag level: a UI object with a box collider, its picture in an "Art" child over a soft "Shadow".</summary>
 internal static class DragPieceKit
 {
     /// <summary>Pieces smaller than this (UI units) still get a collider this big, so thin things stay easy to grab.</summary>
@@ -26,12 +27,21 @@ internal static class DragPieceKit
         return piece.AddComponent<T>();
     }
 
-    /// <summary>The piece's picture child (named <see cref="DragToTargetPiece.ArtName"/>), centred on it; add it after any numbered children.</summary>
+    /// <summary>
+    /// The piece's soft ground shadow (named <see cref="DragToTargetPiece.ShadowName"/>, 10 units below its foot) and its
+    /// picture child (named <see cref="DragToTargetPiece.ArtName"/>), centred on it; add them after any numbered children.
+    /// </summary>
     public static SceneObject Art(LevelContext ctx, SceneObject piece, string sprite)
     {
         var size = piece.Rect!.Size;
+        float h = MathF.Max(ShadowMinHeight, size.Y * 0.2f);
+        SceneKit.Rect(ctx.Runtime, piece, DragToTargetPiece.ShadowName, ShadowColour, size.X / 2, size.Y - h / 2 + ShadowDrop, size.X * 0.8f, h, radius: h / 2);
         return Centred(ctx, piece, DragToTargetPiece.ArtName, sprite, size.X, size.Y);
     }
+
+    private static readonly Color ShadowColour = Color.Black.WithAlpha(0.18f);
+    private const float ShadowDrop = 10f;
+    private const float ShadowMinHeight = 24f;
 
     /// <summary>A picture centred on its parent (a UI object).</summary>
     public static SceneObject Centred(LevelContext ctx, SceneObject parent, string name, string sprite, float w = 0, float h = 0)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Game.Feedback;
 using Game.Levels;
 
 namespace Game.Scenes;
@@ -19,7 +20,7 @@ public static class Level23Scene
         level.Confiti2 = ctx.Confetti2;
         level.croco = Croco(ctx);
 
-        // food the crocodile can eat only wiggles; the three wrong things count
+        // food the crocodile can eat is a wrong answer; the three wrong things count
         Food(ctx, "Fish", "fish", 220, 1230);
         Wrong(ctx, level, "Wrong1", "phone", 540, 1230);
         Food(ctx, "ChickenLeg", "chicken-leg", 860, 1230);
@@ -52,7 +53,8 @@ public static class Level23Scene
 
     private static void Food(LevelContext ctx, string name, string sprite, float x, float y)
     {
-        var button = SceneKit.Button(ctx.Runtime, ctx.Puzzle, name, sprite, x, y, 200, 200);
+        var rt = ctx.Runtime;
+        var button = SceneKit.Button(rt, ctx.Puzzle, name, sprite, x, y, 200, 200);
         var wiggle = new AnimationClip("Wiggle")
             .RotationZ("", (0, 0f), (0.08, 10f), (0.16, -10f), (0.24, 6f), (0.32, 0f));
         var animator = button.Owner.AddComponent<Animator>();
@@ -61,6 +63,12 @@ public static class Level23Scene
             .State("Wiggle", wiggle)
             .OnTrigger("wiggle", "Wiggle")
             .OnEnd("Wiggle", "Still");
-        button.AddListener(() => animator.SetTrigger("wiggle"), "wiggle");
+        // a wrong answer: the thing shakes its head with the error cue, and nothing is counted
+        button.AddListener(() =>
+        {
+            animator.SetTrigger("wiggle");
+            rt.FindInstance<SoundManager>()?.OnError();
+            rt.FindInstance<VibrationManager>()?.OnTrueandFalse();
+        }, "wiggle");
     }
 }

@@ -2,13 +2,14 @@ using Engine.Core;
 
 namespace Game.Tests.Levels;
 
-/// <summary>What the tap and rotating-piece level tests share: booting a level as a player who reached it, and timing what follows.</summary>
-internal static class TapAndTurnPlay
+/// <summary>What the level tests share: booting a level as a player who reached it, counting cues and timing what follows.</summary>
+internal static class LevelPlay
 {
     public const string PuzzleSolved = "puzzle-solved";
     public const string RightStep = "right-step";
     public const string DonutBite = "donut-bite";
     public const string LevelClearSound = "level-clear";
+    public const string ErrorSound = "error";
 
     /// <summary>A fresh launch straight into level N, by a player whose progress has reached it.</summary>
     public static GameHost Boot(int level)
