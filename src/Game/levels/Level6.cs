@@ -9,9 +9,8 @@ namespace Game.Levels;
 /// </summary>
 public sealed class Level6 : Script
 {
-    // One counter per thread rather than per process: the game has one thread, and parallel test hosts stay apart.
-    /// <summary>Things placed in the bag this visit; reset when the level starts.</summary>
-    [ThreadStatic] public static int Level6count;
+    /// <summary>Things placed in the bag this visit: one counter for the whole program, reset when the level starts.</summary>
+    public static int Level6count;
 
     public SceneObject? Confiti1;
     public SceneObject? Confiti2;
