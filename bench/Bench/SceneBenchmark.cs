@@ -3,7 +3,7 @@ using Game;
 
 namespace Bench;
 
-/// <summary>Cost of loading each built scene (build + first frame) and of its steady frames, with bytes allocated per frame.</summary>
+/// <summary>Cost of loading each built scene (build + first frame) and of its steady frames (update + filling the draw list, as the desktop loop does), with bytes allocated per frame.</summary>
 internal static class SceneBenchmark
 {
     public static void Run()
@@ -23,11 +23,14 @@ internal static class SceneBenchmark
 
             const int frames = 1200;
             var times = new double[frames];
+            var list = new Engine.Rendering.DrawList();
+            host.Runtime.Draw(list);
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
                 long f0 = Stopwatch.GetTimestamp();
                 host.Step();
+                host.Runtime.Draw(list);
                 times[i] = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -43,6 +43,8 @@ internal static class Program
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
+        // a closed terminal hangs up: quit properly then too
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, StopOnSignal);
 
         try
         {
@@ -105,6 +107,8 @@ internal static class Program
         catch (InvalidOperationException e)
         {
             log.Error(e.Message);
+            // the first scene may still be building: let it finish and quit it properly, so no save is cut short
+            game.GetAwaiter().GetResult().Item1?.Shutdown();
             return 1;
         }
         using var windowScope = window;
@@ -118,29 +122,29 @@ internal static class Program
             return 2;
         }
 
-        DemoPicture? demo = null;
-        string? demoFolder = null;
-        if (runtime is null)
-        {
-            demoFolder = Path.Combine(Path.GetTempPath(), $"trickpuzzles-demo-{Environment.ProcessId}");
-            demo = new DemoPicture(log, demoFolder, options.DemoSprites);
-        }
-
-        using var rasterizer = new SvgRasterizer(log, runtime?.Sprites.SvgFolder ?? demo!.Library.SvgFolder);
-        using var sprites = new SpriteTextureCache(rasterizer, new RaylibTextureStore());
-        using var fonts = new FontSet(log);
-        stats.Mark("fonts");
-        using var renderer = new RaylibRenderer(sprites, fonts);
-        var list = new DrawList();
-        warmUp.Wait();
-        stats.Mark("svg warm-up");
-
         int exitCode = 0;
-        long frame = 0;
-        int demoBackPresses = 0;
-        var sinceStart = Stopwatch.StartNew();
+        string? demoFolder = null;
         try
         {
+            DemoPicture? demo = null;
+            if (runtime is null)
+            {
+                demoFolder = Path.Combine(Path.GetTempPath(), $"trickpuzzles-demo-{Environment.ProcessId}");
+                demo = new DemoPicture(log, demoFolder, options.DemoSprites);
+            }
+
+            using var rasterizer = new SvgRasterizer(log, runtime?.Sprites.SvgFolder ?? demo!.Library.SvgFolder);
+            using var sprites = new SpriteTextureCache(rasterizer, new RaylibTextureStore());
+            using var fonts = new FontSet(log);
+            stats.Mark("fonts");
+            using var renderer = new RaylibRenderer(sprites, fonts);
+            var list = new DrawList();
+            warmUp.Wait();
+            stats.Mark("svg warm-up");
+
+            long frame = 0;
+            int demoBackPresses = 0;
+            var sinceStart = Stopwatch.StartNew();
             while (!_stopRequested && !window.CloseRequested)
             {
                 stats.FrameStarted();
@@ -175,15 +179,16 @@ internal static class Program
                 stats.FramePresented();
                 if (last) break;
             }
+            stats.Report(sprites, fonts);
         }
         finally
         {
-            // Whatever ended the loop (close, signal, error), the store is written before the window goes.
-            runtime?.Shutdown();
+            // Whatever ended the game (close, signal, an error while setting up or playing), the store is written
+            // before the window goes; an unsaved quit is not a success.
+            if (runtime is not null && !runtime.Shutdown()) exitCode = 1;
         }
 
         if (_stopRequested) log.Info("stopped on a signal");
-        stats.Report(sprites, fonts);
         if (demoFolder is not null)
         {
             try { Directory.Delete(demoFolder, recursive: true); }

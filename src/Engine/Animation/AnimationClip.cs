@@ -8,17 +8,20 @@ public sealed class AnimationClip
 {
     private readonly List<AnimationTrack> _tracks = new();
 
+    /// <summary>A clip without tracks; add them with the track methods.</summary>
     public AnimationClip(string name, bool loop = false)
     {
         Name = name;
         Loop = loop;
     }
 
+    /// <summary>The clip's name (for logs and tools).</summary>
     public string Name { get; }
 
     /// <summary>A looping clip starts again at its end; otherwise it holds its last pose.</summary>
     public bool Loop { get; }
 
+    /// <summary>The tracks in the order they were added.</summary>
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
 
     /// <summary>Seconds, the latest key of any track.</summary>

@@ -12,12 +12,16 @@ public sealed class AnimatorController
     private readonly List<AnimatorState> _states = new();
     private readonly List<AnimatorTransition> _transitions = new();
 
+    /// <summary>An empty controller; the first state added is where playing starts.</summary>
     public AnimatorController(string name) => Name = name;
 
+    /// <summary>The controller's name (for logs and tools).</summary>
     public string Name { get; }
 
+    /// <summary>States in the order they were added.</summary>
     public IReadOnlyList<AnimatorState> States => _states;
 
+    /// <summary>Transitions, tried in the order they were added.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
     /// <summary>Adds a state.</summary>

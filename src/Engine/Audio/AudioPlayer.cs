@@ -15,6 +15,7 @@ public sealed class AudioPlayer : Core.Component
     /// <summary>Identifies the player in recordings of what was played.</summary>
     public int Id { get; private set; }
 
+    /// <summary>The clip to play; a change takes effect at the next <see cref="Play"/>.</summary>
     public AudioClip? Clip { get; set; }
 
     /// <summary>Volume 0–1 (higher values play at full volume); changes apply to the sound playing now.</summary>
@@ -28,6 +29,7 @@ public sealed class AudioPlayer : Core.Component
         }
     }
 
+    /// <summary>Plays the clip over and over until stopped (set it before <see cref="Play"/>).</summary>
     public bool Loop { get; set; }
 
     /// <summary>Starts playing when the player first becomes active.</summary>

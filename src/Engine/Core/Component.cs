@@ -25,7 +25,10 @@ public abstract class Component
     }
 
     /// <summary>Enabled, attached to a live object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && Owner is { IsDestroyed: false, ActiveInHierarchy: true };
+    public bool IsActiveAndEnabled => _enabled && !Removed && Owner is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    /// <summary>Set once the component was taken off its object: it is never live again and gets no further hook.</summary>
+    internal bool Removed;
 
     /// <summary>Order of attachment across the runtime (ties in drawing order).</summary>
     internal long Sequence;

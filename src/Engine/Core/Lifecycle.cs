@@ -141,14 +141,18 @@ internal sealed class Lifecycle
 
     public void ComponentRemoving(Component c)
     {
+        bool wasLive = c.IsActiveAndEnabled;
+        // marked first, so a hook below that removes it again does nothing
+        c.Removed = true;
         if (c is Script s)
         {
             if (s.WasLive) BecameDead(s);
             _pendingStart.Remove(s);
-            _stepping.Remove(s);
+            // left in the stepping list until the steps end: a removal from inside a step must not shift the list
+            _steppingDirty = true;
             _runtime.Scheduler.OwnerGone(s);
         }
-        else if (c.IsActiveAndEnabled) c.LiveChanged(false);
+        else if (wasLive) c.LiveChanged(false);
         c.Detached();
         _runtime.Objects.Instances.Remove(c);
     }
@@ -185,7 +189,7 @@ internal sealed class Lifecycle
         }
         if (_steppingDirty)
         {
-            _stepping.RemoveAll(static s => s.Owner.IsDestroyed);
+            _stepping.RemoveAll(IsGone);
             _steppingDirty = false;
         }
     }
@@ -227,7 +231,7 @@ internal sealed class Lifecycle
         if (_dying.Count == 0) return;
         foreach (var o in _dying) o.DetachFromParentForDestroy();
         _dying.Clear();
-        _stepping.RemoveAll(static s => s.Owner.IsDestroyed);
+        _stepping.RemoveAll(IsGone);
         _steppingDirty = false;
     }
 
@@ -239,6 +243,8 @@ internal sealed class Lifecycle
         try { hook(s); }
         catch (Exception e) { _runtime.ReportScriptError(s, what, e); }
     }
+
+    private static readonly Predicate<Script> IsGone = static s => s.Removed || s.Owner.IsDestroyed;
 
     private static bool HasStep(Type t)
     {

@@ -92,6 +92,7 @@ public sealed class SceneObject
     /// <summary>Children in sibling order (also the UI drawing and hit order).</summary>
     public IReadOnlyList<SceneObject> Children => _children;
 
+    /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
 
     /// <summary>The child at a sibling index.</summary>
@@ -127,7 +128,6 @@ public sealed class SceneObject
         Siblings.Remove(this);
         _parent = parent;
         Siblings.Add(this);
-        Rect?.ParentChanged();
         if (keepWorldPosition)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
@@ -308,7 +308,7 @@ public sealed class SceneObject
     /// <summary>Removes a component at once (a script gets its disable step first).</summary>
     public void RemoveComponent(Component component)
     {
-        if (component.Owner != this) return;
+        if (component.Owner != this || component.Removed || IsDestroyed) return;
         Runtime.Lifecycle.ComponentRemoving(component);
         _components.Remove(component);
     }

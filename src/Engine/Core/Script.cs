@@ -15,12 +15,14 @@ namespace Engine.Core;
 /// <item><see cref="OnEnable"/> — right after creation if the script is enabled on an active object, and each later time it
 /// becomes so (enabled flag set, object or an ancestor activated). <see cref="OnDisable"/> is its mirror.</item>
 /// <item><see cref="OnStart"/> — once, the first time the script is enabled on an active object, before its first frame:
-/// for a loaded scene, after every creation step of that scene; for later objects, at the start of the next frame.
+/// for a loaded scene, after every creation step of that scene; for later objects, before the next per-frame steps
+/// (at the start of the next frame, or right after the pointer events that made them live).
 /// This is both "scene start" and "first becomes active".</item>
 /// <item>Each frame, in this fixed order: pending <see cref="OnStart"/>s; pointer and UI events (<see cref="OnPointerPress"/>,
 /// <see cref="OnPointerDrag"/> every frame while held, <see cref="OnPointerRelease"/> wherever the pointer is; button clicks;
-/// <see cref="OnUiDragBegin"/>/<see cref="OnUiDrag"/>/<see cref="OnUiDragEnd"/>); <see cref="OnStep"/> of every started, enabled
-/// script on an active object; due <c>DelayedCall</c>s, <c>RepeatingCall</c>s and <c>TimedRoutine</c> steps; animators;
+/// <see cref="OnUiDragBegin"/>/<see cref="OnUiDrag"/>/<see cref="OnUiDragEnd"/>); pending <see cref="OnStart"/>s again;
+/// <see cref="OnStep"/> of every started, enabled script on an active object; due <c>DelayedCall</c>s, <c>RepeatingCall</c>s
+/// and <c>TimedRoutine</c> steps; due delayed destructions; animators;
 /// physics steps, then <see cref="OnCollisionBegin"/>, <see cref="OnTriggerBegin"/>, <see cref="OnTriggerEnd"/>; deferred
 /// destruction; a requested scene load; the store's flush.</item>
 /// </list>

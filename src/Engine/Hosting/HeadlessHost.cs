@@ -39,8 +39,10 @@ public sealed class HeadlessHost : IDisposable
         install?.Invoke(Runtime);
     }
 
+    /// <summary>The options the host was created with.</summary>
     public HeadlessOptions Options { get; }
 
+    /// <summary>The runtime being driven.</summary>
     public Runtime Runtime { get; }
 
     /// <summary>Every log line so far.</summary>
@@ -58,8 +60,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Seconds per frame.</summary>
     public double FrameStep => _clock.Step;
 
+    /// <summary>Index of the loaded scene.</summary>
     public int SceneIndex => Runtime.Scenes.CurrentIndex;
 
+    /// <summary>Name of the loaded scene.</summary>
     public string SceneName => Runtime.Scenes.CurrentName;
 
     /// <summary>Loads the start scene (also done by the first step).</summary>
@@ -98,6 +102,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Releases at a world point and runs a frame.</summary>
     public void PointerUp(Vector3 world) => PointerUpScreen(ToScreen(world));
 
+    /// <summary>Presses at a screen point and runs a frame.</summary>
     public void PointerDownScreen(Vector2 screen)
     {
         _input.Position = screen;
@@ -105,12 +110,14 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Moves the pointer (held or not) to a screen point and runs a frame.</summary>
     public void PointerMoveScreen(Vector2 screen)
     {
         _input.Position = screen;
         Step();
     }
 
+    /// <summary>Releases at a screen point and runs a frame.</summary>
     public void PointerUpScreen(Vector2 screen)
     {
         _input.Position = screen;
@@ -169,6 +176,7 @@ public sealed class HeadlessHost : IDisposable
         return reaches;
     }
 
+    /// <summary>Quits as the game would (flushing the store) and removes the temporary data folder, if the host made one.</summary>
     public void Dispose()
     {
         Runtime.Shutdown();

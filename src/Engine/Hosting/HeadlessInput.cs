@@ -15,8 +15,10 @@ public sealed class HeadlessInput : IInputSource
     /// <summary>Set to deliver one "back" press at the next frame.</summary>
     public bool BackPending { get; set; }
 
+    /// <summary>The pointer as set.</summary>
     public PointerSample ReadPointer() => new(Position, Down);
 
+    /// <summary>True once after <see cref="BackPending"/> was set.</summary>
     public bool ReadBack()
     {
         bool b = BackPending;

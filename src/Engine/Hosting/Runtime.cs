@@ -15,9 +15,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// One running game: the scene graph, the frame loop and every engine subsystem. Single-threaded; drive it with
-/// <see cref="RunFrame"/>. Each frame, in this order: time advances; pending scene-start steps; pointer and UI events;
-/// per-frame steps; due delayed/repeating calls and routine steps; animators; physics and contact events; deferred
-/// destruction; a requested scene load; the store's flush. Drawing reads the result with <see cref="Draw"/>.
+/// <see cref="RunFrame"/>, which runs the frame in the order the <see cref="Script"/> class documents (time advances first;
+/// particles and audio follow physics). Drawing reads the result with <see cref="Draw"/>.
 /// </summary>
 public sealed class Runtime
 {
@@ -25,6 +24,7 @@ public sealed class Runtime
     private readonly SceneDrawer _drawer;
     private bool _started;
 
+    /// <summary>A runtime over a clock, an input source and an audio output; the store opens in the data folder unless one is given.</summary>
     public Runtime(LaunchOptions options, IFrameClock clock, IInputSource input, IAudioOutput audio, Log? log = null, PreferenceStore? prefs = null)
     {
         Options = options;
@@ -51,6 +51,7 @@ public sealed class Runtime
     /// <summary>How the app was launched.</summary>
     public LaunchOptions Options { get; }
 
+    /// <summary>The platform log.</summary>
     public Log Log { get; }
 
     /// <summary>The persistent key-value store; flushed at the end of every frame that wrote.</summary>
@@ -74,6 +75,7 @@ public sealed class Runtime
     /// <summary>Delayed and repeating calls, timed routines.</summary>
     public Scheduler Scheduler { get; }
 
+    /// <summary>The 2D physics world: point queries, ignored contact pairs.</summary>
     public PhysicsWorld Physics { get; }
 
     /// <summary>The main camera: orthographic, converts screen ↔ world points.</summary>
@@ -85,10 +87,13 @@ public sealed class Runtime
     /// <summary>The primary pointer as scripts read it this frame.</summary>
     public PointerState Pointer { get; }
 
+    /// <summary>The audio players' link to the output.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>Advances every animator once per frame.</summary>
     public AnimationSystem Animation { get; }
 
+    /// <summary>Confetti and other bursts, drawn over the world.</summary>
     public ParticleSystem Particles { get; }
 
     /// <summary>Sprite metadata (asset names, natural sizes) read from the SVG folder.</summary>
@@ -177,7 +182,7 @@ public sealed class Runtime
         Prefs.Flush();
     }
 
-    /// <summary>Runs one frame in the documented order.</summary>
+    /// <summary>Runs one frame in the order documented on <see cref="Script"/>.</summary>
     public void RunFrame()
     {
         if (!_started) Start();
@@ -215,9 +220,15 @@ public sealed class Runtime
     private void LoadNow(int index)
     {
         Ui.SceneUnloading();
-        foreach (var root in Objects.RootList.ToArray())
-            if (!root.SurvivesLoads) Lifecycle.Destroy(root);
-        Lifecycle.FinishDestruction();
+        // A dying object's hooks may create objects; they belong to the old scene too (a few rounds, not forever).
+        for (int round = 0; round < 4; round++)
+        {
+            bool any = false;
+            foreach (var root in Objects.RootList.ToArray())
+                if (!root.SurvivesLoads && !root.IsDestroyed) { Lifecycle.Destroy(root); any = true; }
+            Lifecycle.FinishDestruction();
+            if (!any) break;
+        }
         _delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);
         Physics.SceneUnloaded();
         Particles.Clear();
@@ -238,14 +249,17 @@ public sealed class Runtime
     /// <summary>Raised once when the app quits, before the store's last flush, so handlers may still write keys.</summary>
     public event Action? Quitting;
 
-    /// <summary>Quits: raises <see cref="Quitting"/> (once), then flushes the store.</summary>
-    public void Shutdown()
+    /// <summary>Quits: raises <see cref="Quitting"/> (once), then flushes the store; false (and an error) when writes stay unsaved.</summary>
+    public bool Shutdown()
     {
         var quitting = Quitting;
         Quitting = null;
         try { quitting?.Invoke(); }
         catch (Exception e) { Log.Error($"a quit handler failed: {e}"); }
-        Prefs.Flush();
+        if (Prefs.Flush()) return true;
+        // the store reports a failing disk once; at the quit the loss is final, so say so again
+        Log.Error($"quitting with changes that could not be saved to '{Prefs.FilePath}'");
+        return false;
     }
 
     // ---- delivery, with exception safety ----

@@ -5,6 +5,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private StreamWriter? _writer;
 
+    /// <summary>Opens (or creates) the file for appending; a failure is reported on stderr and the sink stays silent.</summary>
     public FileLogSink(string path)
     {
         try
@@ -18,6 +19,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Appends a line with its time and level.</summary>
     public void Write(in LogEntry entry)
     {
         if (_writer is null) return;
@@ -25,5 +27,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch { _writer = null; }
     }
 
+    /// <summary>Closes the file.</summary>
     public void Dispose() => _writer?.Dispose();
 }

@@ -20,10 +20,14 @@ public sealed class Log
     /// <summary>Adds a sink; every later line reaches it.</summary>
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
+    /// <summary>Writes an information line.</summary>
     public void Info(string text) => Write(LogLevel.Information, text);
+    /// <summary>Writes a warning line.</summary>
     public void Warning(string text) => Write(LogLevel.Warning, text);
+    /// <summary>Writes an error line.</summary>
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>Writes a line to every sink; a failing sink is skipped.</summary>
     public void Write(LogLevel level, string text)
     {
         var entry = new LogEntry(level, text, DateTime.Now);

@@ -3,8 +3,11 @@ namespace Engine.Rendering;
 /// <summary>An RGBA colour with float channels in [0, 1].</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
+    /// <summary>Opaque white (no tint).</summary>
     public static readonly Color White = new(1, 1, 1);
+    /// <summary>Opaque black.</summary>
     public static readonly Color Black = new(0, 0, 0);
+    /// <summary>Fully transparent.</summary>
     public static readonly Color Clear = new(0, 0, 0, 0);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; throws FormatException on anything else.</summary>

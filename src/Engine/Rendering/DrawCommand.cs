@@ -14,6 +14,7 @@ public enum TextAlign { Left, Center, Right }
 /// </summary>
 public struct DrawCommand
 {
+    /// <summary>What to draw; it says which of the fields below count.</summary>
     public DrawKind Kind;
     /// <summary>Sprite: the sprite drawn (its asset name picks the SVG).</summary>
     public Sprite? Sprite;

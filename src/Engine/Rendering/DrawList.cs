@@ -19,6 +19,7 @@ public sealed class DrawList
     /// <summary>The command at index i (by reference; valid until the next <see cref="Clear"/>).</summary>
     public ref DrawCommand this[int i] => ref _items[i];
 
+    /// <summary>Empties the list for a new frame (keeps its storage).</summary>
     public void Clear()
     {
         Array.Clear(_items, 0, Count);

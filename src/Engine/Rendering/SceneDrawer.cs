@@ -9,12 +9,13 @@ internal sealed class SceneDrawer
 {
     private readonly Hosting.Runtime _runtime;
     private Component[] _sorted = new Component[64];
-    private readonly IComparer<Component> _compare;
+    // a cached delegate: sorting through an IComparer would wrap it in a new delegate every frame
+    private readonly Comparison<Component> _compare;
 
     public SceneDrawer(Hosting.Runtime runtime)
     {
         _runtime = runtime;
-        _compare = Comparer<Component>.Create(CompareWorld);
+        _compare = CompareWorld;
     }
 
     public void Fill(DrawList list)
@@ -47,7 +48,7 @@ internal sealed class SceneDrawer
         if (_sorted.Length < drawables.Count) _sorted = new Component[drawables.Count * 2];
         foreach (var d in drawables)
             if (d.IsActiveAndEnabled && !UiLayer.IsUnderCanvas(d.Owner)) _sorted[n++] = d;
-        Array.Sort(_sorted, 0, n, _compare);
+        _sorted.AsSpan(0, n).Sort(_compare);
         var cam = _runtime.Camera;
         for (int i = 0; i < n; i++)
         {

@@ -5,6 +5,7 @@ namespace Engine.Rendering;
 /// <summary>A picture: the name of its asset (an SVG file in assets/svg without extension) and its natural size in UI units.</summary>
 public sealed class Sprite
 {
+    /// <summary>A sprite of an asset; <paramref name="missing"/> marks a placeholder for a file that could not be read.</summary>
     public Sprite(string assetName, Vector2 naturalSize, bool missing = false)
     {
         AssetName = assetName;

@@ -13,6 +13,7 @@ public sealed class SpriteLibrary
     private readonly Log _log;
     private readonly Dictionary<string, Sprite> _sprites = new();
 
+    /// <summary>A library over an SVG folder (by default the game's assets/svg).</summary>
     public SpriteLibrary(Log log, string? svgFolder = null)
     {
         _log = log;

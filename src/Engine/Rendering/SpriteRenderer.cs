@@ -5,6 +5,7 @@ namespace Engine.Rendering;
 /// <summary>Draws a sprite in the world at its object's position, rotation and scale (natural size at scale 1).</summary>
 public sealed class SpriteRenderer : Core.Component
 {
+    /// <summary>The picture; null draws nothing.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>Tint.</summary>

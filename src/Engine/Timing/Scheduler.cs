@@ -56,7 +56,7 @@ public sealed class Scheduler
 
     private void Add(Script owner, string operation, double delay, double period)
     {
-        if (owner.Owner is null || owner.Owner.IsDestroyed) return;
+        if (owner.Owner is null || owner.Owner.IsDestroyed || owner.Removed) return;
         var action = OperationTable.FindAction(owner.GetType(), operation);
         if (action is null)
         {
@@ -80,7 +80,7 @@ public sealed class Scheduler
     internal TimedRoutine StartRoutine(Script owner, IEnumerator<double> steps)
     {
         var r = new TimedRoutine(owner, steps, _runtime.Time.FrameCount);
-        if (owner.Owner is null || owner.Owner.IsDestroyed) r.Finished = true;
+        if (owner.Owner is null || owner.Owner.IsDestroyed || owner.Removed) r.Finished = true;
         else _routines.Add(r);
         return r;
     }

@@ -11,8 +11,10 @@ public sealed class ScrollView : Core.Component
     /// <summary>The content moved by the drag.</summary>
     public UiRect? Content { get; set; }
 
+    /// <summary>Whether a drag moves the content sideways.</summary>
     public bool Horizontal { get; set; } = true;
 
+    /// <summary>Whether a drag moves the content up and down.</summary>
     public bool Vertical { get; set; }
 
     /// <summary>Keeps moving after a drag, slowing down by <see cref="DecelerationRate"/>.</summary>
@@ -26,8 +28,6 @@ public sealed class ScrollView : Core.Component
 
     /// <summary>True while a drag is under way.</summary>
     public bool Dragging { get; private set; }
-
-    private Vector2 _prevContent;
 
     internal void DragBegin() => Dragging = true;
 
@@ -45,7 +45,7 @@ public sealed class ScrollView : Core.Component
 
     internal void DragEnd() => Dragging = false;
 
-    /// <summary>Applies inertia while not dragged (once per frame, after the scripts' steps).</summary>
+    /// <summary>Applies inertia while not dragged (once per frame, right after the pointer events, before the scripts' steps).</summary>
     internal void Advance(float dt)
     {
         if (Content is null) return;
@@ -56,7 +56,6 @@ public sealed class ScrollView : Core.Component
             Content.AnchoredPosition += Velocity * dt;
         }
         else if (!Inertia && !Dragging) Velocity = Vector2.Zero;
-        _prevContent = Content.AnchoredPosition;
     }
 
     internal override void Attached() => Runtime.Ui.AddScrollView(this);

@@ -12,7 +12,17 @@ public sealed class UiCanvas : Core.Component
     public Vector2 Size => new(1080, 1920);
 
     /// <summary>Drawing and hit order among canvases.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            if (Owner is not null) Runtime.Ui.CanvasOrderChanged();
+        }
+    }
+
+    private int _sortOrder;
 
     internal override void Attached()
     {

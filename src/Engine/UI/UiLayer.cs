@@ -52,6 +52,7 @@ public sealed class UiLayer
 
     internal void AddCanvas(UiCanvas c) { _canvases.Add(c); _canvasesDirty = true; }
     internal void RemoveCanvas(UiCanvas c) { _canvases.Remove(c); _canvasesDirty = true; }
+    internal void CanvasOrderChanged() => _canvasesDirty = true;
     internal void AddScrollView(ScrollView v) => _scrollViews.Add(v);
     internal void RemoveScrollView(ScrollView v) => _scrollViews.Remove(v);
 
@@ -136,10 +137,11 @@ public sealed class UiLayer
                 delta = screen - _runtime.Pointer.PressPosition;
                 e = e with { Delta = delta };
             }
-            if (_dragging && delta != Vector2.Zero)
+            if (_dragging)
             {
+                // a still pointer steps too: the content's velocity dies down, so a release after a pause does not fling
                 view.DragStep(delta, _runtime.Time.DeltaTime);
-                DeliverUi(view.Owner, UiHook.Step, e);
+                if (delta != Vector2.Zero) DeliverUi(view.Owner, UiHook.Step, e);
             }
         }
     }

@@ -62,8 +62,6 @@ public sealed class UiRect : Component
 
     internal void SetLocalPivotPosition(Vector2 local) => AnchoredPosition = local - AnchorReference();
 
-    internal void ParentChanged() { }
-
     /// <summary>Whether a point in the object's local space lies inside the rectangle.</summary>
     public bool ContainsLocal(Vector2 local)
     {
@@ -79,5 +77,11 @@ public sealed class UiRect : Component
         SetLocalPivotPosition(new Vector2(keep.X, keep.Y));
     }
 
-    internal override void Detached() => Owner.Rect = null;
+    internal override void Detached()
+    {
+        // the object stays where the rectangle put it
+        var keep = Owner.LocalPosition;
+        Owner.Rect = null;
+        Owner.LocalPosition = keep;
+    }
 }

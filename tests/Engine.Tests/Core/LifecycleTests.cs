@@ -100,6 +100,34 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_script_removed_by_another_scripts_step_gets_no_further_hook_and_the_frame_goes_on()
+    {
+        var journal = new List<string>();
+        Recorder? b = null;
+        using var host = EngineFixture.Host(rt =>
+        {
+            var a = Add(rt, journal, "A");
+            b = Add(rt, journal, "B");
+            Add(rt, journal, "C");
+            a.OnStepAction = _ => b!.Owner.RemoveComponent(b);
+        });
+        journal.Clear();
+        host.Step(2);
+        Assert.Equal(new[] { "step A", "disable B", "step C", "step A", "step C" }, journal);
+        Assert.DoesNotContain(b, host.FindAll<Recorder>());
+        Assert.DoesNotContain(host.Log, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_scene_load_also_destroys_what_the_old_scene_creates_while_it_dies()
+    {
+        using var host = EngineFixture.Host(rt => rt.CreateObject("Dying").AddComponent<SpawnsWhenDestroyed>(), rt => rt.CreateObject("Next"));
+        host.Runtime.Scenes.Load(1);
+        host.Step();
+        Assert.Equal(new[] { "Next" }, host.Runtime.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
     public void Lookups_forget_a_destroyed_object_at_once()
     {
         Recorder? r = null;

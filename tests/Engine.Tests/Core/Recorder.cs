@@ -50,3 +50,9 @@ internal sealed class FindsKeepFirst : Script
     public KeepFirst? Found;
     protected internal override void OnStart() => Found = FindInstance<KeepFirst>();
 }
+
+/// <summary>Leaves an object behind when it is destroyed, as a one-shot effect would.</summary>
+internal sealed class SpawnsWhenDestroyed : Script
+{
+    protected internal override void OnDestroyed() => CreateObject("Leftover");
+}

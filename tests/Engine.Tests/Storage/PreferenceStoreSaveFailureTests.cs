@@ -94,6 +94,26 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
     }
 
     [Fact]
+    public void AQuitWhoseLastSaveFailsSaysSo()
+    {
+        var fileSystem = new FaultyFileSystem();
+        var store = _folder.Open(fileSystem);
+        var log = new Engine.Logging.Log();
+        var sink = new Engine.Logging.MemoryLogSink();
+        log.AddSink(sink);
+        var runtime = new Engine.Hosting.Runtime(new Engine.Hosting.LaunchOptions { DataFolder = _folder.Path },
+            new Engine.Timing.FixedStepClock(), new Engine.Hosting.HeadlessInput(), new Engine.Audio.HeadlessAudioOutput(), log, store);
+        store.SetInt("levelReached", 7);
+        fileSystem.Fault = (op, _) => op == nameof(IStoreFileSystem.WriteFileDurably) ? new IOException("No space left on device") : null;
+
+        Assert.False(runtime.Shutdown());
+        Assert.Contains(sink.Entries, e => e.Level == Engine.Logging.LogLevel.Error && e.Text.Contains("quitting") && e.Text.Contains(_folder.Live));
+
+        fileSystem.Fault = null;
+        Assert.True(runtime.Shutdown());
+    }
+
+    [Fact]
     public void AFolderInTheFilesPlaceBlocksSavesUntilItIsGone()
     {
         var store = _folder.Open();

@@ -152,6 +152,51 @@ public class PointerRoutingTests
         Assert.True(content!.AnchoredPosition.X <= -300 + 0.01f, $"content at {content.AnchoredPosition}");
     }
 
+    [Theory]
+    [InlineData(0, true)]     // released while moving: the content glides on
+    [InlineData(60, false)]   // held still for a second first: it stays where it was let go
+    public void A_scroll_view_glides_on_after_a_release_only_while_the_drag_was_moving(int stillFrames, bool glides)
+    {
+        UiRect? content = null;
+        using var host = EngineFixture.Host(rt =>
+        {
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<UiCanvas>();
+            var view = UiBox(rt, canvas, "View", Vector2.Zero, new(1000, 600));
+            var c = rt.CreateObject("Content", view);
+            content = c.AddComponent<UiRect>();
+            content.SizeDelta = new(3000, 600);
+            view.AddComponent<ScrollView>().Content = content;
+        });
+        host.PointerDownScreen(Centre);
+        for (int i = 1; i <= 10; i++) host.PointerMoveScreen(Centre - new Vector2(30 * i, 0));
+        host.Step(stillFrames);
+        var letGo = content!.AnchoredPosition.X;
+        host.PointerUpScreen(Centre - new Vector2(300, 0));
+        host.Step(30);
+        Assert.Equal(glides, content.AnchoredPosition.X < letGo - 20);
+    }
+
+    [Fact]
+    public void A_canvas_whose_sort_order_rises_at_run_time_takes_the_pointer_above_the_others()
+    {
+        var canvases = new List<UiCanvas>();
+        using var host = EngineFixture.Host(rt =>
+        {
+            foreach (var (name, order) in new[] { ("Low", 0), ("High", 5) })
+            {
+                var canvas = rt.CreateObject(name + "Canvas");
+                var c = canvas.AddComponent<UiCanvas>();
+                c.SortOrder = order;
+                canvases.Add(c);
+                UiBox(rt, canvas, name, Vector2.Zero, new(300, 300)).AddComponent<UiButton>();
+            }
+        });
+        Assert.Equal("High", host.Runtime.Ui.HitTest(Centre)?.Name);
+        canvases[0].SortOrder = 10;
+        Assert.Equal("Low", host.Runtime.Ui.HitTest(Centre)?.Name);
+    }
+
     [Fact]
     public void Fill_amount_clamps_and_natural_size_comes_from_the_sprite()
     {
