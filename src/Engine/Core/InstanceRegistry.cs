@@ -27,7 +27,8 @@ internal sealed class InstanceRegistry
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Owner.ActiveInHierarchy) return (T)c;
+            // the slot of T holds only components of T or a subclass, so the checked cast is not needed
+            if (c.Owner.ActiveInHierarchy) return System.Runtime.CompilerServices.Unsafe.As<T>(c);
         }
         return null;
     }
