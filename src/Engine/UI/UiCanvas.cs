@@ -24,6 +24,9 @@ public sealed class UiCanvas : Core.Component
 
     private int _sortOrder;
 
+    /// <summary>A press that lands on this canvas is its own: scripts reading the raw pointer do not see it (ad overlays).</summary>
+    public bool Modal { get; set; }
+
     internal override void Attached()
     {
         var cam = Runtime.Camera;

@@ -27,6 +27,8 @@ public sealed class UiLayer
     private ScrollView? _dragView;
     private bool _dragging;
     private Vector2 _lastPosition;
+    private bool _rawDown;
+    private bool _modalPress;
 
     internal UiLayer(Hosting.Runtime runtime) => _runtime = runtime;
 
@@ -70,17 +72,22 @@ public sealed class UiLayer
     internal void ProcessPointer(PointerSample sample)
     {
         var p = _runtime.Pointer;
-        bool wasDown = p.IsDown;
-        p.WentDown = sample.Down && !wasDown;
-        p.WentUp = !sample.Down && wasDown;
-        p.IsDown = sample.Down;
+        bool wentDown = sample.Down && !_rawDown;
+        bool wentUp = !sample.Down && _rawDown;
+        _rawDown = sample.Down;
         var delta = sample.Position - _lastPosition;
         p.Position = sample.Position;
         _lastPosition = sample.Position;
 
-        if (p.WentDown) Press(sample.Position);
-        else if (p.IsDown) Hold(sample.Position, delta);
-        if (p.WentUp) Release(sample.Position, delta);
+        if (wentDown) Press(sample.Position);
+        else if (sample.Down) Hold(sample.Position, delta);
+        if (wentUp) Release(sample.Position, delta);
+
+        // a press taken by a modal canvas (a full-screen ad) never reaches the scripts that read the raw pointer
+        p.WentDown = wentDown && !_modalPress;
+        p.IsDown = sample.Down && !_modalPress;
+        p.WentUp = wentUp && !_modalPress;
+        if (wentUp) _modalPress = false;
 
         float dt = _runtime.Time.DeltaTime;
         for (int i = 0; i < _scrollViews.Count; i++)
@@ -92,6 +99,7 @@ public sealed class UiLayer
         var p = _runtime.Pointer;
         p.PressPosition = screen;
         var hit = HitTest(screen);
+        _modalPress = hit is not null && CanvasOf(hit) is { Modal: true };
         _pressedCollider = null;
         _pressedButton = null;
         _dragView = null;
@@ -269,6 +277,13 @@ public sealed class UiLayer
             }
         }
         return best;
+    }
+
+    private static UiCanvas? CanvasOf(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.GetComponent<UiCanvas>() is { } c) return c;
+        return null;
     }
 
     internal static bool IsUnderCanvas(SceneObject o)

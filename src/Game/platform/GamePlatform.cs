@@ -57,7 +57,10 @@ public sealed class GamePlatform
     private void CreateOverlay()
     {
         var root = Runtime.CreateObject("AdsOverlay");
-        root.AddComponent<UiCanvas>().SortOrder = OverlaySortOrder;
+        var canvas = root.AddComponent<UiCanvas>();
+        canvas.SortOrder = OverlaySortOrder;
+        // a press on an ad (the banner or a full-screen card) never reaches scripts that read the raw pointer
+        canvas.Modal = true;
         Runtime.KeepAcrossLoads(root);
         var overlay = root.AddComponent<AdOverlay>();
         overlay.Platform = this;

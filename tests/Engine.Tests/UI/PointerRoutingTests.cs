@@ -246,4 +246,27 @@ public class PointerRoutingTests
         });
         Assert.Equal(expected, host.Runtime.Ui.HitTest(new Vector2(x, y))?.Name);
     }
+
+    [Theory]
+    [InlineData(540, 960, false)]   // on the modal canvas's backdrop
+    [InlineData(540, 200, true)]    // below it, on nothing
+    public void A_press_taken_by_a_modal_canvas_is_hidden_from_the_raw_pointer(float x, float y, bool seen)
+    {
+        using var host = EngineFixture.Host(rt =>
+        {
+            var overlay = rt.CreateObject("Overlay");
+            var canvas = overlay.AddComponent<UiCanvas>();
+            canvas.SortOrder = 1000;
+            canvas.Modal = true;
+            UiBox(rt, overlay, "Card", Vector2.Zero, new(900, 1100)).GetComponent<UiImage>()!.BlocksPointer = true;
+        });
+        var p = host.Runtime.Pointer;
+        host.PointerDownScreen(new(x, y));
+        Assert.Equal(seen, p.WentDown);
+        Assert.Equal(seen, p.IsDown);
+        host.PointerUpScreen(new(x, y));
+        Assert.Equal(seen, p.WentUp);
+        host.PointerDownScreen(new(540, 200));   // the next press, elsewhere, is seen again
+        Assert.True(p.WentDown);
+    }
 }
