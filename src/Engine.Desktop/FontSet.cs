@@ -24,11 +24,11 @@ public sealed class FontSet : IDisposable
         public int Version;
     }
 
-    private struct Loaded
+    private struct Loaded : IUsedEntry
     {
         public Font Font;
         public int Version;
-        public long LastUsed;
+        public long LastUsed { get; set; }
     }
 
     private readonly Log _log;
@@ -151,17 +151,7 @@ public sealed class FontSet : IDisposable
         return entry.Font;
     }
 
-    private void Evict(long usedBefore)
-    {
-        foreach (var (key, entry) in _loaded)
-            if (entry.LastUsed < usedBefore) _doomed.Add(key);
-        foreach (var key in _doomed)
-        {
-            Raylib.UnloadFont(_loaded[key].Font);
-            _loaded.Remove(key);
-        }
-        _doomed.Clear();
-    }
+    private void Evict(long usedBefore) => UsageEviction.Evict(_loaded, _doomed, usedBefore, static e => Raylib.UnloadFont(e.Font));
 
     /// <summary>Unloads every font (needs the window still open).</summary>
     public void Dispose()

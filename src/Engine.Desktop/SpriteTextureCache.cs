@@ -17,16 +17,17 @@ public sealed class SpriteTextureCache : IDisposable
     private const int MaxSide = 4096;
     private const long IdleFrames = 600;
 
-    private struct Entry
+    private struct Entry : IUsedEntry
     {
         public Texture2D Texture;
-        public long LastUsed;
+        public long LastUsed { get; set; }
     }
 
     private readonly SvgRasterizer _rasterizer;
     private readonly ITextureStore _store;
     private readonly Dictionary<(Sprite Sprite, int Step), Entry> _entries = new();
     private readonly List<(Sprite, int)> _doomed = new();
+    private readonly Action<Entry> _unload;
     private readonly List<(Sprite Sprite, int Step)> _wanted = new();
     private readonly HashSet<(Sprite, int)> _wantedSet = new();
     private long _frame;
@@ -38,6 +39,7 @@ public sealed class SpriteTextureCache : IDisposable
     {
         _rasterizer = rasterizer;
         _store = store;
+        _unload = e => _store.Unload(e.Texture);
     }
 
     /// <summary>Textures held now.</summary>
@@ -129,17 +131,7 @@ public sealed class SpriteTextureCache : IDisposable
         return (Math.Max(1, (int)MathF.Ceiling(w * shrink - 1e-3f)), Math.Max(1, (int)MathF.Ceiling(h * shrink - 1e-3f)));
     }
 
-    private void Evict(long usedBefore)
-    {
-        foreach (var (key, entry) in _entries)
-            if (entry.LastUsed < usedBefore) _doomed.Add(key);
-        foreach (var key in _doomed)
-        {
-            _store.Unload(_entries[key].Texture);
-            _entries.Remove(key);
-        }
-        _doomed.Clear();
-    }
+    private void Evict(long usedBefore) => UsageEviction.Evict(_entries, _doomed, usedBefore, _unload);
 
     /// <summary>Unloads every texture.</summary>
     public void Clear()
