@@ -56,6 +56,6 @@ public static class GameApp
         PremiumFeaturesManager.ResetForLaunch();
         demoads.iscomplete = false;
         scrollScript.pageInt = 0;
-        Game.Levels.Level6.Level6count = 0;
+        Levels.Level06.Level6.Level6count = 0;
     }
 }

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Ads;
 using Game.Feedback;
+using Game.Levels;
 using Game.Shell;
 
 namespace Game.Scenes;

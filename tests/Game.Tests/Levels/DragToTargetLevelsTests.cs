@@ -2,9 +2,14 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Levels;
+using Game.Levels.Level05;
+using Game.Levels.Level06;
+using Game.Levels.Level08;
+using Game.Levels.Level09;
+using Game.Levels.Level12;
 using Game.Pieces;
 using Game.Platform;
+
 using static Game.Tests.Levels.LevelPlay;
 
 namespace Game.Tests.Levels;

@@ -3,8 +3,10 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
-using Game.Levels;
+using Game.Levels.Level13;
+using Game.Levels.Level21;
 using Game.Scenes;
+
 using static Game.Tests.Levels.LevelPlay;
 
 namespace Game.Tests.Levels;

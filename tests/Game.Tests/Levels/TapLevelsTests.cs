@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.UI;
-using Game.Levels;
+using Game.Levels.Level02;
+using Game.Levels.Level19;
+using Game.Levels.Level23;
+
 using static Game.Tests.Levels.LevelPlay;
 
 namespace Game.Tests.Levels;

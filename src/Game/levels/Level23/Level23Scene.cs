@@ -2,9 +2,10 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Game.Feedback;
-using Game.Levels;
 
-namespace Game.Scenes;
+using Game.Scenes;
+
+namespace Game.Levels.Level23;
 
 /// <summary>Level 23: the crocodile and six things; tap the three it cannot eat.</summary>
 public static class Level23Scene

@@ -1,9 +1,10 @@
 using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
-using Game.Levels;
 
-namespace Game.Scenes;
+using Game.Scenes;
+
+namespace Game.Levels.Level19;
 
 /// <summary>Level 19: the duck hops onto a stone and a log, and rides home to its nest across the pond.</summary>
 public static class Level19Scene

@@ -3,7 +3,7 @@ using Engine.Core;
 using Game.Feedback;
 using Game.Shell;
 
-namespace Game.Levels;
+namespace Game.Levels.Level23;
 
 /// <summary>The crocodile level: each wrong object tapped is counted once and taken away; the third one makes the crocodile jump for joy and solves the level.</summary>
 public sealed class Level23 : Script

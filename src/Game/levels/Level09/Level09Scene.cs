@@ -1,8 +1,9 @@
 using Engine.Core;
-using Game.Levels;
 using Game.Pieces;
 
-namespace Game.Scenes;
+using Game.Scenes;
+
+namespace Game.Levels.Level09;
 
 /// <summary>Level 9: a chest with four coloured padlocks; each key opens the lock of its colour.</summary>
 public static class Level09Scene

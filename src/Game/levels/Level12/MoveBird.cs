@@ -1,7 +1,8 @@
 using Engine.Core;
 using Game.Feedback;
+using Game.Pieces;
 
-namespace Game.Pieces;
+namespace Game.Levels.Level12;
 
 /// <summary>
 /// One of five birds, each dropped on its own nest; placements are counted in the store. Once all five sit, every release

@@ -1,6 +1,7 @@
-using Game.Levels;
 
-namespace Game.Scenes;
+using Game.Scenes;
+
+namespace Game.Levels.Level02;
 
 /// <summary>Level 2: one big donut to eat in five bites.</summary>
 public static class Level02Scene

@@ -3,9 +3,9 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Pieces;
+using Game.Scenes;
 
-namespace Game.Scenes;
+namespace Game.Pieces;
 
 /// <summary>Builds drag pieces the same way in every drag level: a UI object with a box collider, its picture in an "Art" child over a soft "Shadow".</summary>
 internal static class DragPieceKit

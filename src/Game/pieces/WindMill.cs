@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-namespace Game.Levels;
+namespace Game.Pieces;
 
 /// <summary>A spinner: turns its object about z at <see cref="speed"/> degrees per second while enabled; takes no input.</summary>
 public sealed class WindMill : Script

@@ -1,6 +1,8 @@
 using Game.Pieces;
 
-namespace Game.Scenes;
+using Game.Scenes;
+
+namespace Game.Levels.Level12;
 
 /// <summary>Level 12: five birds below a tree with five nests; each bird flies home to its own nest and the tree smiles.</summary>
 public static class Level12Scene

@@ -1,9 +1,8 @@
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Pieces;
 
-namespace Game.Levels;
+namespace Game.Levels.Level09;
 
 /// <summary>A padlock of the chest level that springs open (shows <see cref="OpenSprite"/>) once its key is placed.</summary>
 public sealed class PadlockLatch : Script

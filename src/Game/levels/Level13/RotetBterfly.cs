@@ -4,7 +4,7 @@ using Game.Feedback;
 using Game.Pieces;
 using Game.Shell;
 
-namespace Game.Levels;
+namespace Game.Levels.Level13;
 
 /// <summary>
 /// A piece turned by dragging up or down on it: its angle is the angle at the press plus the drag point's world height

@@ -6,7 +6,7 @@ using Game.Feedback;
 using Game.Pieces;
 using Game.Shell;
 
-namespace Game.Levels;
+namespace Game.Levels.Level19;
 
 /// <summary>
 /// The figure that crosses to its home: a tap on the first base sends it to <see cref="Target1"/>, a tap on the second

@@ -1,7 +1,8 @@
-using Game.Levels;
 using Game.Pieces;
 
-namespace Game.Scenes;
+using Game.Scenes;
+
+namespace Game.Levels.Level08;
 
 /// <summary>Level 8: the mill's gear train lacks a gear; dropping the loose gear on its axle sets both gears and the sails turning.</summary>
 public static class Level08Scene

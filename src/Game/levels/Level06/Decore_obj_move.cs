@@ -1,8 +1,8 @@
 using Engine.UI;
 using Game.Feedback;
-using Game.Levels;
+using Game.Pieces;
 
-namespace Game.Pieces;
+namespace Game.Levels.Level06;
 
 /// <summary>
 /// A school thing packed into the bag; placements are counted by <see cref="Level6"/>. The fourth swaps the open empty bag

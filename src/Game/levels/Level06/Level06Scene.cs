@@ -1,8 +1,9 @@
 using Engine.Core;
-using Game.Levels;
 using Game.Pieces;
 
-namespace Game.Scenes;
+using Game.Scenes;
+
+namespace Game.Levels.Level06;
 
 /// <summary>Level 6: pack the book, pencil, apple and ruler into the open school bag; the bag then closes, full.</summary>
 public static class Level06Scene

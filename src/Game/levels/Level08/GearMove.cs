@@ -1,8 +1,8 @@
 using Engine.Core;
 using Game.Feedback;
-using Game.Levels;
+using Game.Pieces;
 
-namespace Game.Pieces;
+namespace Game.Levels.Level08;
 
 /// <summary>
 /// The mill's missing gear: dropped on its axle it starts turning together with <see cref="SecondGear"/> (both through

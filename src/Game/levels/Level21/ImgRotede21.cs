@@ -1,7 +1,7 @@
 using Engine.Animation;
 using Engine.Core;
 
-namespace Game.Levels;
+namespace Game.Levels.Level21;
 
 /// <summary>
 /// A tap target that steps its animator through four states, one per tap ("1", "2", "3", "4", then "1" again); the states

@@ -1,6 +1,8 @@
 using Game.Pieces;
 
-namespace Game.Scenes;
+using Game.Scenes;
+
+namespace Game.Levels.Level05;
 
 /// <summary>Level 5: drag the empty bucket under the cow's udder to milk it.</summary>
 public static class Level05Scene

@@ -1,7 +1,8 @@
 using Engine.Core;
 using Game.Feedback;
+using Game.Pieces;
 
-namespace Game.Pieces;
+namespace Game.Levels.Level09;
 
 /// <summary>One of four keys, each dropped on its own padlock; placements are counted in the store, the fourth clears the level.</summary>
 public sealed class Keymove : DragToTargetPiece

@@ -2,9 +2,10 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
-using Game.Levels;
 
-namespace Game.Scenes;
+using Game.Scenes;
+
+namespace Game.Levels.Level21;
 
 /// <summary>
 /// Level 21's tap target: a frame with three pictures (a house, a tree, a car) at odd angles. Each tap steps the frame's

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Game.Feedback;
 
-namespace Game.Levels;
+namespace Game.Levels.Level06;
 
 /// <summary>
 /// Holder of the school-bag level: keeps the count of things packed (the pieces add to it), the open and the packed bag,

@@ -4,7 +4,7 @@ using Engine.UI;
 using Game.Feedback;
 using Game.Shell;
 
-namespace Game.Levels;
+namespace Game.Levels.Level02;
 
 /// <summary>The donut level: each tap on the donut takes one more bite (the next picture of <see cref="DSP"/>); the fifth bite solves it.</summary>
 public sealed class Level2 : Script

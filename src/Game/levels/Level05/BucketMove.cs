@@ -1,7 +1,8 @@
 using Engine.Core;
 using Game.Feedback;
+using Game.Pieces;
 
-namespace Game.Pieces;
+namespace Game.Levels.Level05;
 
 /// <summary>The cow's bucket: dragged under the udder it fills with milk, the cow moos, and the level is cleared.</summary>
 public sealed class BucketMove : DragToTargetPiece

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
-using Game.Levels;
 
-namespace Game.Scenes;
+using Game.Scenes;
+
+namespace Game.Levels.Level13;
 
 /// <summary>Level 13: a butterfly whose two wings stand askew; drag up or down on a wing to turn it upright.</summary>
 public static class Level13Scene
