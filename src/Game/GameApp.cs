@@ -15,8 +15,6 @@ namespace Game;
 /// </summary>
 public static class GameApp
 {
-    /// <summary>Number of levels; scene N is level N.</summary>
-    public const int LevelCount = 25;
 
     /// <summary>Name of scene 0 (no script loads it by name).</summary>
     public const string HomeSceneName = "Home";
@@ -30,7 +28,7 @@ public static class GameApp
         ResetForLaunch();
 
         runtime.Scenes.Add(new SceneDefinition(HomeSceneName, HomeScene.Build));
-        for (int n = 1; n <= LevelCount; n++)
+        for (int n = 1; n <= Progress.LevelCount; n++)
         {
             int level = n;
             runtime.Scenes.Add(new SceneDefinition(LevelSceneName(level), rt => LevelChrome.Build(rt, level)));
@@ -49,7 +47,10 @@ public static class GameApp
         runtime.Quitting += () => demoads.RestoreParkedMusic(runtime.Prefs);
     }
 
-    /// <summary>Class-wide state as a fresh launch finds it (a process may run several launches: tests, the host).</summary>
+    /// <summary>
+    /// Puts back every program-wide static of the game as a fresh launch finds it (a process may run several launches:
+    /// tests, the host). This is the one list; a test sets every mutable static of the game and fails if one is missed here.
+    /// </summary>
     public static void ResetForLaunch()
     {
         GameManager.isSkipvideo = false;
@@ -57,5 +58,12 @@ public static class GameApp
         demoads.iscomplete = false;
         scrollScript.pageInt = 0;
         Levels.Level06.Level6.Level6count = 0;
+        GlobalValue.levelReached = "levelReached";
+        GlobalValue.isSound = true;
+        GlobalValue.isMusic = true;
+        GlobalValue.totalScore = "totalScore";
+        GlobalValue.perfectLevel = "perfectLevel";
+        GlobalValue.totalStarGot = 0;
+        GlobalValue.totalScoreGot = 0;
     }
 }

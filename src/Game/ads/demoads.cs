@@ -37,11 +37,11 @@ public sealed class demoads : Script
     {
         Action<ShowResult> callback = HandleShowResult;
         GamePlatform.Of(Runtime).Ads.Show(placementId, callback);
-        int music = Prefs.GetInt("Music", 0);
+        int music = Prefs.GetInt(StoreKeys.Music, 0);
         if (music != 0)
         {
-            Prefs.SetInt("admusic", music);
-            Prefs.SetInt("Music", 0);
+            Prefs.SetInt(StoreKeys.ParkedMusic, music);
+            Prefs.SetInt(StoreKeys.Music, 0);
             Prefs.SetInt(ParkedMusicKey, 1);
         }
     }
@@ -74,8 +74,8 @@ public sealed class demoads : Script
     public static void RestoreParkedMusic(PreferenceStore prefs)
     {
         if (prefs.GetInt(ParkedMusicKey, 0) != 1) return;
-        int saved = prefs.GetInt("admusic", 0);
-        if (saved != 0) prefs.SetInt("Music", saved);
+        int saved = prefs.GetInt(StoreKeys.ParkedMusic, 0);
+        if (saved != 0) prefs.SetInt(StoreKeys.Music, saved);
         prefs.SetInt(ParkedMusicKey, 0);
     }
 }

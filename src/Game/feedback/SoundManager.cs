@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Game.Platform;
+using Game.Shell;
 
 namespace Game.Feedback;
 
@@ -39,9 +40,9 @@ public sealed class SoundManager : Script
 
     protected override void OnCreate()
     {
-        if (Prefs.GetText("ads", "").Length == 0)
+        if (Prefs.GetText(StoreKeys.FirstRun, "").Length == 0)
         {
-            Prefs.SetText("ads", FirstRunMarker);
+            Prefs.SetText(StoreKeys.FirstRun, FirstRunMarker);
             foreach (var key in SwitchKeys)
                 if (Prefs.GetInt(key, 0) == 0) Prefs.SetInt(key, 1);
         }
@@ -54,7 +55,7 @@ public sealed class SoundManager : Script
         }
     }
 
-    private static readonly string[] SwitchKeys = ["Sound", "Music", "Haptic"];
+    private static readonly string[] SwitchKeys = [StoreKeys.Sound, StoreKeys.Music, StoreKeys.Haptic];
 
     public void onButtonTap() => Cue(buttonClip, 1f);
 
@@ -102,7 +103,7 @@ public sealed class SoundManager : Script
         if (SoundOn()) GlassCue(Draw(glassDestroyClip2));
     }
 
-    private bool SoundOn() => Prefs.GetInt("Sound", 0) == 1;
+    private bool SoundOn() => Prefs.GetInt(StoreKeys.Sound, 0) == 1;
 
     private AudioClip? Draw(List<AudioClip> clips) => clips.Count == 0 ? null : clips[Random.Next(0, clips.Count)];
 

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Platform;
+using Game.Shell;
 
 namespace Game.Feedback;
 
@@ -20,7 +21,7 @@ public sealed class VibrationManager : Script
 
     private void Play(HapticPattern pattern)
     {
-        if (Prefs.GetInt("Haptic", 0) != 1) return;
+        if (Prefs.GetInt(StoreKeys.Haptic, 0) != 1) return;
         // no plain-vibration fallback, rumble every controller, timed steps hosted by this manager
         GamePlatform.Of(Runtime).Haptics.Play(pattern, new HapticOptions(false, true, -1, this));
     }

@@ -25,7 +25,4 @@ public static class LevelPuzzles
         build(context);
         return true;
     }
-
-    /// <summary>Whether level N has its puzzle.</summary>
-    public static bool Has(int level) => Builders.ContainsKey(level);
 }

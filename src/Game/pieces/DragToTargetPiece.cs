@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Game.Feedback;
-using Game.Shell;
 
 namespace Game.Pieces;
 
@@ -141,17 +140,8 @@ public abstract class DragToTargetPiece : DragPiece
     /// <summary>Shakes the picture once sideways (a wrong drop's look; the base release does it for target pieces).</summary>
     protected void ShakeArt() => _shakeLeft = ShakeSeconds;
 
-    /// <summary>Shows the level's confetti with the puzzle-solved sound and a soft vibration.</summary>
-    protected void Celebrate(SceneObject? confetti1, SceneObject? confetti2)
-    {
-        confetti1?.SetActive(true);
-        confetti2?.SetActive(true);
-        FindInstance<SoundManager>()?.onPuzzleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
-    }
-
     /// <summary>Clears the level.</summary>
-    public void Levelclear2() => FindInstance<GameManager>()?.OnLevelClear();
+    public void Levelclear2() => Celebration.ClearLevel(Runtime);
 
     /// <summary>Whether the piece lies within <see cref="PlaceDistance"/> of an object (limit included, depth counts).</summary>
     protected bool IsNear(SceneObject other) => Vector3.Distance(Self.Position, other.Position) <= PlaceDistance;

@@ -22,7 +22,7 @@ public static class LevelChrome
     /// <summary>Builds level N's scene.</summary>
     public static void Build(Runtime rt, int level)
     {
-        bool last = level == GameApp.LevelCount;
+        bool last = level == Progress.LevelCount;
 
         PersistentRoot.Build(rt);
         ShellUi.Sky(rt);

@@ -45,7 +45,7 @@ public static class PuzzleListScene
         contentRect.SizeDelta = ViewSize;
         view.Content = contentRect;
 
-        int pages = (GameApp.LevelCount + PerPage - 1) / PerPage;
+        int pages = (Progress.LevelCount + PerPage - 1) / PerPage;
         for (int p = 0; p < pages; p++)
         {
             var page = rt.CreateObject("Page" + (p + 1).ToString(CultureInfo.InvariantCulture), content);
@@ -54,7 +54,7 @@ public static class PuzzleListScene
             r.Pivot = new Vector2(0.5f, 0.5f);
             r.SizeDelta = ViewSize;
             int first = p * PerPage + 1;
-            int last = Math.Min(GameApp.LevelCount, first + PerPage - 1);
+            int last = Math.Min(Progress.LevelCount, first + PerPage - 1);
             for (int level = first; level <= last; level++) LevelButton(rt, page, level, level - first, last - first + 1);
         }
 

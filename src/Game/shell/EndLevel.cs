@@ -13,6 +13,6 @@ public sealed class EndLevel : Script
     {
         EndLevelpop?.SetActive(true);
         Prefs.SetInt(GlobalValue.levelReached, Prefs.GetInt(GlobalValue.levelReached, 1) + 1);
-        if (Prefs.GetInt(GlobalValue.levelReached, 1) > 25) Prefs.SetInt("GameEnd", 1);
+        if (Prefs.GetInt(GlobalValue.levelReached, 1) > Progress.LevelCount) Prefs.SetInt(StoreKeys.GameEnd, 1);
     }
 }

@@ -41,7 +41,7 @@ public sealed partial class GameManager
         if (!Runtime.Services.Network.IsReachable) return false;
         int level = SceneIndex;
         if (Prefs.GetInt(GlobalValue.levelReached, 1) != level) return false;
-        return level < LastLevel;
+        return level < Progress.LevelCount;
     }
 
     /// <summary>Shows on the skip button whether a skip is offered; runs every frame.</summary>

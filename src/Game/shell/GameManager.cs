@@ -13,9 +13,6 @@ namespace Game.Shell;
 /// </summary>
 public sealed partial class GameManager : Script
 {
-    /// <summary>The last level; progress above it means every level is done (the replay pass).</summary>
-    private const int LastLevel = 25;
-
     internal SceneObject? SkipBtn;
 
     /// <summary>The clear panel.</summary>
@@ -43,9 +40,9 @@ public sealed partial class GameManager : Script
     public void OnLevelClear()
     {
         int n = SceneIndex;
-        if (n >= Prefs.GetInt("GameEnd", 1) && Prefs.GetInt(GlobalValue.levelReached, 0) > LastLevel)
-            Prefs.SetInt("GameEnd", n + 1);
-        if (n >= Prefs.GetInt(GlobalValue.levelReached, 1) && Prefs.GetInt(GlobalValue.levelReached, 1) <= LastLevel)
+        if (n >= Prefs.GetInt(StoreKeys.GameEnd, 1) && Prefs.GetInt(GlobalValue.levelReached, 0) > Progress.LevelCount)
+            Prefs.SetInt(StoreKeys.GameEnd, n + 1);
+        if (n >= Prefs.GetInt(GlobalValue.levelReached, 1) && Prefs.GetInt(GlobalValue.levelReached, 1) <= Progress.LevelCount)
             Prefs.SetInt(GlobalValue.levelReached, n + 1);
         LevelClear?.SetActive(true);
         FindInstance<SoundManager>()?.onLevelClear();
@@ -63,15 +60,15 @@ public sealed partial class GameManager : Script
     /// <summary>Next: counts the press (an interstitial on even counts) and loads the next target.</summary>
     public void Levelnext()
     {
-        Prefs.SetInt("GameAds", Prefs.GetInt("GameAds", 0) + 1);
-        if (Prefs.GetInt("GameAds", 0) % 2 == 0) FindInstance<BannerAdScript>()?.Fullads();
+        Prefs.SetInt(StoreKeys.GameAds, Prefs.GetInt(StoreKeys.GameAds, 0) + 1);
+        if (Prefs.GetInt(StoreKeys.GameAds, 0) % 2 == 0) FindInstance<BannerAdScript>()?.Fullads();
         int reached = Prefs.GetInt(GlobalValue.levelReached, 1);
         TapFeedback();
         int n = SceneIndex;
-        if (reached < LastLevel + 1)
+        if (reached < Progress.AllDone)
             LoadScene(Prefs.GetInt(GlobalValue.levelReached, 1) == n ? Prefs.GetInt(GlobalValue.levelReached, 1) : n + 1);
         else
-            LoadScene(Prefs.GetInt("GameEnd", 1) == n ? Prefs.GetInt("GameEnd", 1) : n + 1);
+            LoadScene(Prefs.GetInt(StoreKeys.GameEnd, 1) == n ? Prefs.GetInt(StoreKeys.GameEnd, 1) : n + 1);
     }
 
     /// <summary>Home: an interstitial at every press, then the home scene.</summary>

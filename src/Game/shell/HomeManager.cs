@@ -35,9 +35,9 @@ public sealed class HomeManager : Script
         Settings?.SetActive(false);
         HomeUI?.SetActive(true);
         PuzzlesUI?.SetActive(false);
-        ShowSwitch(Haptic, "Haptic");
-        ShowSwitch(soundbtn, "Sound");
-        ShowSwitch(Music, "Music");
+        ShowSwitch(Haptic, StoreKeys.Haptic);
+        ShowSwitch(soundbtn, StoreKeys.Sound);
+        ShowSwitch(Music, StoreKeys.Music);
         ApplyMusic();
     }
 
@@ -88,7 +88,7 @@ public sealed class HomeManager : Script
     public void OnMusic()
     {
         TapFeedback();
-        Toggle("Music", Music);
+        Toggle(StoreKeys.Music, Music);
         ApplyMusic();
     }
 
@@ -96,7 +96,7 @@ public sealed class HomeManager : Script
     public void OnSound()
     {
         FindInstance<VibrationManager>()?.OnButton();
-        Toggle("Sound", soundbtn);
+        Toggle(StoreKeys.Sound, soundbtn);
         FindInstance<SoundManager>()?.onButtonTap();
     }
 
@@ -104,7 +104,7 @@ public sealed class HomeManager : Script
     public void OnsHaptic()
     {
         FindInstance<SoundManager>()?.onButtonTap();
-        Toggle("Haptic", Haptic);
+        Toggle(StoreKeys.Haptic, Haptic);
         FindInstance<VibrationManager>()?.OnButton();
     }
 
@@ -117,7 +117,7 @@ public sealed class HomeManager : Script
 
     private int ContinueLevel()
     {
-        string key = Prefs.GetInt(GlobalValue.levelReached, 1) < 26 ? GlobalValue.levelReached : "GameEnd";
+        string key = Prefs.GetInt(GlobalValue.levelReached, 1) < Progress.AllDone ? GlobalValue.levelReached : StoreKeys.GameEnd;
         return Prefs.GetInt(key, 1);
     }
 
@@ -138,7 +138,7 @@ public sealed class HomeManager : Script
         var root = FindInstance<PremiumFeaturesManager>();
         if (root is null || root.Owner.ChildCount < 2) return;
         if (root.Owner.GetChild(1).GetComponent<AudioPlayer>() is { } player)
-            player.Volume = Prefs.GetInt("Music", 0) == 1 ? MusicOnVolume : 0f;
+            player.Volume = Prefs.GetInt(StoreKeys.Music, 0) == 1 ? MusicOnVolume : 0f;
     }
 
     private void TapFeedback()

@@ -12,7 +12,7 @@ namespace Game.Shell;
 /// </summary>
 public sealed class scrollScript : Script
 {
-    private const string PageKey = "cCrntPage";
+    private const string PageKey = StoreKeys.CurrentPage;
 
     /// <summary>Kept for the scene data; nothing reads it.</summary>
     public static int pageInt;

@@ -1,11 +1,12 @@
 using Engine.Logging;
+using Game.Shell;
 
 namespace Game.Tests.Shell;
 
 /// <summary>Every scene of the list boots on its own with its chrome and logs no error.</summary>
 public class SmokeTests
 {
-    public static TheoryData<int> Levels => new(Enumerable.Range(1, GameApp.LevelCount));
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, Progress.LevelCount));
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -18,8 +19,8 @@ public class SmokeTests
         foreach (var control in new[] { "Home", "Retry", "Skip" }) Assert.NotNull(host.Find(control));
         Assert.Null(host.Find("LevelClear"));
         Assert.Null(host.Find("LevelFailed"));
-        Assert.Equal(level == GameApp.LevelCount, host.FindAll<Game.Shell.EndLevel>().Count == 1);
-        Assert.Single(host.FindAll<Game.Shell.PremiumFeaturesManager>());
+        Assert.Equal(level == Progress.LevelCount, host.FindAll<EndLevel>().Count == 1);
+        Assert.Single(host.FindAll<PremiumFeaturesManager>());
         Assert.DoesNotContain(host.Log, e => e.Level == LogLevel.Error);
     }
 
@@ -28,8 +29,8 @@ public class SmokeTests
     {
         using var host = GameHost.Start();
         var scenes = host.Runtime.Scenes;
-        Assert.Equal(GameApp.LevelCount + 1, scenes.Count);
-        for (int n = 1; n <= GameApp.LevelCount; n++) Assert.Equal(n, scenes.IndexOf("Level" + n));
+        Assert.Equal(Progress.LevelCount + 1, scenes.Count);
+        for (int n = 1; n <= Progress.LevelCount; n++) Assert.Equal(n, scenes.IndexOf("Level" + n));
         host.Step();
         Assert.DoesNotContain(host.Log, e => e.Level == LogLevel.Error);
     }

@@ -1,4 +1,3 @@
-
 using Game.Scenes;
 
 namespace Game.Levels.Level02;

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Feedback;
-using Game.Shell;
 
 namespace Game.Levels.Level02;
 
@@ -23,8 +22,7 @@ public sealed class Level2 : Script
     {
         D = 0;
         DonutComplete = false;
-        Confiti1?.SetActive(false);
-        Confiti2?.SetActive(false);
+        Celebration.Hide(Confiti1, Confiti2);
     }
 
     /// <summary>Bound to the donut button: one bite of the tapped donut.</summary>
@@ -42,13 +40,10 @@ public sealed class Level2 : Script
         FindInstance<VibrationManager>()?.OnButton();
         if (D != Bites) return;
         DonutComplete = true;
-        Confiti1?.SetActive(true);
-        Confiti2?.SetActive(true);
-        FindInstance<SoundManager>()?.onPuzzleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Celebration.Play(Runtime, Confiti1, Confiti2);
         DelayedCall(nameof(LevelCelar), 1.7);
     }
 
     /// <summary>Clears the level, 1.7 s after the last bite.</summary>
-    public void LevelCelar() => FindInstance<GameManager>()?.OnLevelClear();
+    public void LevelCelar() => Celebration.ClearLevel(Runtime);
 }

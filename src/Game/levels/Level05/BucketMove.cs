@@ -14,8 +14,7 @@ public sealed class BucketMove : DragToTargetPiece
 
     protected override void ResetForScene()
     {
-        Confiti1?.SetActive(false);
-        Confiti2?.SetActive(false);
+        Celebration.Hide(Confiti1, Confiti2);
         Milk?.SetActive(false);
     }
 
@@ -29,5 +28,5 @@ public sealed class BucketMove : DragToTargetPiece
     }
 
     /// <summary>The celebration, half a second after the milk.</summary>
-    public void Aftemilk() => Celebrate(Confiti1, Confiti2);
+    public void Aftemilk() => Celebration.Play(Runtime, Confiti1, Confiti2);
 }

@@ -1,5 +1,4 @@
 using Game.Pieces;
-
 using Game.Scenes;
 
 namespace Game.Levels.Level05;

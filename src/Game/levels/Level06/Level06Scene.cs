@@ -1,6 +1,5 @@
 using Engine.Core;
 using Game.Pieces;
-
 using Game.Scenes;
 
 namespace Game.Levels.Level06;

@@ -22,17 +22,13 @@ public sealed class Level6 : Script
     protected override void OnStart()
     {
         Level6count = 0;
-        Confiti1?.SetActive(false);
-        Confiti2?.SetActive(false);
+        Celebration.Hide(Confiti1, Confiti2);
         BagPack?.SetActive(false);
     }
 
     /// <summary>The celebration, half a second after the bag is packed.</summary>
     public void OnLevelcearFirst()
     {
-        FindInstance<SoundManager>()?.onPuzzleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
-        Confiti1?.SetActive(true);
-        Confiti2?.SetActive(true);
+        Celebration.Play(Runtime, Confiti1, Confiti2);
     }
 }

@@ -19,8 +19,7 @@ public sealed class GearMove : DragToTargetPiece
 
     protected override void ResetForScene()
     {
-        Confiti1?.SetActive(false);
-        Confiti2?.SetActive(false);
+        Celebration.Hide(Confiti1, Confiti2);
     }
 
     protected override void OnRightDrop()
@@ -41,7 +40,7 @@ public sealed class GearMove : DragToTargetPiece
     }
 
     /// <summary>The celebration, at the moment of placement.</summary>
-    public void Aftemilk() => Celebrate(Confiti1, Confiti2);
+    public void Aftemilk() => Celebration.Play(Runtime, Confiti1, Confiti2);
 
     /// <summary>Hides the wrong-drop marker again.</summary>
     public void RedAfterFalse()

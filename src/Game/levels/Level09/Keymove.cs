@@ -17,8 +17,7 @@ public sealed class Keymove : DragToTargetPiece
     protected override void ResetForScene()
     {
         Prefs.SetInt(CountKey, 0);
-        Confiti1?.SetActive(false);
-        Confiti2?.SetActive(false);
+        Celebration.Hide(Confiti1, Confiti2);
     }
 
     protected override void OnRightDrop()
@@ -34,7 +33,7 @@ public sealed class Keymove : DragToTargetPiece
     /// <summary>The celebration; the level clears 2 s later.</summary>
     public void Aftemilk()
     {
-        Celebrate(Confiti1, Confiti2);
+        Celebration.Play(Runtime, Confiti1, Confiti2);
         DelayedCall(nameof(Levelclear2), 2);
     }
 }

@@ -22,8 +22,7 @@ public sealed class MoveBird : DragToTargetPiece
     protected override void ResetForScene()
     {
         Prefs.SetInt(CountKey, 0);
-        Confiti1?.SetActive(false);
-        Confiti2?.SetActive(false);
+        Celebration.Hide(Confiti1, Confiti2);
         TrueImg?.SetActive(false);
     }
 
@@ -44,5 +43,5 @@ public sealed class MoveBird : DragToTargetPiece
     }
 
     /// <summary>The celebration, 0.1 s after the finale's release.</summary>
-    public void Aftemilk() => Celebrate(Confiti1, Confiti2);
+    public void Aftemilk() => Celebration.Play(Runtime, Confiti1, Confiti2);
 }

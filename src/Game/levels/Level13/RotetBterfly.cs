@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Game.Feedback;
 using Game.Pieces;
-using Game.Shell;
 
 namespace Game.Levels.Level13;
 
@@ -32,8 +31,7 @@ public sealed class RotetBterfly : DragPiece
     {
         Prefs.SetInt(SetCountKey, 0);
         isdone = false;
-        Confiti1?.SetActive(false);
-        Confiti2?.SetActive(false);
+        Celebration.Hide(Confiti1, Confiti2);
     }
 
     protected override void OnPointerPress()
@@ -71,13 +69,10 @@ public sealed class RotetBterfly : DragPiece
     /// <summary>The celebration, 0.5 s after the second piece is set.</summary>
     public void onLevelclear()
     {
-        FindInstance<SoundManager>()?.onPuzzleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
-        Confiti1?.SetActive(true);
-        Confiti2?.SetActive(true);
+        Celebration.Play(Runtime, Confiti1, Confiti2);
         DelayedCall(nameof(PopClear), 2);
     }
 
     /// <summary>Clears the level, 2 s after the celebration.</summary>
-    public void PopClear() => FindInstance<GameManager>()?.OnLevelClear();
+    public void PopClear() => Celebration.ClearLevel(Runtime);
 }

@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.UI;
 using Game.Feedback;
 using Game.Pieces;
-using Game.Shell;
 
 namespace Game.Levels.Level19;
 
@@ -34,8 +33,7 @@ public sealed class Level19 : Script
 
     protected override void OnStart()
     {
-        Confiti1?.SetActive(false);
-        Confiti2?.SetActive(false);
+        Celebration.Hide(Confiti1, Confiti2);
         istarget1 = istarget2 = istarget3 = false;
         help2?.SetActive(false);
         Help1?.SetActive(true);
@@ -80,15 +78,12 @@ public sealed class Level19 : Script
     /// <summary>The celebration.</summary>
     public void LevelClear()
     {
-        Confiti1?.SetActive(true);
-        Confiti2?.SetActive(true);
-        FindInstance<SoundManager>()?.onPuzzleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Celebration.Play(Runtime, Confiti1, Confiti2);
         DelayedCall(nameof(popshow), 2);
     }
 
     /// <summary>Clears the level, 2 s after the celebration.</summary>
-    public void popshow() => FindInstance<GameManager>()?.OnLevelClear();
+    public void popshow() => Celebration.ClearLevel(Runtime);
 
     protected override void OnStep()
     {

@@ -1,7 +1,6 @@
 using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
-
 using Game.Scenes;
 
 namespace Game.Levels.Level19;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
-
 using Game.Scenes;
 
 namespace Game.Levels.Level21;

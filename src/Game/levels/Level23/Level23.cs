@@ -1,7 +1,6 @@
 using Engine.Animation;
 using Engine.Core;
 using Game.Feedback;
-using Game.Shell;
 
 namespace Game.Levels.Level23;
 
@@ -18,8 +17,7 @@ public sealed class Level23 : Script
 
     protected override void OnStart()
     {
-        Confiti1?.SetActive(false);
-        Confiti2?.SetActive(false);
+        Celebration.Hide(Confiti1, Confiti2);
         Prefs.SetInt(WrongKey, 0);
     }
 
@@ -39,13 +37,10 @@ public sealed class Level23 : Script
     /// <summary>The celebration, 0.5 s after the third wrong object.</summary>
     public void isclear()
     {
-        Confiti1?.SetActive(true);
-        Confiti2?.SetActive(true);
-        FindInstance<SoundManager>()?.onPuzzleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Celebration.Play(Runtime, Confiti1, Confiti2);
         DelayedCall(nameof(LevelCelar), 2);
     }
 
     /// <summary>Clears the level, 2 s after the celebration.</summary>
-    public void LevelCelar() => FindInstance<GameManager>()?.OnLevelClear();
+    public void LevelCelar() => Celebration.ClearLevel(Runtime);
 }

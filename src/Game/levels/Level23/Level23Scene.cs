@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Game.Feedback;
-
 using Game.Scenes;
 
 namespace Game.Levels.Level23;

@@ -1,0 +1,32 @@
+using Engine.Core;
+using Engine.Hosting;
+using Game.Shell;
+
+namespace Game.Feedback;
+
+/// <summary>
+/// The celebration every level shares: its two confetti objects hidden when the scene starts, then shown with the
+/// puzzle-solved sound and a soft vibration, and the clear step that follows. Each level script keeps its own confetti
+/// fields and operation names (scene data and delayed calls refer to them by name) and its own delays; this is what they do.
+/// </summary>
+public static class Celebration
+{
+    /// <summary>Hides a level's two confetti objects (at its scene start).</summary>
+    public static void Hide(SceneObject? confetti1, SceneObject? confetti2)
+    {
+        confetti1?.SetActive(false);
+        confetti2?.SetActive(false);
+    }
+
+    /// <summary>Shows the confetti, then plays the puzzle-solved sound and the soft vibration of the live managers.</summary>
+    public static void Play(Runtime runtime, SceneObject? confetti1, SceneObject? confetti2)
+    {
+        confetti1?.SetActive(true);
+        confetti2?.SetActive(true);
+        runtime.FindInstance<SoundManager>()?.onPuzzleTrue();
+        runtime.FindInstance<VibrationManager>()?.OnTrueandFalse();
+    }
+
+    /// <summary>Clears the level through the live <see cref="GameManager"/>.</summary>
+    public static void ClearLevel(Runtime runtime) => runtime.FindInstance<GameManager>()?.OnLevelClear();
+}

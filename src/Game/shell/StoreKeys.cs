@@ -1,0 +1,32 @@
+namespace Game.Shell;
+
+/// <summary>
+/// The names of the stored keys that outlive a level, each written here once (progress itself is named through
+/// <see cref="GlobalValue.levelReached"/>). A level's own scratch keys live with the level's scripts.
+/// </summary>
+public static class StoreKeys
+{
+    /// <summary>During the replay pass, the level at which play continues (default 1).</summary>
+    public const string GameEnd = "GameEnd";
+
+    /// <summary>Next presses ever made; an interstitial on every even count.</summary>
+    public const string GameAds = "GameAds";
+
+    /// <summary>The puzzle list's page last chosen.</summary>
+    public const string CurrentPage = "cCrntPage";
+
+    /// <summary>Sound-effects switch (on at exactly 1).</summary>
+    public const string Sound = "Sound";
+
+    /// <summary>Music switch (on at exactly 1).</summary>
+    public const string Music = "Music";
+
+    /// <summary>Vibration switch (on at exactly 1).</summary>
+    public const string Haptic = "Haptic";
+
+    /// <summary>The music switch parked while a rewarded video plays.</summary>
+    public const string ParkedMusic = "admusic";
+
+    /// <summary>First-run marker (text): while empty, the switches' first-run defaults are written.</summary>
+    public const string FirstRun = "ads";
+}
