@@ -40,6 +40,7 @@ public static class LevelChrome
         var canvas = SceneKit.Canvas(rt);
         var puzzle = SceneKit.Fill(rt, canvas, "Puzzle");
         var question = SceneKit.Text(rt, canvas, "Question", "", 540, 290, 980, 240, 72);
+        Marks(rt, canvas);
 
         // top bar
         ShellUi.Icon(rt, canvas, "Home", "btn-home", 90, 80, flow, nameof(GameManager.Home), 120);
@@ -92,6 +93,18 @@ public static class LevelChrome
 
         // panels are drawn over the puzzle, which the level builds into its area below them
         LevelPuzzles.Build(new LevelContext(rt, level, canvas, puzzle, question, confetti1, confetti2));
+    }
+
+    // over the puzzle, under the top bar and the panels
+    private static void Marks(Runtime rt, SceneObject canvas)
+    {
+        var layer = SceneKit.Fill(rt, canvas, "Marks");
+        var marks = layer.AddComponent<MoveMarks>();
+        marks.CrossSprite = rt.Sprites.Get("mark-cross");
+        marks.TickSprite = rt.Sprites.Get("mark-tick");
+        var plate = SceneKit.Rect(rt, layer, "StepCount", Color.White.WithAlpha(0.9f), 540, 470, 200, 90, radius: 45);
+        marks.CountPlate = plate;
+        marks.CountText = SceneKit.Text(rt, plate, "StepCountText", "", 100, 45, 200, 90, 56);
     }
 
     private static SceneObject Confetti(Runtime rt, string name, Vector3 at)
