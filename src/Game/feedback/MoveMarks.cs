@@ -25,8 +25,6 @@ public sealed class MoveMarks : Script
 
     private const float PopSeconds = 0.12f;
     private const float FadeSeconds = 0.1f;
-    private const float ShakeUnits = 12f;
-    private const float ShakeSeconds = 0.2f;
 
     internal Sprite? CrossSprite;
     internal Sprite? TickSprite;
@@ -74,11 +72,11 @@ public sealed class MoveMarks : Script
         {
             if (_shakes[i].Target != target) continue;
             var s = _shakes[i];
-            s.Left = ShakeSeconds;
+            s.Left = WrongShake.Seconds;
             _shakes[i] = s;
             return;
         }
-        _shakes.Add(new Shaking { Target = target, Rest = target.LocalPosition, Left = ShakeSeconds });
+        _shakes.Add(new Shaking { Target = target, Rest = target.LocalPosition, Left = WrongShake.Seconds });
     }
 
     /// <summary>Shows the step counter as "done/total" (it stays until the scene ends).</summary>
@@ -138,9 +136,7 @@ public sealed class MoveMarks : Script
             var s = _shakes[i];
             if (s.Target.IsDestroyed) { _shakes.RemoveAt(i); continue; }
             s.Left = MathF.Max(0f, s.Left - dt);
-            float t = 1f - s.Left / ShakeSeconds;
-            float dx = s.Left > 0f ? ShakeUnits * MathF.Sin(2f * MathF.PI * t) : 0f;
-            s.Target.LocalPosition = s.Rest + new Vector3(dx, 0f, 0f);
+            s.Target.LocalPosition = s.Rest + new Vector3(WrongShake.Offset(s.Left), 0f, 0f);
             if (s.Left <= 0f) _shakes.RemoveAt(i);
             else _shakes[i] = s;
         }

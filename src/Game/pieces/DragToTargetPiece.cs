@@ -35,8 +35,6 @@ public abstract class DragToTargetPiece : DragPiece
 
     private const float SquashFrom = 1.1f;
     private const float SquashSeconds = 0.12f;
-    private const float ShakeUnits = 12f;
-    private const float ShakeSeconds = 0.2f;
     private const float LiftedShadow = 1.15f;
 
     /// <summary>The drop target.</summary>
@@ -138,7 +136,7 @@ public abstract class DragToTargetPiece : DragPiece
     }
 
     /// <summary>Shakes the picture once sideways (a wrong drop's look; the base release does it for target pieces).</summary>
-    protected void ShakeArt() => _shakeLeft = ShakeSeconds;
+    protected void ShakeArt() => _shakeLeft = WrongShake.Seconds;
 
     /// <summary>Clears the level.</summary>
     public void Levelclear2() => Celebration.ClearLevel(Runtime);
@@ -164,9 +162,7 @@ public abstract class DragToTargetPiece : DragPiece
         if (_shakeLeft > 0f)
         {
             _shakeLeft = MathF.Max(0f, _shakeLeft - dt);
-            float t = 1f - _shakeLeft / ShakeSeconds;
-            float dx = _shakeLeft > 0f ? ShakeUnits * MathF.Sin(2f * MathF.PI * t) : 0f;
-            _art.LocalPosition = _artRest + new Vector3(dx, 0f, 0f);
+            _art.LocalPosition = _artRest + new Vector3(WrongShake.Offset(_shakeLeft), 0f, 0f);
         }
     }
 
