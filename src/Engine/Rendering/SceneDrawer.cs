@@ -28,7 +28,7 @@ internal sealed class SceneDrawer
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (!particlesDrawn && c.SortOrder >= OverlaySortOrder)
+            if (!particlesDrawn && c.SortOrder >= UiCanvas.OverParticlesSortOrder)
             {
                 _runtime.Particles.Draw(list);
                 particlesDrawn = true;
@@ -37,9 +37,6 @@ internal sealed class SceneDrawer
         }
         if (!particlesDrawn) _runtime.Particles.Draw(list);
     }
-
-    /// <summary>Canvases at or above this order draw over the confetti (full-screen ads).</summary>
-    public const int OverlaySortOrder = 1000;
 
     private void DrawWorld(DrawList list)
     {

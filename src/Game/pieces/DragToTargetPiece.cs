@@ -15,9 +15,11 @@ namespace Game.Pieces;
 /// not), <see cref="ResetForScene"/> (hides and counter resets at the scene start). Pieces that judge slots instead of a
 /// target override <see cref="Script.OnPointerRelease"/> (clearing <see cref="cammove"/> themselves) and reuse
 /// <see cref="IsNear"/>, <see cref="Settle"/> with the slot, <see cref="ShakeArt"/>, <see cref="Frozen"/> and <see cref="RaisesOnPress"/>.</para>
-/// <para>Feel: when the piece has a child named <see cref="ArtName"/> (its picture), a right drop squashes that child
-/// 1.1 → 1.0 and a wrong drop shakes it sideways once; a child named <see cref="ShadowName"/> grows while the piece is held
-/// and goes when it is placed. Only the children change; the piece's own position is never touched by this.</para>
+/// <para>Feel: a wrong drop leaves a red cross where the piece was let go and a right one a green tick on the target (the
+/// level's <see cref="MoveMarks"/>). When the piece has a child named <see cref="ArtName"/> (its picture), a right drop
+/// squashes that child 1.1 → 1.0 and a wrong drop shakes it sideways once; a child named <see cref="ShadowName"/> grows
+/// while the piece is held and goes when it is placed. Only the children change; the piece's own position is never
+/// touched by this.</para>
 /// </summary>
 public abstract class DragToTargetPiece : DragPiece
 {
@@ -102,11 +104,17 @@ public abstract class DragToTargetPiece : DragPiece
         if (!isplaced && Target is not null)
         {
             cammove = false;
-            if (IsNear(Target)) OnRightDrop();
+            if (IsNear(Target))
+            {
+                OnRightDrop();
+                FindInstance<MoveMarks>()?.RightAt(Target);
+            }
             else
             {
                 OnWrongDrop();
                 ShakeArt();
+                // where the piece was let go, before the glide takes it home
+                FindInstance<MoveMarks>()?.WrongAt(Self);
             }
         }
         AfterRelease();
@@ -137,6 +145,9 @@ public abstract class DragToTargetPiece : DragPiece
 
     /// <summary>Shakes the picture once sideways (a wrong drop's look; the base release does it for target pieces).</summary>
     protected void ShakeArt() => _shakeLeft = WrongShake.Seconds;
+
+    /// <summary>Shows the level's step counter ("2/4") after a placement.</summary>
+    protected void ShowCount(int done, int total) => FindInstance<MoveMarks>()?.Count(done, total);
 
     /// <summary>Clears the level.</summary>
     public void Levelclear2() => Celebration.ClearLevel(Runtime);
