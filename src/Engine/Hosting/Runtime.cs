@@ -271,36 +271,26 @@ public sealed class Runtime
     }
 
     /// <summary>Calls every script on an object (enabled or not) with a collision begin.</summary>
-    internal void DeliverCollision(SceneObject target, in Collision2D c)
-    {
-        var comps = target.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Script s || !s.Created) continue;
-            try { s.OnCollisionBegin(c); }
-            catch (Exception e) { ReportScriptError(s, "collision", e); }
-        }
-    }
+    internal void DeliverCollision(SceneObject target, in Collision2D c) =>
+        DeliverContact(target, c, "collision", static (s, e) => s.OnCollisionBegin(e));
 
-    internal void DeliverTriggerBegin(SceneObject target, in TriggerContact c)
-    {
-        var comps = target.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Script s || !s.Created) continue;
-            try { s.OnTriggerBegin(c); }
-            catch (Exception e) { ReportScriptError(s, "trigger begin", e); }
-        }
-    }
+    /// <summary>Calls every script on an object (enabled or not) with a trigger contact's begin.</summary>
+    internal void DeliverTriggerBegin(SceneObject target, in TriggerContact c) =>
+        DeliverContact(target, c, "trigger begin", static (s, e) => s.OnTriggerBegin(e));
 
-    internal void DeliverTriggerEnd(SceneObject target, in TriggerContact c)
+    /// <summary>Calls every script on an object (enabled or not) with a trigger contact's end.</summary>
+    internal void DeliverTriggerEnd(SceneObject target, in TriggerContact c) =>
+        DeliverContact(target, c, "trigger end", static (s, e) => s.OnTriggerEnd(e));
+
+    private void DeliverContact<T>(SceneObject target, T contact, string what, Action<Script, T> hook)
     {
-        var comps = target.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
+        using var scripts = new ListSnapshot<Component>(target.ComponentList);
+        foreach (var component in scripts.Items)
         {
-            if (comps[i] is not Script s || !s.Created) continue;
-            try { s.OnTriggerEnd(c); }
-            catch (Exception e) { ReportScriptError(s, "trigger end", e); }
+            // a script taken off by another's hook gets nothing more; one added by it did not see this contact begin
+            if (component is not Script { Created: true, Removed: false } s) continue;
+            try { hook(s, contact); }
+            catch (Exception e) { ReportScriptError(s, what, e); }
         }
     }
 }

@@ -300,10 +300,10 @@ public sealed class UiLayer
 
     private void DeliverPointer(SceneObject target, PointerHook hook)
     {
-        var list = target.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        using var scripts = new ListSnapshot<Component>(target.ComponentList);
+        foreach (var c in scripts.Items)
         {
-            if (list[i] is not Script { Created: true } s || !s.IsActiveAndEnabled) continue;
+            if (c is not Script { Created: true } s || !s.IsActiveAndEnabled) continue;
             switch (hook)
             {
                 case PointerHook.Press: _runtime.Lifecycle.Guard(s, "pointer press", static x => x.OnPointerPress()); break;
@@ -315,10 +315,10 @@ public sealed class UiLayer
 
     private void DeliverUi(SceneObject target, UiHook hook, UiPointerEvent e)
     {
-        var list = target.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        using var scripts = new ListSnapshot<Component>(target.ComponentList);
+        foreach (var c in scripts.Items)
         {
-            if (list[i] is not Script { Created: true } s || !s.IsActiveAndEnabled) continue;
+            if (c is not Script { Created: true } s || !s.IsActiveAndEnabled) continue;
             try
             {
                 switch (hook)
