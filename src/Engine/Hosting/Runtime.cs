@@ -99,7 +99,7 @@ public sealed class Runtime
     /// <summary>Sprite metadata (asset names, natural sizes) read from the SVG folder.</summary>
     public SpriteLibrary Sprites { get; }
 
-    /// <summary>Offset of the whole game area this frame (the haptic shake), in screen units.</summary>
+    /// <summary>Offset of the whole game area this frame (a shake of the picture), in screen units.</summary>
     public System.Numerics.Vector2 ScreenOffset { get; set; }
 
     internal List<Component> Drawables { get; } = new();
@@ -151,12 +151,12 @@ public sealed class Runtime
 
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = new();
 
-    /// <summary>Marks a root object (or the root above it) to survive scene loads.</summary>
+    /// <summary>Keeps an object's root object (and so the object) across scene loads.</summary>
     public void KeepAcrossLoads(SceneObject o)
     {
         var root = o;
         while (root.Parent is not null) root = root.Parent;
-        root.SurvivesLoads = true;
+        root.KeptAcrossLoads = true;
     }
 
     /// <summary>The single live instance of a class on an active object, or null. O(1).</summary>
@@ -225,7 +225,7 @@ public sealed class Runtime
         {
             bool any = false;
             foreach (var root in Objects.RootList.ToArray())
-                if (!root.SurvivesLoads && !root.IsDestroyed) { Lifecycle.Destroy(root); any = true; }
+                if (!root.KeptAcrossLoads && !root.IsDestroyed) { Lifecycle.Destroy(root); any = true; }
             Lifecycle.FinishDestruction();
             if (!any) break;
         }

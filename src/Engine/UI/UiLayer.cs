@@ -49,9 +49,6 @@ public sealed class UiLayer
         }
     }
 
-    /// <summary>Clears the current selection.</summary>
-    public void ClearSelection() => Selected = null;
-
     internal void AddCanvas(UiCanvas c) { _canvases.Add(c); _canvasesDirty = true; }
     internal void RemoveCanvas(UiCanvas c) { _canvases.Remove(c); _canvasesDirty = true; }
     internal void CanvasOrderChanged() => _canvasesDirty = true;
@@ -83,7 +80,7 @@ public sealed class UiLayer
         else if (sample.Down) Hold(sample.Position, delta);
         if (wentUp) Release(sample.Position, delta);
 
-        // a press taken by a modal canvas (a full-screen ad) never reaches the scripts that read the raw pointer
+        // a press taken by a modal canvas (a full-screen overlay) never reaches the scripts that read the raw pointer
         p.WentDown = wentDown && !_modalPress;
         p.IsDown = sample.Down && !_modalPress;
         p.WentUp = wentUp && !_modalPress;
