@@ -212,7 +212,7 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>World position (world units; the camera shows about 10 units of height).</summary>
+    /// <summary>World position (world units; the camera shows its scene's view height of them, 10 by default).</summary>
     public Vector3 Position
     {
         get => _parent is null ? LocalPosition : _parent.TransformPoint(LocalPosition);

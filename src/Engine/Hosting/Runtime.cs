@@ -78,7 +78,7 @@ public sealed class Runtime
     /// <summary>The 2D physics world: point queries, ignored contact pairs.</summary>
     public PhysicsWorld Physics { get; }
 
-    /// <summary>The main camera: orthographic, converts screen ↔ world points.</summary>
+    /// <summary>The main camera: orthographic, converts screen ↔ world points; each scene load sets its view height.</summary>
     public Camera Camera { get; }
 
     /// <summary>Canvases, the current selection, pointer routing to UI and colliders.</summary>
@@ -235,6 +235,8 @@ public sealed class Runtime
 
         var scene = Scenes[index];
         Scenes.MarkLoaded(index);
+        // the scene's camera before its build, so what it places from the camera (and the canvases) fits it
+        Camera.Reset(scene.ViewHeight);
         Lifecycle.BeginBuild();
         try { scene.Build(this); }
         catch (Exception e) { Log.Error($"scene '{scene.Name}' could not be built completely: {e}"); }
