@@ -22,8 +22,8 @@ public static class GameApp
     /// <summary>Scene name of level N.</summary>
     public static string LevelSceneName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Installs the game on a runtime: statics reset, scenes, resources, platform services.</summary>
-    public static void Install(Runtime runtime)
+    /// <summary>Installs the game on a runtime: statics reset, scenes, resources, platform services with the launch's ads mode ("normal", "fail", "none") and network.</summary>
+    public static void Install(Runtime runtime, string adsMode, bool offline)
     {
         ResetForLaunch();
 
@@ -38,9 +38,9 @@ public static class GameApp
 
         GameResources.Register(runtime);
 
-        runtime.Services.Network = runtime.Options.Offline ? new FixedNetworkStatus(false) : new DesktopNetworkStatus();
+        runtime.Services.Network = offline ? new FixedNetworkStatus(false) : new DesktopNetworkStatus();
         runtime.Services.UrlOpener = new SystemUrlOpener(runtime.Log);
-        GamePlatform.Of(runtime);
+        GamePlatform.Of(runtime).Ads.Mode = adsMode;
 
         // a rewarded video cut short by a quit or a crash must not leave the music switch parked at 0
         demoads.RestoreParkedMusic(runtime.Prefs);
