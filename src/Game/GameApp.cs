@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Services;
 using Game.Ads;
+using Game.Levels;
 using Game.Platform;
 using Game.Scenes;
 using Game.Shell;
@@ -31,7 +32,7 @@ public static class GameApp
         for (int n = 1; n <= Progress.LevelCount; n++)
         {
             int level = n;
-            runtime.Scenes.Add(new SceneDefinition(LevelSceneName(level), rt => LevelChrome.Build(rt, level)));
+            runtime.Scenes.Add(new SceneDefinition(LevelSceneName(level), rt => LevelChrome.Build(rt, level)) { ViewHeight = LevelPuzzles.ViewHeight(level) });
         }
         // a request for a scene that is not in the list (Next in the last level) logs an error and goes home
         runtime.Scenes.FallbackIndex = 0;
