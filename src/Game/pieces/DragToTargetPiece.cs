@@ -114,7 +114,7 @@ public abstract class DragToTargetPiece : DragPiece
                 OnWrongDrop();
                 ShakeArt();
                 // where the piece was let go, before the glide takes it home
-                FindInstance<MoveMarks>()?.WrongAt(Self);
+                FindInstance<MoveMarks>()?.WrongAt(Owner);
             }
         }
         AfterRelease();
