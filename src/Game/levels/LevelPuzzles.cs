@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Game.Pieces;
 using Game.Scenes;
 
 namespace Game.Levels;
@@ -16,13 +17,13 @@ public static class LevelPuzzles
     private static readonly Dictionary<int, Puzzle> Puzzles = new()
     {
         [2] = new(Level02.Level02Scene.Build),
-        [5] = new(Level05.Level05Scene.Build),
-        [6] = new(Level06.Level06Scene.Build),
-        [8] = new(Level08.Level08Scene.Build),
-        [9] = new(Level09.Level09Scene.Build),
-        [12] = new(Level12.Level12Scene.Build),
-        [13] = new(Level13.Level13Scene.Build),
-        [19] = new(Level19.Level19Scene.Build),
+        [5] = new(Level05.Level05Scene.Build, DragPieceKit.ViewHeight),
+        [6] = new(Level06.Level06Scene.Build, DragPieceKit.ViewHeight),
+        [8] = new(Level08.Level08Scene.Build, DragPieceKit.ViewHeight),
+        [9] = new(Level09.Level09Scene.Build, DragPieceKit.ViewHeight),
+        [12] = new(Level12.Level12Scene.Build, DragPieceKit.ViewHeight),
+        [13] = new(Level13.Level13Scene.Build, Level13.Level13Scene.ViewHeight),
+        [19] = new(Level19.Level19Scene.Build, Level19.Level19Scene.ViewHeight),
         [23] = new(Level23.Level23Scene.Build),
     };
 

@@ -35,8 +35,6 @@ public abstract class DragToTargetPiece : DragPiece
     /// <summary>Name of the optional shadow child: a little larger while the piece is held, gone once it is placed.</summary>
     public const string ShadowName = "Shadow";
 
-    private const float SquashFrom = 1.1f;
-    private const float SquashSeconds = 0.12f;
     private const float LiftedShadow = 1.15f;
 
     /// <summary>The drop target.</summary>
@@ -138,7 +136,7 @@ public abstract class DragToTargetPiece : DragPiece
     {
         isplaced = true;
         netivepos = (at ?? Target!).Position;
-        _squashLeft = SquashSeconds;
+        _squashLeft = SettleSquash.Seconds;
         // a placed piece can no longer be moved, so it sits flat
         _shadow?.SetActive(false);
     }
@@ -167,7 +165,7 @@ public abstract class DragToTargetPiece : DragPiece
         if (_squashLeft > 0f)
         {
             _squashLeft = MathF.Max(0f, _squashLeft - dt);
-            float k = 1f + (SquashFrom - 1f) * (_squashLeft / SquashSeconds);
+            float k = SettleSquash.Scale(_squashLeft);
             _art.LocalScale = new Vector3(k, k, 1f);
         }
         if (_shakeLeft > 0f)

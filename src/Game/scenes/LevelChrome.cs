@@ -35,8 +35,9 @@ public static class LevelChrome
         SceneKit.Script<BannerAdScript>(rt, null, "BannerAdScript");
         var rewarded = SceneKit.Script<demoads>(rt, null, "demoads");
 
-        var confetti1 = Confetti(rt, "Confetti1", new Vector3(-1.6f, 0.5f, 0));
-        var confetti2 = Confetti(rt, "Confetti2", new Vector3(1.6f, 0.5f, 0));
+        // a little left and right of the centre, whatever the scene's camera
+        var confetti1 = Confetti(rt, "Confetti1", SceneKit.World(rt, 233, 864));
+        var confetti2 = Confetti(rt, "Confetti2", SceneKit.World(rt, 847, 864));
 
         var canvas = SceneKit.Canvas(rt);
         var puzzle = SceneKit.Fill(rt, canvas, "Puzzle");
