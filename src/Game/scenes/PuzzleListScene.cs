@@ -17,10 +17,10 @@ public static class PuzzleListScene
     public const int PerPage = 12;
 
     /// <summary>
-    /// Width and height of the scroll view and of each page, in UI units. The view is as wide as the screen, so the
-    /// neighbouring pages (one view-width away) lie off screen until a drag brings them in.
+    /// Width and height of the scroll view and of each page, in UI units: as wide as the card's content area. The view
+    /// clips its pages, so a neighbouring page (one view-width away) shows only inside the card while a drag brings it in.
     /// </summary>
-    public static readonly Vector2 ViewSize = new(1080, 800);
+    public static readonly Vector2 ViewSize = new(840, 800);
 
     private const float ButtonSize = 170;
     private const float ColumnStep = 240;

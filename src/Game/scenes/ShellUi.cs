@@ -59,7 +59,7 @@ public static class ShellUi
         return notice;
     }
 
-    private static readonly Color NoticePlate = Color.White.WithAlpha(0.95f);
+    private static readonly Color NoticePlate = Color.White;
 
     /// <summary>A 360 × 140 button with a white label, bound to an operation.</summary>
     public static UiButton Button(Runtime rt, SceneObject parent, string name, string label, float x, float y, Script target, string operation, bool primary = true)

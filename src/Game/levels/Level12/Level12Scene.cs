@@ -10,6 +10,8 @@ namespace Game.Levels.Level12;
 public static class Level12Scene
 {
     private const float BirdY = 1565f;
+    // low enough that a bird in the top nest stays clear of the step counter under the question
+    private const float TreeY = 970f;
     private const float NestW = 200f, NestH = 133f;
     // a bird sits in its nest with its feet just inside the rim
     private const float SitAbove = 76f;
@@ -20,14 +22,14 @@ public static class Level12Scene
         var p = ctx.Puzzle;
         ctx.Question.Text = "Bring the birds home!";
 
-        Scenery.Meadow(ctx, 1320);
-        SceneKit.Image(rt, p, "Tree", "tree", 540, 910, 810, 900);
-        var smiling = SceneKit.Image(rt, p, "TreeSmiling", "tree-smiling", 540, 910, 810, 900);
+        Scenery.Meadow(ctx, 1380);
+        SceneKit.Image(rt, p, "Tree", "tree", 540, TreeY, 810, 900);
+        var smiling = SceneKit.Image(rt, p, "TreeSmiling", "tree-smiling", 540, TreeY, 810, 900);
 
         // the nests in the tree's crown, each marked for its bird
         (string colour, float x, float y)[] nests =
         {
-            ("blue", 540, 618), ("green", 324, 762), ("red", 756, 762), ("yellow", 396, 969), ("purple", 693, 969),
+            ("blue", 540, TreeY - 292), ("green", 324, TreeY - 148), ("red", 756, TreeY - 148), ("yellow", 396, TreeY + 59), ("purple", 693, TreeY + 59),
         };
         // the birds on the grass, scattered so that no bird waits under its own nest
         (string colour, float x)[] birds =
