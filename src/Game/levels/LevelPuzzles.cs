@@ -14,7 +14,12 @@ public static class LevelPuzzles
         [9] = Level09.Level09Scene.Build,
         [12] = Level12.Level12Scene.Build,
         [13] = Level13.Level13Scene.Build,
+        [15] = Level15.Level15Scene.Build,
+        [16] = Level16.Level16Scene.Build,
         [19] = Level19.Level19Scene.Build,
+        [20] = Level20.Level20Scene.Build,
+        [21] = Level21.Level21Scene.Build,
+        [22] = Level22.Level22Scene.Build,
         [23] = Level23.Level23Scene.Build,
     };
 
