@@ -42,7 +42,7 @@ public abstract class TwoSlotPiece : DragToTargetPiece
         {
             if (!MayJoin(Occupant(b))) return;
             Settle(a);
-            Self.SetParent(a);
+            Owner.SetParent(a);
             OnSlotted();
         }
         else if (b is null || !IsNear(b)) OnWrongDrop();

@@ -38,11 +38,11 @@ public sealed class ObjMove19 : DragToTargetPiece
     protected override bool RaisesOnPress => false;
 
     protected override bool Accepts(SceneObject target) =>
-        IsNear(target) && parrentobj is { ChildCount: 0 } slot && slot.Name == Self.Name;
+        IsNear(target) && parrentobj is { ChildCount: 0 } slot && slot.Name == Owner.Name;
 
     protected override void OnRightDrop()
     {
-        Self.SetParent(parrentobj);
+        Owner.SetParent(parrentobj);
         FindInstance<SoundManager>()?.OnspleTrue();
         FindInstance<VibrationManager>()?.OnTrueandFalse();
         Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);

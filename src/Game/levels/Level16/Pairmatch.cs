@@ -40,7 +40,7 @@ public sealed class Pairmatch : TwoSlotPiece
         base.OnPointerDrag();
     }
 
-    protected override bool MayJoin(SceneObject? other) => other is null || other.Name == Self.Name;
+    protected override bool MayJoin(SceneObject? other) => other is null || other.Name == Owner.Name;
 
     protected override void OnSlotted()
     {
@@ -52,7 +52,7 @@ public sealed class Pairmatch : TwoSlotPiece
     protected override void AfterRelease()
     {
         if (Unmatched(Occupant(Target)) is not { } first || Unmatched(Occupant(Target2)) is not { } second) return;
-        if (first.Owner.Name != Self.Name || second.Owner.Name != Self.Name) return;
+        if (first.Owner.Name != Owner.Name || second.Owner.Name != Owner.Name) return;
         first.matched = true;
         second.matched = true;
         Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);

@@ -35,7 +35,7 @@ public sealed class CloudMove : DragPiece
     {
         if (contact.OtherTag != Level22.SunTag) return;
         FindInstance<Level22>()?.Checker();
-        if (Self.GetComponent<BoxCollider2D>() is { } box) Self.RemoveComponent(box);
-        FindInstance<MoveMarks>()?.RightAt(Self);
+        if (Owner.GetComponent<BoxCollider2D>() is { } box) Owner.RemoveComponent(box);
+        FindInstance<MoveMarks>()?.RightAt(Owner);
     }
 }
