@@ -14,8 +14,10 @@ public static class LevelPuzzles
         [9] = Level09.Level09Scene.Build,
         [12] = Level12.Level12Scene.Build,
         [13] = Level13.Level13Scene.Build,
+        [14] = Level14.Level14Scene.Build,
         [19] = Level19.Level19Scene.Build,
         [23] = Level23.Level23Scene.Build,
+        [24] = Level24.Level24Scene.Build,
     };
 
     /// <summary>Builds level N's puzzle into the chrome's context; true if the level has one.</summary>
