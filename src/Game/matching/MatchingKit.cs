@@ -23,7 +23,7 @@ internal static class MatchingKit
     public static readonly Color WrongColour = Color.FromHex("#FF5A5F");
 
     /// <summary>The tint that turns a picture into its black silhouette.</summary>
-    public static readonly Color Shadow = Color.FromHex("#1B1F2A");
+    public static readonly Color Shadow = Color.Black;
 
     /// <summary>Name of the card child that the pop animation scales.</summary>
     public const string CardName = "Card";
@@ -33,7 +33,7 @@ internal static class MatchingKit
     private const float PopScale = 1.12f;
     private const double PopSeconds = 0.24;
 
-    private static readonly Color Plate = Color.White.WithAlpha(0.35f);
+    private static readonly Color Plate = Color.FromHex("#E6F4FF");
     private static readonly Color Face = Color.White;
 
     /// <summary>
