@@ -67,7 +67,7 @@ public sealed class SelfController : Script
     /// <summary>How far (world units) the pointer may move from the press and still make a tap.</summary>
     public const float TapReach = 0.3f;
 
-    /// <summary>Width of the line, in world units.</summary>
+    /// <summary>Width of the line, in world units (15 UI units at the default camera).</summary>
     public const float LineWidth = 0.08f;
 
     private const string LineEndName = "LineEnd";
@@ -76,21 +76,21 @@ public sealed class SelfController : Script
 
     protected override void OnStart()
     {
-        aNimator = Self.GetComponent<Animator>();
+        aNimator = Owner.GetComponent<Animator>();
         if (aNimator is not null) aNimator.Controller = null;
         gLogic = FindInstance<GameLogic>();
 
         lObj = CreateObject(LineEndName);
-        lObj.SetParent(Self, keepWorldPosition: true);
+        lObj.SetParent(Owner, keepWorldPosition: true);
         lObj.LocalScale = Vector3.One;
 
-        _image = Self.GetComponent<UiImage>();
+        _image = Owner.GetComponent<UiImage>();
         if (_image is not null)
         {
             _image.Enabled = false;
             _image.Color = RightColor;
         }
-        gLogic?.allObjects.Add(Self);
+        gLogic?.allObjects.Add(Owner);
     }
 
     protected override void OnStep()
@@ -112,7 +112,7 @@ public sealed class SelfController : Script
     {
         if (gLogic is not { } logic || logic.IsLevelOver) return;
         canSelect = true;
-        if (logic.SelectedObj is { } selected && selected.Parent == Self.Parent)
+        if (logic.SelectedObj is { } selected && selected.Parent == Owner.Parent)
         {
             Item(selected)?.DisconnectIt();
             logic.SelectedObj = null;
@@ -141,12 +141,12 @@ public sealed class SelfController : Script
             if (Vector3.Distance(CrntPos, p) <= TapReach) return;
             if (logic.SelectedObj is { } selected) Item(selected)?.DisconnectIt();
             canDrag = true;
-            logic.SelectedObj = Self;
+            logic.SelectedObj = Owner;
             return;
         }
         if (!canSelect) return;
 
-        if (Runtime.Ui.TopCollider(new Vector2(p.X, p.Y))?.Owner is { } hit && hit.Parent != Self.Parent && Item(hit) is { } found)
+        if (Runtime.Physics.OverlapPoint(new Vector2(p.X, p.Y))?.Owner is { } hit && hit.Parent != Owner.Parent && Item(hit) is { } found)
         {
             if (found.PairObject is { } oldPartner)
             {
@@ -168,10 +168,10 @@ public sealed class SelfController : Script
 
         var partnerItem = Item(PairObject);
         lObj!.Position = PairObject.Position;
-        if (partnerItem?.lObj is { } partnerEnd) partnerEnd.Position = Self.Position;
+        if (partnerItem?.lObj is { } partnerEnd) partnerEnd.Position = Owner.Position;
         manageLine();
         partnerItem?.selectIt();
-        if (partnerItem is not null) partnerItem.PairObject = Self;
+        if (partnerItem is not null) partnerItem.PairObject = Owner;
         Joined();
     }
 
@@ -184,25 +184,25 @@ public sealed class SelfController : Script
         var selected = logic.SelectedObj;
         if (selected is null)
         {
-            logic.SelectedObj = Self;
+            logic.SelectedObj = Owner;
             return;
         }
-        if (selected == Self)
+        if (selected == Owner)
         {
             DisconnectIt();
             selectIt();
             return;
         }
-        if (selected.Parent == Self.Parent) return;
+        if (selected.Parent == Owner.Parent) return;
 
         // a join by taps
         DisconnectIt();
         var other = Item(selected);
-        if (other is not null) other.PairObject = Self;
+        if (other is not null) other.PairObject = Owner;
         PairObject = selected;
         selectIt();
         lObj!.Position = selected.Position;
-        if (other?.lObj is { } otherEnd) otherEnd.Position = Self.Position;
+        if (other?.lObj is { } otherEnd) otherEnd.Position = Owner.Position;
         manageLine();
         Joined();
     }
@@ -219,7 +219,7 @@ public sealed class SelfController : Script
     /// <summary>Judges this item: right when its partner bears its name.</summary>
     public void checkResult()
     {
-        bool right = PairObject is { } partner && partner.Name == Self.Name;
+        bool right = PairObject is { } partner && partner.Name == Owner.Name;
         var colour = right ? RightColor : WrongColor;
         if (_image is not null) _image.Color = colour;
         if (l is not null) l.Color = colour;
@@ -234,7 +234,7 @@ public sealed class SelfController : Script
         if (FindByName("Part2") is not { } column) return;
         foreach (var c in column.Children)
         {
-            if (c.Name != Self.Name) continue;
+            if (c.Name != Owner.Name) continue;
             var image = c.GetComponent<UiImage>();
             if (image is not null) image.Enabled = true;
             return;
@@ -268,18 +268,20 @@ public sealed class SelfController : Script
     {
         if (l is null)
         {
-            l = Self.AddComponent<LineRenderer>();
-            l.StartWidth = LineWidth;
-            l.EndWidth = LineWidth;
+            l = Owner.AddComponent<LineRenderer>();
+            // kept in the item's own space (UI units), so it stays on the item wherever the item is drawn
+            l.UseWorldSpace = false;
+            float width = LineWidth / MathF.Abs(Owner.LossyScale.Y);
+            l.StartWidth = width;
+            l.EndWidth = width;
             l.Color = lineMaterial;
             l.Color = RightColor;
             return;
         }
-        var from = Self.Position;
-        var to = lObj?.Position ?? from;
+        var end = lObj?.LocalPosition ?? Vector3.Zero;
         l.PointCount = 2;
-        l.SetPoint(0, new Vector3(from.X, from.Y, 0));
-        l.SetPoint(1, new Vector3(to.X, to.Y, 0));
+        l.SetPoint(0, Vector3.Zero);
+        l.SetPoint(1, new Vector3(end.X, end.Y, 0));
     }
 
     private static SelfController? Item(SceneObject o) => o.GetComponent<SelfController>();

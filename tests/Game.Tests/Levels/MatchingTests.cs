@@ -270,9 +270,10 @@ public sealed class MatchingTests
             if (!dragging) continue;
             followed++;
             // the loose end is under the pointer, also over an item of the same column
-            Assert.Equal(board.World(p).X, item.l!.GetPoint(1).X, 3);
-            Assert.Equal(board.World(p).Y, item.l.GetPoint(1).Y, 3);
-            Assert.Equal(item.Owner.Position.X, item.l.GetPoint(0).X, 3);
+            var (from, to) = Ends(item);
+            Assert.Equal(board.World(p).X, to.X, 3);
+            Assert.Equal(board.World(p).Y, to.Y, 3);
+            Assert.Equal(item.Owner.Position, from);
         }
         Assert.True(followed > 10);
         Assert.Same(own.Owner, board.Host.Runtime.Ui.HitTest(board.Centre(own)));
@@ -300,10 +301,10 @@ public sealed class MatchingTests
         board.Host.Step();
         foreach (var (item, partner) in new[] { (a, b), (b, a) })
         {
-            Assert.Equal(item.Owner.Position.X, item.l!.GetPoint(0).X, 4);
-            Assert.Equal(partner.Owner.Position.X, item.l.GetPoint(1).X, 4);
-            Assert.Equal(partner.Owner.Position.Y, item.l.GetPoint(1).Y, 4);
-            Assert.Equal(SelfController.LineWidth, item.l.StartWidth);
+            var (from, to) = Ends(item);
+            Assert.Equal(item.Owner.Position, from);
+            Assert.Equal(partner.Owner.Position.X, to.X, 4);
+            Assert.Equal(partner.Owner.Position.Y, to.Y, 4);
         }
 
         var list = new DrawList();
@@ -312,7 +313,9 @@ public sealed class MatchingTests
         for (int i = 0; i < list.Count; i++)
         {
             ref readonly var c = ref list[i];
-            if (c.Kind == DrawKind.Line && c.Points![0] != c.Points[1]) lines.Add((c.Points[0], c.Points[1]));
+            if (c.Kind != DrawKind.Line || c.Points![0] == c.Points[1]) continue;
+            lines.Add((c.Points[0], c.Points[1]));
+            Assert.Equal(SelfController.LineWidth * board.Host.Runtime.Camera.PixelsPerUnit, c.StartWidth, 3);
         }
         Assert.Equal(2, lines.Count);
         // no card lies across a line: every left card ends before the gap and every right card begins after it
@@ -469,6 +472,10 @@ public sealed class MatchingTests
     }
 
     // ---- helpers ----
+
+    /// <summary>The two ends of an item's line, in world units.</summary>
+    private static (Vector3 From, Vector3 To) Ends(SelfController item) =>
+        (item.Owner.TransformPoint(item.l!.GetPoint(0)), item.Owner.TransformPoint(item.l.GetPoint(1)));
 
     private static SceneObject Card(SelfController item) => item.Owner.Children.First(c => c.Name == "Card");
 
