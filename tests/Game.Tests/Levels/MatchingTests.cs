@@ -429,8 +429,11 @@ public sealed class MatchingTests
     {
         using var board = new Board(level);
         Assert.Equal(level == 14 ? 8 : 10, board.Items.Length);
+        board.Host.Step(5);
         foreach (var item in board.Items)
         {
+            // nothing pops before it is touched
+            Assert.Equal(Vector3.One, Card(item).LocalScale);
             var card = Card(item);
             var size = card.Rect!.Size;
             Assert.True(size.X >= 120 && size.Y >= 120, item.Owner.Name);
