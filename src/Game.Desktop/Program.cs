@@ -65,11 +65,9 @@ internal static class Program
             DataFolder = dataDir,
             Seed = options.Seed,
             StartScene = options.Scene ?? 0,
-            AdsMode = options.AdsMode,
-            Offline = options.Offline,
         };
         var runtime = new Runtime(launch, clock, input, audio, log);
-        GameBoot.Boot(runtime);
+        GameBoot.Boot(runtime, options);
         stats.Mark("boot");
         if (runtime.Scenes.Count == 0)
         {

@@ -27,7 +27,7 @@ public sealed class GameHost : IDisposable
         _network = new FixedNetworkStatus(!options.Offline);
         _host = new HeadlessHost(options, rt =>
         {
-            GameApp.Install(rt);
+            GameApp.Install(rt, options.AdsMode, options.Offline);
             rt.Services.Network = _network;
             rt.Services.UrlOpener = new SystemUrlOpener(rt.Log, url => { _openedUrls.Add(url); return true; });
         });

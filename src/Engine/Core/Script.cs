@@ -97,9 +97,6 @@ public abstract class Script : Component
     /// <summary>The one shared random generator.</summary>
     protected Random Random => Runtime.Random;
 
-    /// <summary>The object this script is attached to.</summary>
-    protected SceneObject Self => Owner;
-
     /// <summary>The single live instance of a class (on an active object), or null. O(1).</summary>
     protected T? FindInstance<T>() where T : Component => Runtime.FindInstance<T>();
 
@@ -141,6 +138,6 @@ public abstract class Script : Component
     /// <summary>Index of the loaded scene.</summary>
     protected int SceneIndex => Runtime.Scenes.CurrentIndex;
 
-    /// <summary>Marks this script's root object to survive scene loads.</summary>
-    protected void SurviveLoads() => Runtime.KeepAcrossLoads(Owner);
+    /// <summary>Keeps this script's root object across scene loads.</summary>
+    protected void KeepAcrossLoads() => Runtime.KeepAcrossLoads(Owner);
 }

@@ -29,11 +29,7 @@ public sealed class HeadlessHost : IDisposable
         LogSink = new MemoryLogSink();
         log.AddSink(LogSink);
         Audio = new HeadlessAudioOutput();
-        var launch = new LaunchOptions
-        {
-            DataFolder = folder, Seed = Options.Seed, StartScene = Options.StartScene,
-            AdsMode = Options.AdsMode, Offline = Options.Offline,
-        };
+        var launch = new LaunchOptions { DataFolder = folder, Seed = Options.Seed, StartScene = Options.StartScene };
         Runtime = new Runtime(launch, _clock, _input, Audio, log);
         Audio.Clock = () => Runtime.Time.Now;
         install?.Invoke(Runtime);

@@ -10,7 +10,7 @@ public sealed class MarkPop : Script
     private float _age = float.MaxValue;
     private Vector3 _rest = Vector3.One;
 
-    protected override void OnCreate() => _rest = Self.LocalScale;
+    protected override void OnCreate() => _rest = Owner.LocalScale;
 
     protected override void OnEnable()
     {
@@ -28,6 +28,6 @@ public sealed class MarkPop : Script
     private void Apply()
     {
         float k = MoveMarks.PopScale(_age);
-        Self.LocalScale = new Vector3(_rest.X * k, _rest.Y * k, _rest.Z);
+        Owner.LocalScale = new Vector3(_rest.X * k, _rest.Y * k, _rest.Z);
     }
 }

@@ -109,7 +109,7 @@ public sealed class MoveMarks : Script
     private void Show(Sprite? sprite, Vector2 screen, float life)
     {
         if (sprite is null) return;
-        var o = Runtime.CreateObject(sprite.AssetName, Self);
+        var o = Runtime.CreateObject(sprite.AssetName, Owner);
         var rect = o.AddComponent<UiRect>();
         rect.Anchor = Vector2.Zero;
         rect.SizeDelta = new Vector2(MarkSize, MarkSize);

@@ -57,7 +57,7 @@ public abstract class DragToTargetPiece : DragPiece
 
     protected override void OnCreate()
     {
-        foreach (var child in Self.Children)
+        foreach (var child in Owner.Children)
         {
             if (child.Name == ArtName) { _art = child; _artRest = child.LocalPosition; }
             else if (child.Name == ShadowName) _shadow = child;
@@ -68,7 +68,7 @@ public abstract class DragToTargetPiece : DragPiece
     {
         ResetForScene();
         cammove = true;
-        netivepos = Self.Position;
+        netivepos = Owner.Position;
     }
 
     /// <summary>Scene start, before the piece takes its rest position: hide what the member hides, reset its counter.</summary>
@@ -142,11 +142,11 @@ public abstract class DragToTargetPiece : DragPiece
     public void Levelclear2() => Celebration.ClearLevel(Runtime);
 
     /// <summary>Whether the piece lies within <see cref="PlaceDistance"/> of an object (limit included, depth counts).</summary>
-    protected bool IsNear(SceneObject other) => Vector3.Distance(Self.Position, other.Position) <= PlaceDistance;
+    protected bool IsNear(SceneObject other) => Vector3.Distance(Owner.Position, other.Position) <= PlaceDistance;
 
     protected override void OnStep()
     {
-        if (!cammove) Self.Position = Glide.Toward(Self.Position, netivepos, GlideSpeed * Time.DeltaTime);
+        if (!cammove) Owner.Position = Glide.Toward(Owner.Position, netivepos, GlideSpeed * Time.DeltaTime);
         AnimateArt(Time.DeltaTime);
     }
 

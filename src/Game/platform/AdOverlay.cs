@@ -45,7 +45,7 @@ internal sealed class AdOverlay : Script
     internal void Build()
     {
         var rt = Runtime;
-        var root = Self;
+        var root = Owner;
 
         // banner: a card centred in the bottom band
         _banner = SceneKit.Rect(rt, root, "AdBanner", Card, 540, 1810, 1000, 180, radius: 24);

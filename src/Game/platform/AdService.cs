@@ -23,8 +23,8 @@ public sealed class AdService
 
     internal AdService(Runtime runtime) => _runtime = runtime;
 
-    /// <summary>"normal", "fail" or "none", from the launch options.</summary>
-    public string Mode => _runtime.Options.AdsMode;
+    /// <summary>"normal", "fail" or "none", from the launch (set when the game is installed).</summary>
+    public string Mode { get; internal set; } = "normal";
 
     /// <summary>Seconds from initialisation until placements are ready (the simulated load).</summary>
     public double LoadDelay { get; set; } = 1.0;

@@ -13,11 +13,15 @@ public static class ShellUi
     /// <summary>Black at 55 %: the dim under a panel.</summary>
     public static readonly Color Dim = new(0, 0, 0, 0.55f);
 
+    /// <summary>The sky's blue, also behind the sky picture (the camera's background).</summary>
+    public static readonly Color SkyBlue = Color.FromHex("#8FD3FF");
+
     /// <summary>The sky as a world sprite behind everything, so world puzzle objects draw over it.</summary>
     public static SceneObject Sky(Runtime rt)
     {
+        rt.Camera.Background = SkyBlue;
         var o = SceneKit.Sprite(rt, null, "Sky", "bg-sky", new Vector3(rt.Camera.Position.X, rt.Camera.Position.Y, 50), order: -10000);
-        o.GetComponent<SpriteRenderer>()!.Size = rt.Camera.ScreenSize;
+        o.GetComponent<SpriteRenderer>()!.Size = new Vector2(rt.Camera.ViewWidth, rt.Camera.ViewHeight);
         return o;
     }
 

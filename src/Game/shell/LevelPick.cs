@@ -29,10 +29,10 @@ public sealed class LevelPick : Script
 
     protected override void OnStart()
     {
-        if (!int.TryParse(Self.Name, NumberStyles.None, CultureInfo.InvariantCulture, out levelNumber))
+        if (!int.TryParse(Owner.Name, NumberStyles.None, CultureInfo.InvariantCulture, out levelNumber))
         {
             // a button whose name is no level number is a fault of the scene data: it stays locked
-            Log.Error($"LevelPick on '{Self.Name}': the button's name is not a level number");
+            Log.Error($"LevelPick on '{Owner.Name}': the button's name is not a level number");
             levelNumber = int.MaxValue;
         }
         Setup();

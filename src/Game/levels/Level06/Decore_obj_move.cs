@@ -22,7 +22,7 @@ public sealed class Decore_obj_move : DragToTargetPiece
         if (level.BagPack is { } pack)
         {
             pack.SetActive(true);
-            if (Self.Parent is { } parent) pack.SiblingIndex = parent.ChildCount - 1;
+            if (Owner.Parent is { } parent) pack.SiblingIndex = parent.ChildCount - 1;
         }
         if (level.Emptybag?.GetComponent<UiImage>() is { } emptyImage) emptyImage.Enabled = false;
         DelayedCall(nameof(Levelclear), 0.5);

@@ -37,7 +37,7 @@ public sealed class RotetBterfly : DragPiece
     protected override void OnPointerPress()
     {
         if (isdone) return;
-        posvector = Self.LocalEulerAngles;
+        posvector = Owner.LocalEulerAngles;
         Grab();
     }
 
@@ -45,23 +45,23 @@ public sealed class RotetBterfly : DragPiece
     {
         if (isdone) return;
         var dragPoint = PointerWorld() + offset;
-        Self.LocalEulerAngles = posvector + new Vector3(0, 0, dragPoint.Y);
+        Owner.LocalEulerAngles = posvector + new Vector3(0, 0, dragPoint.Y);
         // the read-back angle wraps: a turn below 0 reads near 360 and is held at the upper limit
-        if (Self.LocalEulerAngles.Z <= pos1) Self.LocalEulerAngles = new Vector3(0, 0, pos1);
-        if (Self.LocalEulerAngles.Z >= pos2) Self.LocalEulerAngles = new Vector3(0, 0, pos2);
+        if (Owner.LocalEulerAngles.Z <= pos1) Owner.LocalEulerAngles = new Vector3(0, 0, pos1);
+        if (Owner.LocalEulerAngles.Z >= pos2) Owner.LocalEulerAngles = new Vector3(0, 0, pos2);
     }
 
     protected override void OnPointerRelease()
     {
         if (isdone) return;
-        float z = Self.LocalEulerAngles.Z;
+        float z = Owner.LocalEulerAngles.Z;
         if (z >= currentPos - SetWindow && z <= currentPos + SetWindow)
         {
             isdone = true;
             FindInstance<SoundManager>()?.OnspleTrue();
             FindInstance<VibrationManager>()?.OnTrueandFalse();
             Prefs.SetInt(SetCountKey, Prefs.GetInt(SetCountKey) + 1);
-            Self.LocalEulerAngles = new Vector3(0, 0, currentPos);
+            Owner.LocalEulerAngles = new Vector3(0, 0, currentPos);
         }
         if (Prefs.GetInt(SetCountKey) == 2) DelayedCall(nameof(onLevelclear), 0.5);
     }

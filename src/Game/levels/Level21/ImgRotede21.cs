@@ -37,7 +37,7 @@ public sealed class ImgRotede21 : Script
     public void animset(int ss)
     {
         if (ss < 1 || ss > 4) return;
-        if (Self.GetComponent<Animator>() is not { } animator) return;
+        if (Owner.GetComponent<Animator>() is not { } animator) return;
         for (int k = 0; k < Triggers.Length; k++)
         {
             if (k == ss - 1) animator.SetTrigger(Triggers[k]);
