@@ -15,11 +15,17 @@ public static class LevelPuzzles
 
     private static readonly Dictionary<int, Puzzle> Puzzles = new()
     {
+        [1] = new(Level01.Level01Scene.Build),
         [2] = new(Level02.Level02Scene.Build),
+        [3] = new(Level03.Level03Scene.Build),
+        [4] = new(Level04.Level04Scene.Build),
         [5] = new(Level05.Level05Scene.Build),
         [6] = new(Level06.Level06Scene.Build),
+        [7] = new(Level07.Level07Scene.Build),
         [8] = new(Level08.Level08Scene.Build),
         [9] = new(Level09.Level09Scene.Build),
+        [10] = new(Level10.Level10Scene.Build),
+        [11] = new(Level11.Level11Scene.Build),
         [12] = new(Level12.Level12Scene.Build),
         [13] = new(Level13.Level13Scene.Build),
         [14] = new(Level14.Level14Scene.Build),
