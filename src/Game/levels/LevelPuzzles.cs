@@ -28,8 +28,10 @@ public static class LevelPuzzles
         [11] = new(Level11.Level11Scene.Build),
         [12] = new(Level12.Level12Scene.Build),
         [13] = new(Level13.Level13Scene.Build),
+        [14] = new(Level14.Level14Scene.Build),
         [19] = new(Level19.Level19Scene.Build),
         [23] = new(Level23.Level23Scene.Build),
+        [24] = new(Level24.Level24Scene.Build),
     };
 
     /// <summary>Builds level N's puzzle into the chrome's context; true if the level has one.</summary>
