@@ -15,13 +15,20 @@ public static class LevelPuzzles
 
     private static readonly Dictionary<int, Puzzle> Puzzles = new()
     {
+        [1] = new(Level01.Level01Scene.Build),
         [2] = new(Level02.Level02Scene.Build),
+        [3] = new(Level03.Level03Scene.Build),
+        [4] = new(Level04.Level04Scene.Build),
         [5] = new(Level05.Level05Scene.Build),
         [6] = new(Level06.Level06Scene.Build),
+        [7] = new(Level07.Level07Scene.Build),
         [8] = new(Level08.Level08Scene.Build),
         [9] = new(Level09.Level09Scene.Build),
+        [10] = new(Level10.Level10Scene.Build),
+        [11] = new(Level11.Level11Scene.Build),
         [12] = new(Level12.Level12Scene.Build),
         [13] = new(Level13.Level13Scene.Build),
+        [14] = new(Level14.Level14Scene.Build),
         // the hat's and the nose's slots lie 264 UI units apart: a 120-unit reach
         [15] = new(Level15.Level15Scene.Build, 48),
         // boxes and plates 480 and 500 units apart: a 144-unit reach
@@ -31,6 +38,7 @@ public static class LevelPuzzles
         [21] = new(Level21.Level21Scene.Build),
         [22] = new(Level22.Level22Scene.Build),
         [23] = new(Level23.Level23Scene.Build),
+        [24] = new(Level24.Level24Scene.Build),
     };
 
     /// <summary>Builds level N's puzzle into the chrome's context; true if the level has one.</summary>

@@ -26,7 +26,7 @@ public static class Level20Scene
         level.Confiti1 = ctx.Confetti1;
         level.Confiti2 = ctx.Confetti2;
 
-        SceneKit.Image(rt, p, "Table", "table", 540, TableTop + 495);
+        SceneKit.Image(rt, p, "Table", "cupcake-table", 540, TableTop + 495);
         var trophy = Trophy(ctx, p);
 
         // each plate's verdict picture lies under it: shown when the plate's own picture goes at the verdict
