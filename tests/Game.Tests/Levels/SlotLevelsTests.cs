@@ -106,11 +106,7 @@ public sealed class SlotLevelsTests
         Assert.False(trophy.GetComponent<Animator>()!.Enabled);
         Assert.Equal(0f, trophy.LocalScale.X);
 
-        Drop(host, twin1, NearOnly(twin1.Target!, twin1.Target2!));
-        Assert.True(twin1.isplaced);
-        Assert.Empty(host.Sounds);
-        Drop(host, twin2, NearOnly(twin1.Target2!, twin1.Target!));
-        double judged = host.Now;
+        double judged = FillPlates(host, twin1, twin2);
         Assert.Equal(1, host.Prefs.GetInt(Level20move.WonKey));
         Assert.Equal(0, host.Prefs.GetInt(Level20move.FailedKey));
         Assert.Contains(host.Log, e => e.Text == "Done");
@@ -135,9 +131,7 @@ public sealed class SlotLevelsTests
         var (twin, _) = Twins(host);
         var odd = host.FindAll<Level20move>().First(c => c.Owner.Name != Level20move.TwinName);
 
-        Drop(host, twin, NearOnly(twin.Target!, twin.Target2!));
-        Drop(host, odd, NearOnly(twin.Target2!, twin.Target!));
-        double judged = host.Now;
+        double judged = FillPlates(host, twin, odd);
         Assert.Equal(1, host.Prefs.GetInt(Level20move.FailedKey));
         Assert.Equal(0, host.Prefs.GetInt(Level20move.WonKey));
         Assert.Contains(host.Log, e => e.Text == "Failed");
@@ -297,8 +291,7 @@ public sealed class SlotLevelsTests
         var cakes = host.FindAll<Level20move>();
         var (twin1, twin2) = Twins(host);
         var second = won ? twin2 : cakes.First(c => c.Owner.Name != Level20move.TwinName);
-        Drop(host, twin1, NearOnly(twin1.Target!, twin1.Target2!));
-        Drop(host, second, NearOnly(twin1.Target2!, twin1.Target!));
+        FillPlates(host, twin1, second);
         host.Step();
         int errors = host.Plays(ErrorSound);
 
@@ -438,6 +431,16 @@ public sealed class SlotLevelsTests
         var along = Vector3.Normalize(b.Position - a.Position);
         var across = new Vector3(-along.Y, along.X, 0);
         return (a.Position + b.Position) / 2 + across * (DragToTargetPiece.PlaceDistance * 2);
+    }
+
+    /// <summary>Drops one cupcake on each plate and returns the time of the verdict; the first waits in silence.</summary>
+    private static double FillPlates(GameHost host, Level20move first, Level20move second)
+    {
+        Drop(host, first, NearOnly(first.Target!, first.Target2!));
+        Assert.True(first.isplaced);
+        Assert.Empty(host.Sounds);
+        Drop(host, second, NearOnly(first.Target2!, first.Target!));
+        return host.Now;
     }
 
     private static (Level20move, Level20move) Twins(GameHost host)
