@@ -17,7 +17,7 @@ public static class Level02Scene
         for (int n = 1; n <= 5; n++) level.DSP.Add(rt.Sprites.Get($"donut-{n}"));
 
         Scenery.Meadow(ctx, 1060);
-        SceneKit.Image(rt, ctx.Puzzle, "Plate", "plate", 540, 1290);
+        SceneKit.Image(rt, ctx.Puzzle, "Plate", "donut-plate", 540, 1290);
         var donut = SceneKit.Button(rt, ctx.Puzzle, "Donut", "donut-0", 540, 1080);
         donut.Bind(level, nameof(Level2.OnDonut));
 
