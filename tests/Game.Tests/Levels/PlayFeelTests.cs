@@ -43,13 +43,17 @@ public sealed class PlayFeelTests(ITestOutputHelper output)
         Assert.True(reach < closest / 2, $"a reach of {reach} UI units with targets {closest} apart");
 
         // a drop on any target (its own one too: a near miss) glides home for long enough to be seen
-        double shortest = double.PositiveInfinity;
+        double shortest = double.PositiveInfinity, longest = 0;
         foreach (var piece in pieces)
             foreach (var target in targets)
-                shortest = Math.Min(shortest, Vector3.Distance(target.Position, piece.Owner.Position) / DragToTargetPiece.GlideSpeed);
+            {
+                double glide = Vector3.Distance(target.Position, piece.Owner.Position) / DragToTargetPiece.GlideSpeed;
+                shortest = Math.Min(shortest, glide);
+                longest = Math.Max(longest, glide);
+            }
         Assert.True(shortest >= Visible, $"the quickest glide home from a target takes {shortest:0.000} s");
         output.WriteLine($"level {level}: camera {host.Runtime.Camera.ViewHeight} units, reach {reach:0} UI, " +
-            $"closest targets {(targets.Count > 1 ? closest.ToString("0") : "-")} UI, quickest glide home from a target {shortest:0.000} s");
+            $"closest targets {(targets.Count > 1 ? closest.ToString("0") : "-")} UI, glides home from a target {shortest:0.000}–{longest:0.000} s");
     }
 
     [Theory]
