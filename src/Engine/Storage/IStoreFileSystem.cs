@@ -1,6 +1,6 @@
 namespace Engine.Storage;
 
-/// <summary>Every file operation the preference store, the log and the folder lock perform; swap it in tests to inject disk faults.</summary>
+/// <summary>Every file operation of the preference store, the window size file, the log and the folder lock; swap it in tests to inject disk faults.</summary>
 /// <remarks>Each method throws (typically <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>)
 /// with a message saying why it failed; the callers catch, report and carry on. No method ever waits on another
 /// process: a named pipe or a device in a file's place is refused, never opened for a blocking read or write.</remarks>
