@@ -6,16 +6,25 @@ namespace Game.Platform;
 
 /// <summary>
 /// Opens absolute http/https addresses in the system browser (xdg-open, the address as one argument, never through a
-/// shell); anything else is refused and logged. The launcher can be replaced (headless runs record instead).
+/// shell); anything else is refused and logged. The same address asked for again within a moment is not opened again:
+/// a few quick clicks on a link open one browser, not one each. The launcher can be replaced (headless runs record instead).
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    private readonly Log _log;
-    private readonly Func<string, bool> _launch;
+    /// <summary>Seconds after opening an address during which asking for it again does nothing (a browser takes about that long to show).</summary>
+    public const double RepeatGuardSeconds = 2;
 
-    public SystemUrlOpener(Log log, Func<string, bool>? launch = null)
+    private readonly Log _log;
+    private readonly Func<double> _now;
+    private readonly Func<string, bool> _launch;
+    private string? _lastUrl;
+    private double _lastOpened;
+
+    /// <summary>An opener over a clock in seconds (the game's time) and a launcher (the system browser by default).</summary>
+    public SystemUrlOpener(Log log, Func<double> now, Func<string, bool>? launch = null)
     {
         _log = log;
+        _now = now;
         _launch = launch ?? LaunchBrowser;
     }
 
@@ -30,7 +39,13 @@ public sealed class SystemUrlOpener : IUrlOpener
             _log.Warning($"refused to open '{url}': only http and https addresses are opened");
             return false;
         }
-        return _launch(uri.AbsoluteUri);
+        var address = uri.AbsoluteUri;
+        double now = _now();
+        if (address == _lastUrl && now - _lastOpened < RepeatGuardSeconds) return true;
+        if (!_launch(address)) return false;
+        _lastUrl = address;
+        _lastOpened = now;
+        return true;
     }
 
     private static Uri? Parse(string? url) =>
