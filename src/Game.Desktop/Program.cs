@@ -4,6 +4,7 @@ using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Rendering;
+using Engine.Storage;
 using Raylib_cs;
 
 namespace Game.Desktop;
@@ -29,22 +30,36 @@ internal static class Program
             return 0;
         }
 
-        // Svg.Skia's first call costs a quarter of a second; pay it while the window opens.
-        var warmUp = Task.Run(SvgRasterizer.WarmUp);
-
-        var dataDir = DataFolder.Resolve(options.DataDir);
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) { log.Error($"cannot create the data folder {dataDir}: {e.Message}"); }
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "log.txt"));
-        // The first scene is built on a worker thread while the window opens, so the file sink must take turns.
-        log.AddSink(new LockedLogSink(fileLog));
-
+        // Registered first, so that nothing in start-up can make the game deaf to them.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
         // a closed terminal hangs up: quit properly then too
         using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, StopOnSignal);
+
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        var dataDir = DataFolder.Resolve(options.DataDir, out var noFolder);
+        if (dataDir is null)
+        {
+            log.Error(noFolder);
+            return 1;
+        }
+
+        // Svg.Skia's first call costs a quarter of a second; pay it while the window opens.
+        var warmUp = Task.Run(SvgRasterizer.WarmUp);
+
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) { log.Error($"cannot create the data folder {dataDir}: {e.Message}"); }
+        using var folderLock = DataFolderLock.TryAcquire(dataDir, log, out var holder);
+        if (folderLock is null)
+        {
+            log.Error($"another copy of the game ({holder}) is already running on the data folder {dataDir}; "
+                + "close it first, or give this one another folder with --data-dir");
+            return 1;
+        }
+        // The first scene is built on a worker thread while the window opens, so the file sink must take turns.
+        log.AddSink(new LockedLogSink(new FileLogSink(Path.Combine(dataDir, "log.txt"))));
+        log.Info($"save data and log in {dataDir}");
 
         try
         {
@@ -83,6 +98,8 @@ internal static class Program
 
     private static void StopOnSignal(PosixSignalContext context)
     {
+        // A second signal ends the process at once: the way out if a quit ever hangs.
+        if (_stopRequested) return;
         // Leave the loop at the end of the frame, so the store is flushed and the window closed properly.
         context.Cancel = true;
         _stopRequested = true;

@@ -6,25 +6,31 @@ namespace Game.Platform;
 
 /// <summary>
 /// Opens absolute http/https addresses in the system browser (xdg-open, the address as one argument, never through a
-/// shell); anything else is refused and logged. The launcher can be replaced (headless runs record instead). A launcher
-/// that starts but then exits with an error (no browser to hand the page to) is a late failure that the caller collects
-/// with <see cref="TakeLateFailure"/>.
+/// shell); anything else is refused and logged. The same address asked for again within a moment is not opened again:
+/// a few quick clicks on a link open one browser, not one each. The launcher can be replaced (headless runs record instead).
+/// A launcher that starts but then exits with an error (no browser to hand the page to) is a late failure that the
+/// caller collects with <see cref="TakeLateFailure"/>.
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
+    /// <summary>Seconds after opening an address during which asking for it again does nothing (a browser takes about that long to show).</summary>
+    public const double RepeatGuardSeconds = 2;
+
     private readonly Log _log;
+    private readonly Func<double> _now;
     private readonly Func<string, bool> _launch;
     private readonly string _launcher;
+    private string? _lastUrl;
+    private double _lastOpened;
     // written by the launcher's exit handler (another thread), taken on the main loop
     private int _lateExitCode;
     private string? _lateUrl;
 
-    /// <param name="log">where refusals and failures are written</param>
-    /// <param name="launch">replaces the launch of a browser (headless runs)</param>
-    /// <param name="launcher">the program handed the address</param>
-    public SystemUrlOpener(Log log, Func<string, bool>? launch = null, string launcher = "xdg-open")
+    /// <summary>An opener over a clock in seconds (the game's time) and a launcher (the system browser by default, or the named program).</summary>
+    public SystemUrlOpener(Log log, Func<double> now, Func<string, bool>? launch = null, string launcher = "xdg-open")
     {
         _log = log;
+        _now = now;
         _launch = launch ?? LaunchBrowser;
         _launcher = launcher;
     }
@@ -40,18 +46,25 @@ public sealed class SystemUrlOpener : IUrlOpener
             _log.Warning($"refused to open '{url}': only http and https addresses are opened");
             return false;
         }
-        return _launch(uri.AbsoluteUri);
+        var address = uri.AbsoluteUri;
+        double now = _now();
+        if (address == _lastUrl && now - _lastOpened < RepeatGuardSeconds) return true;
+        if (!_launch(address)) return false;
+        _lastUrl = address;
+        _lastOpened = now;
+        return true;
     }
 
     /// <summary>
     /// Whether a launch that <see cref="Open"/> reported as started has failed since (its launcher exited with an error);
-    /// the failure is logged here, once, on the caller's thread.
+    /// the failure is logged here, once, on the caller's thread, and the next ask opens the address again.
     /// </summary>
     public bool TakeLateFailure()
     {
         int code = Interlocked.Exchange(ref _lateExitCode, 0);
         if (code == 0) return false;
         _log.Error($"could not open '{Volatile.Read(ref _lateUrl)}': {_launcher} exited with code {code}");
+        _lastUrl = null;
         return true;
     }
 

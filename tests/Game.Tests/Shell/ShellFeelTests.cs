@@ -91,7 +91,7 @@ public class ShellFeelTests
     {
         using var host = GameHost.Start();
         host.Step();
-        host.Runtime.Services.UrlOpener = new SystemUrlOpener(host.Runtime.Log, _ => false);
+        host.Runtime.Services.UrlOpener = new SystemUrlOpener(host.Runtime.Log, () => host.Now, _ => false);
         host.Press("SettingsOpen");
         Assert.Null(Notice(host));
         host.Press("Privacy");
@@ -110,17 +110,21 @@ public class ShellFeelTests
         using var host = GameHost.Start();
         host.Step();
         // a launcher that starts and exits with an error, as one with no browser to hand the page to does
-        host.Runtime.Services.UrlOpener = new SystemUrlOpener(host.Runtime.Log, launcher: "false");
+        host.Runtime.Services.UrlOpener = new SystemUrlOpener(host.Runtime.Log, () => host.Now, launcher: "false");
         host.Press("SettingsOpen");
-        host.Press("Privacy");
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (Notice(host) is null && DateTime.UtcNow < until)
+        // the second press comes at once, before the repeat guard would let it through: the failure clears the guard
+        for (int press = 1; press <= 2; press++)
         {
-            Thread.Sleep(5);
-            host.Step();
+            host.Press("Privacy");
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (host.Log.Count(l => l.Level == LogLevel.Error) < press && DateTime.UtcNow < until)
+            {
+                Thread.Sleep(5);
+                host.Step();
+            }
+            Assert.Equal(HomeManager.NoBrowserNotice + BuildSettings.PrivacyPolicyUrl, Notice(host));
         }
-        Assert.Equal(HomeManager.NoBrowserNotice + BuildSettings.PrivacyPolicyUrl, Notice(host));
-        Assert.Single(host.Log, l => l.Level == LogLevel.Error && l.Text.Contains("false exited with code 1"));
+        Assert.Equal(2, host.Log.Count(l => l.Level == LogLevel.Error && l.Text.Contains("false exited with code 1")));
     }
 
     [Fact]
@@ -128,7 +132,7 @@ public class ShellFeelTests
     {
         using var host = GameHost.Start();
         host.Step();
-        var opener = new SystemUrlOpener(host.Runtime.Log, launcher: "/nonexistent/launcher");
+        var opener = new SystemUrlOpener(host.Runtime.Log, () => host.Now, launcher: "/nonexistent/launcher");
         Assert.False(opener.Open(BuildSettings.PrivacyPolicyUrl));
         Assert.False(opener.TakeLateFailure());
         Assert.Single(host.Log, l => l.Level == LogLevel.Error && l.Text.Contains(BuildSettings.PrivacyPolicyUrl));
