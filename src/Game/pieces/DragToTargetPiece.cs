@@ -16,9 +16,11 @@ namespace Game.Pieces;
 /// needs besides reach). Pieces that judge slots instead of a target replace <see cref="Drop"/> (clearing
 /// <see cref="cammove"/> themselves, see <see cref="TwoSlotPiece"/>) and reuse <see cref="IsNear"/>, <see cref="Settle"/> with
 /// the slot, <see cref="ShakeArt"/>, <see cref="Frozen"/> and <see cref="RaisesOnPress"/>.</para>
-/// <para>Feel: when the piece has a child named <see cref="ArtName"/> (its picture), a right drop squashes that child
-/// 1.1 → 1.0 and a wrong drop shakes it sideways once; a child named <see cref="ShadowName"/> grows while the piece is held
-/// and goes when it is placed. Only the children change; the piece's own position is never touched by this.</para>
+/// <para>Feel: a wrong drop leaves a red cross where the piece was let go and a right one a green tick on the target (the
+/// level's <see cref="MoveMarks"/>). When the piece has a child named <see cref="ArtName"/> (its picture), a right drop
+/// squashes that child 1.1 → 1.0 and a wrong drop shakes it sideways once; a child named <see cref="ShadowName"/> grows
+/// while the piece is held and goes when it is placed. Only the children change; the piece's own position is never
+/// touched by this.</para>
 /// </summary>
 public abstract class DragToTargetPiece : DragPiece
 {
@@ -34,8 +36,6 @@ public abstract class DragToTargetPiece : DragPiece
     /// <summary>Name of the optional shadow child: a little larger while the piece is held, gone once it is placed.</summary>
     public const string ShadowName = "Shadow";
 
-    private const float SquashFrom = 1.1f;
-    private const float SquashSeconds = 0.12f;
     private const float LiftedShadow = 1.15f;
 
     /// <summary>The drop target.</summary>
@@ -112,11 +112,17 @@ public abstract class DragToTargetPiece : DragPiece
     {
         if (isplaced || Frozen || Target is null) return;
         cammove = false;
-        if (Accepts(Target)) OnRightDrop();
+        if (Accepts(Target))
+        {
+            OnRightDrop();
+            FindInstance<MoveMarks>()?.RightAt(Target);
+        }
         else
         {
             OnWrongDrop();
             ShakeArt();
+            // where the piece was let go, before the glide takes it home
+            FindInstance<MoveMarks>()?.WrongAt(Owner);
         }
     }
 
@@ -141,13 +147,16 @@ public abstract class DragToTargetPiece : DragPiece
     {
         isplaced = true;
         netivepos = (at ?? Target!).Position;
-        _squashLeft = SquashSeconds;
+        _squashLeft = SettleSquash.Seconds;
         // a placed piece can no longer be moved, so it sits flat
         _shadow?.SetActive(false);
     }
 
     /// <summary>Shakes the picture once sideways (a wrong drop's look; the base release does it for target pieces).</summary>
     protected void ShakeArt() => _shakeLeft = WrongShake.Seconds;
+
+    /// <summary>Shows the level's step counter ("2/4") after a placement.</summary>
+    protected void ShowCount(int done, int total) => FindInstance<MoveMarks>()?.Count(done, total);
 
     /// <summary>Clears the level.</summary>
     public void Levelclear2() => Celebration.ClearLevel(Runtime);
@@ -167,7 +176,7 @@ public abstract class DragToTargetPiece : DragPiece
         if (_squashLeft > 0f)
         {
             _squashLeft = MathF.Max(0f, _squashLeft - dt);
-            float k = 1f + (SquashFrom - 1f) * (_squashLeft / SquashSeconds);
+            float k = SettleSquash.Scale(_squashLeft);
             _art.LocalScale = new Vector3(k, k, 1f);
         }
         if (_shakeLeft > 0f)

@@ -8,6 +8,8 @@ namespace Game.Platform;
 /// Opens absolute http/https addresses in the system browser (xdg-open, the address as one argument, never through a
 /// shell); anything else is refused and logged. The same address asked for again within a moment is not opened again:
 /// a few quick clicks on a link open one browser, not one each. The launcher can be replaced (headless runs record instead).
+/// A launcher that starts but then exits with an error (no browser to hand the page to) is a late failure that the
+/// caller collects with <see cref="TakeLateFailure"/>.
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
@@ -17,15 +19,20 @@ public sealed class SystemUrlOpener : IUrlOpener
     private readonly Log _log;
     private readonly Func<double> _now;
     private readonly Func<string, bool> _launch;
+    private readonly string _launcher;
     private string? _lastUrl;
     private double _lastOpened;
+    // written by the launcher's exit handler (another thread), taken on the main loop
+    private int _lateExitCode;
+    private string? _lateUrl;
 
-    /// <summary>An opener over a clock in seconds (the game's time) and a launcher (the system browser by default).</summary>
-    public SystemUrlOpener(Log log, Func<double> now, Func<string, bool>? launch = null)
+    /// <summary>An opener over a clock in seconds (the game's time) and a launcher (the system browser by default, or the named program).</summary>
+    public SystemUrlOpener(Log log, Func<double> now, Func<string, bool>? launch = null, string launcher = "xdg-open")
     {
         _log = log;
         _now = now;
         _launch = launch ?? LaunchBrowser;
+        _launcher = launcher;
     }
 
     /// <summary>Whether an address is one this opener will hand to the browser.</summary>
@@ -48,6 +55,19 @@ public sealed class SystemUrlOpener : IUrlOpener
         return true;
     }
 
+    /// <summary>
+    /// Whether a launch that <see cref="Open"/> reported as started has failed since (its launcher exited with an error);
+    /// the failure is logged here, once, on the caller's thread, and the next ask opens the address again.
+    /// </summary>
+    public bool TakeLateFailure()
+    {
+        int code = Interlocked.Exchange(ref _lateExitCode, 0);
+        if (code == 0) return false;
+        _log.Error($"could not open '{Volatile.Read(ref _lateUrl)}': {_launcher} exited with code {code}");
+        _lastUrl = null;
+        return true;
+    }
+
     private static Uri? Parse(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
@@ -57,17 +77,27 @@ public sealed class SystemUrlOpener : IUrlOpener
 
     private bool LaunchBrowser(string url)
     {
+        var info = new ProcessStartInfo(_launcher) { UseShellExecute = false };
+        info.ArgumentList.Add(url);
+        var process = new Process { StartInfo = info, EnableRaisingEvents = true };
+        process.Exited += (_, _) =>
+        {
+            if (process.ExitCode != 0)
+            {
+                Volatile.Write(ref _lateUrl, url);
+                Interlocked.Exchange(ref _lateExitCode, process.ExitCode);
+            }
+            process.Dispose();
+        };
         try
         {
-            var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            info.ArgumentList.Add(url);
-            using var process = Process.Start(info);
-            return process is not null;
+            if (process.Start()) return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             _log.Error($"could not open '{url}': {e.Message}");
-            return false;
         }
+        process.Dispose();
+        return false;
     }
 }
