@@ -6,7 +6,7 @@ namespace Game.Platform;
 /// The desktop advertising service: house ads of the game itself. A placement becomes ready a short simulated load after
 /// initialisation (never with ads "fail" or "none", never offline); the banner, the interstitial and the rewarded video
 /// are drawn on a persistent overlay canvas above every scene, so an ad asked for just before a load shows over the new
-/// scene. Results of rewarded videos arrive on the main loop. Every request is recorded.
+/// scene. Results of rewarded videos arrive on the main loop. Every request is recorded while the platform records.
 /// </summary>
 public sealed class AdService
 {
@@ -21,7 +21,13 @@ public sealed class AdService
     private double _initialisedAt = double.NaN;
     private AdOverlay? _overlay;
 
-    internal AdService(Runtime runtime) => _runtime = runtime;
+    private readonly Func<bool> _recording;
+
+    internal AdService(Runtime runtime, Func<bool> recording)
+    {
+        _runtime = runtime;
+        _recording = recording;
+    }
 
     /// <summary>"normal", "fail" or "none", from the launch (set when the game is installed).</summary>
     public string Mode { get; internal set; } = "normal";
@@ -58,7 +64,10 @@ public sealed class AdService
 
     private double Now => _runtime.Time.UnscaledNow;
 
-    private void Record(string placement, AdKind kind) => _requests.Add(new AdRequest(placement, kind, Now));
+    private void Record(string placement, AdKind kind)
+    {
+        if (_recording()) _requests.Add(new AdRequest(placement, kind, Now));
+    }
 
     /// <summary>Initialises the service; later calls change nothing (the simulated load starts at the first).</summary>
     public void Initialize(string gameId, bool testMode)

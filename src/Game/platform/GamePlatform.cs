@@ -8,7 +8,8 @@ namespace Game.Platform;
 /// <summary>
 /// The thin layer through which the scripts reach the platform beyond the engine: the advertising service, the haptics
 /// library, and the record of the sound cues played. One per runtime, made on first use together with its persistent
-/// overlay canvas (sort order above every scene canvas).
+/// overlay canvas (sort order above every scene canvas). Cues, patterns and ad requests are recorded only while
+/// <see cref="Recording"/> is on (tests and tools): the game itself keeps no record, so a long session does not grow.
 /// </summary>
 public sealed class GamePlatform
 {
@@ -21,8 +22,8 @@ public sealed class GamePlatform
     private GamePlatform(Runtime runtime)
     {
         Runtime = runtime;
-        Ads = new AdService(runtime);
-        Haptics = new Haptics(() => runtime.Time.UnscaledNow);
+        Ads = new AdService(runtime, () => Recording);
+        Haptics = new Haptics(() => runtime.Time.UnscaledNow, () => Recording);
     }
 
     /// <summary>The platform of a runtime (made, with its overlay, on the first call).</summary>
@@ -34,6 +35,9 @@ public sealed class GamePlatform
         p.CreateOverlay();
         return p;
     }
+
+    /// <summary>Whether cues, haptic patterns and ad requests are kept in the records (off in the game itself).</summary>
+    public bool Recording { get; set; }
 
     /// <summary>The running game this platform serves.</summary>
     public Runtime Runtime { get; }
@@ -51,7 +55,7 @@ public sealed class GamePlatform
     public void PlayCue(AudioPlayer player, bool oneShot)
     {
         player.Play();
-        if (player.Clip is { } clip) _sounds.Add(new SoundCue(clip.Name, player.Volume, oneShot, Runtime.Time.Now));
+        if (Recording && player.Clip is { } clip) _sounds.Add(new SoundCue(clip.Name, player.Volume, oneShot, Runtime.Time.Now));
     }
 
     private void CreateOverlay()

@@ -4,16 +4,21 @@ namespace Game.Platform;
 
 /// <summary>
 /// The desktop stand-in of the haptics library: each pattern is felt as a short shake of the game area (its own shape
-/// per pattern), and every request is recorded.
+/// per pattern), and every request is recorded while the platform records.
 /// </summary>
 public sealed class Haptics
 {
     private readonly Func<double> _clock;
+    private readonly Func<bool> _recording;
     private readonly List<HapticRequest> _requests = new();
     private HapticPattern _current;
     private double _startedAt = double.NegativeInfinity;
 
-    public Haptics(Func<double> clock) => _clock = clock;
+    public Haptics(Func<double> clock, Func<bool> recording)
+    {
+        _clock = clock;
+        _recording = recording;
+    }
 
     /// <summary>Every pattern asked for so far, in order.</summary>
     public IReadOnlyList<HapticRequest> Requests => _requests;
@@ -22,7 +27,7 @@ public sealed class Haptics
     public void Play(HapticPattern pattern, HapticOptions options)
     {
         double now = _clock();
-        _requests.Add(new HapticRequest(pattern, options, now));
+        if (_recording()) _requests.Add(new HapticRequest(pattern, options, now));
         _current = pattern;
         _startedAt = now;
     }
