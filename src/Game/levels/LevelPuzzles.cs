@@ -14,8 +14,10 @@ public static class LevelPuzzles
         [9] = Level09.Level09Scene.Build,
         [12] = Level12.Level12Scene.Build,
         [13] = Level13.Level13Scene.Build,
+        [17] = Level17.Level17Scene.Build,
         [19] = Level19.Level19Scene.Build,
         [23] = Level23.Level23Scene.Build,
+        [25] = Level25.Level25Scene.Build,
     };
 
     /// <summary>Builds level N's puzzle into the chrome's context; true if the level has one.</summary>
