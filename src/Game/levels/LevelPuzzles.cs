@@ -15,6 +15,7 @@ public static class LevelPuzzles
         [12] = Level12.Level12Scene.Build,
         [13] = Level13.Level13Scene.Build,
         [17] = Level17.Level17Scene.Build,
+        [18] = Level18.Level18Scene.Build,
         [19] = Level19.Level19Scene.Build,
         [23] = Level23.Level23Scene.Build,
         [25] = Level25.Level25Scene.Build,
