@@ -38,13 +38,8 @@ public static class BallDropKit
         o.Tag = "ball";
         var circle = o.AddComponent<CircleCollider2D>();
         circle.Radius = BallRadius;
-        circle.Bounciness = 0.25f;
         // slippery enough that balls on the floor roll apart instead of heaping up
-        circle.Friction = 0.15f;
-        var body = o.AddComponent<RigidBody2D>();
-        body.GravityScale = 0;
-        body.Mass = 1;
-        body.Constraints = BodyConstraints.None;
+        Loose(o, circle, friction: 0.15f, bounciness: 0.25f, mass: 1f).GravityScale = 0;
         var ball = o.AddComponent<Player_controler>();
         foreach (var look in BallLooks) ball.BallDisplay.Add(rt.Sprites.Get(look));
         return o;
@@ -82,23 +77,46 @@ public static class BallDropKit
             for (int p = 0; p < points.Length; p++) local[p] = new Vector2(points[p].X - 30, 30 - points[p].Y) / Ppu;
             var collider = shard.AddComponent<PolygonCollider2D>();
             collider.Points = local;
-            collider.Friction = 0.5f;
-            collider.Bounciness = 0.2f;
-            var body = shard.AddComponent<RigidBody2D>();
-            body.Mass = 1f;
-            body.AngularDamping = 3f;
+            Loose(shard, collider, friction: 0.5f, bounciness: 0.2f, mass: 1f).AngularDamping = 3f;
             shard.AddComponent<brokenGlass>();
         }
         return root;
     }
 
+    /// <summary>Gives a loose object its surface and a moving body of some mass; returns the body.</summary>
+    public static RigidBody2D Loose(SceneObject o, Collider2D collider, float friction, float bounciness, float mass)
+    {
+        collider.Friction = friction;
+        collider.Bounciness = bounciness;
+        var body = o.AddComponent<RigidBody2D>();
+        body.Mass = mass;
+        return body;
+    }
+
     // ---- scene pieces ----
+
+    /// <summary>
+    /// What every ball-drop level has: the question, the floor, the walls, the ledge with the balanced holder and its glass,
+    /// the dropper with its first ball, and the hint. Returns the floor's script.
+    /// </summary>
+    public static Floor_col Stage(LevelContext ctx, string question, float edge, float top, int outward, float holderMass)
+    {
+        var rt = ctx.Runtime;
+        ctx.Question.Text = question;
+        var floor = Floor(ctx);
+        Walls(rt);
+        Ledge(rt, edge, top);
+        Holder(rt, edge, top, outward, holderMass, turnDamping: 12f);
+        Dropper(rt);
+        floor.Help = Hint(ctx, "Hold, aim and let go!");
+        return floor;
+    }
 
     /// <summary>
     /// The floor under the puzzle: a wide, deep box (its script sizes it) with the ground drawn on its top, sloping gently down
     /// to the left so that balls roll away off the screen instead of piling up under the glass.
     /// </summary>
-    public static Floor_col Floor(LevelContext ctx)
+    private static Floor_col Floor(LevelContext ctx)
     {
         var rt = ctx.Runtime;
         // scaled down, so that the script's 2000 × 400 box is 20 × 4 units under the whole screen and beyond
@@ -122,7 +140,7 @@ public static class BallDropKit
     /// Walls just outside the screen's edges: the right one whole, the left one open at the bottom so that rolling balls leave
     /// the screen, and a stop far off the screen where they gather out of sight.
     /// </summary>
-    public static void Walls(Runtime rt)
+    private static void Walls(Runtime rt)
     {
         float edge = rt.Camera.HalfWidth;
         Wall(rt, "WallRight", new Vector2(edge + 0.5f, 0), 20f);
@@ -140,7 +158,7 @@ public static class BallDropKit
     }
 
     /// <summary>The rail the ball hangs under, its end markers "01" (left limit of aiming) and "02" (right limit), and the first ball.</summary>
-    public static SceneObject Dropper(Runtime rt)
+    private static SceneObject Dropper(Runtime rt)
     {
         float railY = HangY + BallRadius + 0.1f;
         SceneKit.Sprite(rt, null, "DropperRail", "dropper-rail", new Vector3(0, railY, 0), order: 6);
@@ -150,7 +168,7 @@ public static class BallDropKit
     }
 
     /// <summary>The hint over the dropper: a line of text (child 0) and a hand sliding sideways (child 1, gone at the first press).</summary>
-    public static SceneObject Hint(LevelContext ctx, string line)
+    private static SceneObject Hint(LevelContext ctx, string line)
     {
         var rt = ctx.Runtime;
         float ballUiY = (rt.Camera.HalfHeight - HangY) * Ppu;
@@ -186,7 +204,7 @@ public static class BallDropKit
     /// glass's outside, so whichever way the holder falls, the holder is what touches the floor. Its turning is damped: the
     /// knock of one ball rocks it, the weight of two tips it.
     /// </summary>
-    public static SceneObject Holder(Runtime rt, float edge, float top, int outward, float mass, float turnDamping)
+    private static SceneObject Holder(Runtime rt, float edge, float top, int outward, float mass, float turnDamping)
     {
         const float plankLength = 346 / Ppu, plankThickness = 24 / Ppu;
         float side = Math.Sign(outward);
@@ -243,7 +261,7 @@ public static class BallDropKit
     }
 
     /// <summary>A ledge (tag "staticBlock") from a side wall to <paramref name="edge"/>, with a bracket under it against the wall.</summary>
-    public static void Ledge(Runtime rt, float edge, float top)
+    private static void Ledge(Runtime rt, float edge, float top)
     {
         const float thickness = 44 / Ppu;
         float wall = edge > 0 ? rt.Camera.HalfWidth : -rt.Camera.HalfWidth;

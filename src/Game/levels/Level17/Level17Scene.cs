@@ -12,15 +12,8 @@ public static class Level17Scene
     public static void Build(LevelContext ctx)
     {
         var rt = ctx.Runtime;
-        ctx.Question.Text = "Break the glass!";
-
-        var floor = BallDropKit.Floor(ctx);
-        BallDropKit.Walls(rt);
-        BallDropKit.Ledge(rt, LedgeEdge, LedgeTop);
-        BallDropKit.Holder(rt, LedgeEdge, LedgeTop, outward: -1, mass: 6f, turnDamping: 12f);
+        BallDropKit.Stage(ctx, "Break the glass!", LedgeEdge, LedgeTop, outward: -1, holderMass: 6f);
         // a roof over the plank's inner end: balls that fall there roll off toward the glass instead of holding the plank down
         BallDropKit.Ramp(rt, "Roof", new Vector2(RoofLow, 0.45f), new Vector2(rt.Camera.HalfWidth + 0.15f, 1.0f));
-        BallDropKit.Dropper(rt);
-        floor.Help = BallDropKit.Hint(ctx, "Hold, aim and let go!");
     }
 }

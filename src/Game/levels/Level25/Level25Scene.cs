@@ -23,14 +23,8 @@ public static class Level25Scene
     public static void Build(LevelContext ctx)
     {
         var rt = ctx.Runtime;
-        ctx.Question.Text = "Break the last glass!";
-
-        var floor = BallDropKit.Floor(ctx);
-        BallDropKit.Walls(rt);
-        BallDropKit.Ledge(rt, LedgeEdge, LedgeTop);
-        BallDropKit.Holder(rt, LedgeEdge, LedgeTop, outward: 1, mass: 5f, turnDamping: 12f);
+        BallDropKit.Stage(ctx, "Break the last glass!", LedgeEdge, LedgeTop, outward: 1, holderMass: 5f);
         Beads(rt);
-
         // a roof over the plank's inner end, so that balls roll off it toward the glass instead of holding the plank down
         BallDropKit.Ramp(rt, "Roof", new Vector2(-rt.Camera.HalfWidth - 0.15f, 1.0f), new Vector2(-1.55f, 0.5f));
         // the arm from the right wall that carries the turning block, sloping down to its hub
@@ -38,11 +32,7 @@ public static class Level25Scene
         BallDropKit.Ramp(rt, "SpinnerArm", armFrom, Hub);
         Spinner(rt);
         ExtraBall(rt, armFrom);
-
         BallDropKit.Block(rt, "BlockLow", "block-wood-short", new Vector2(1.3f, -1.2f), -20f);
-
-        BallDropKit.Dropper(rt);
-        floor.Help = BallDropKit.Hint(ctx, "Hold, aim and let go!");
     }
 
     /// <summary>The turning block over the glass (tag "roteter_block"): a bare collider that its spinner turns every frame.</summary>
@@ -72,8 +62,7 @@ public static class Level25Scene
         ball.Tag = "extraball";
         var circle = ball.AddComponent<CircleCollider2D>();
         circle.Radius = radius;
-        circle.Bounciness = 0.3f;
-        ball.AddComponent<RigidBody2D>().Mass = 2f;
+        BallDropKit.Loose(ball, circle, friction: 0.4f, bounciness: 0.3f, mass: 2f);
     }
 
     /// <summary>Loose beads (tag "dot") lying on the plank's weight: a little more weight on its inner end until they are shaken off.</summary>
@@ -85,8 +74,9 @@ public static class Level25Scene
         {
             var dot = SceneKit.Sprite(rt, group, "Dot", "dot", new Vector3(weightX + dx, weightTop + 24 / Ppu, 0), order: 5);
             dot.Tag = "dot";
-            dot.AddComponent<CircleCollider2D>().Radius = 22 / Ppu;
-            dot.AddComponent<RigidBody2D>().Mass = 0.1f;
+            var circle = dot.AddComponent<CircleCollider2D>();
+            circle.Radius = 22 / Ppu;
+            BallDropKit.Loose(dot, circle, friction: 0.4f, bounciness: 0.1f, mass: 0.1f);
             dot.AddComponent<dot_col>();
         }
     }
