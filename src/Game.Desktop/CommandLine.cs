@@ -13,6 +13,7 @@ public static class CommandLine
         Usage: trickpuzzles [options]
 
           --help               show this help and exit
+          --version            print the game's version and exit
           --data-dir DIR       folder for save data and the log
                                (default: $XDG_DATA_HOME/trick-puzzles, else ~/.local/share/trick-puzzles)
           --window WxH         window size in pixels, e.g. 720x1280 (default: the remembered size, else 540x960)
@@ -73,6 +74,7 @@ public static class CommandLine
                 o = arg switch
                 {
                     "--help" or "-h" => o with { Help = Flag() },
+                    "--version" => o with { Version = Flag() },
                     "--data-dir" => o with { DataDir = NonEmpty(arg, Value()) },
                     "--window" => o with { Window = ParseSize(Value()) },
                     "--fullscreen" => o with { Fullscreen = Flag() },

@@ -13,6 +13,9 @@ internal static class Program
 {
     private static volatile bool _stopRequested;
 
+    /// <summary>The icon's SVG in assets/icon (the packages' icons are drawn from the same file).</summary>
+    private const string IconFile = "trickpuzzles.svg";
+
     private static int Main(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -28,9 +31,11 @@ internal static class Program
             Console.WriteLine(CommandLine.Help);
             return 0;
         }
-
-        // Svg.Skia's first call costs a quarter of a second; pay it while the window opens.
-        var warmUp = Task.Run(SvgRasterizer.WarmUp);
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Describe());
+            return 0;
+        }
 
         var dataDir = DataFolder.Resolve(options.DataDir);
         var log = new Log();
@@ -40,6 +45,14 @@ internal static class Program
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "log.txt"));
         // The first scene is built on a worker thread while the window opens, so the file sink must take turns.
         log.AddSink(new LockedLogSink(fileLog));
+        log.Info(GameVersion.LogLine());
+
+        // Svg.Skia's first call costs a quarter of a second; pay it while the window opens, and draw the icon with it.
+        var warmUp = Task.Run(() =>
+        {
+            SvgRasterizer.WarmUp();
+            return WindowIcon.Rasterize(Path.Combine(AssetPaths.Find("icon"), IconFile), log);
+        });
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
@@ -88,7 +101,7 @@ internal static class Program
         _stopRequested = true;
     }
 
-    private static int Run(DesktopOptions options, string dataDir, Log log, Task warmUp)
+    private static int Run(DesktopOptions options, string dataDir, Log log, Task<IReadOnlyList<RasterImage>> warmUp)
     {
         var stats = new FrameStats(options.Stats);
         stats.Mark("main");
@@ -137,7 +150,7 @@ internal static class Program
             stats.Mark("fonts");
             using var renderer = new RaylibRenderer(sprites, fonts);
             var list = new DrawList();
-            warmUp.Wait();
+            window.SetIcon(warmUp.GetAwaiter().GetResult());
             stats.Mark("svg warm-up");
 
             long frame = 0;

@@ -1,12 +1,13 @@
 using System.Diagnostics;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Services;
 
 namespace Game.Platform;
 
 /// <summary>
-/// Opens absolute http/https addresses in the system browser (xdg-open, the address as one argument, never through a
-/// shell); anything else is refused and logged. The launcher can be replaced (headless runs record instead).
+/// Opens absolute http/https addresses in the system browser (by the system's own opener, the address as one argument,
+/// never through a shell: see <see cref="BrowserCommand"/>); anything else is refused and logged. The launcher can be replaced (headless runs record instead).
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
@@ -44,9 +45,7 @@ public sealed class SystemUrlOpener : IUrlOpener
     {
         try
         {
-            var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            info.ArgumentList.Add(url);
-            using var process = Process.Start(info);
+            using var process = Process.Start(BrowserCommand.For(HostSystem.Current, url).ToStartInfo());
             return process is not null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
