@@ -16,7 +16,7 @@ public sealed record WindowSizeMemory(int Width, int Height, bool Fullscreen)
         if (!File.Exists(path)) return null;
         try
         {
-            var m = JsonSerializer.Deserialize<WindowSizeMemory>(File.ReadAllText(path));
+            var m = JsonSerializer.Deserialize(File.ReadAllText(path), WindowSizeJson.Default.WindowSizeMemory);
             if (m is null || m.Width < 90 || m.Height < 160 || m.Width > 16384 || m.Height > 16384)
                 throw new FormatException("the size is missing or out of range");
             return m;
@@ -36,7 +36,7 @@ public sealed record WindowSizeMemory(int Width, int Height, bool Fullscreen)
         try
         {
             Directory.CreateDirectory(dataFolder);
-            File.WriteAllText(temp, JsonSerializer.Serialize(this));
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, WindowSizeJson.Default.WindowSizeMemory));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e)
