@@ -23,14 +23,19 @@ public sealed class DesktopWindow : IDisposable
     {
         _log = log;
         _dataFolder = dataFolder;
-        if (!DisplayProbe.CanOpen(out string reason)) throw new InvalidOperationException($"the window could not be opened: {reason}");
+        MouseButtonEvents.BeginLookup();
         var memory = WindowSizeMemory.Load(dataFolder, log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool highDpi = DisplayScale.For(HostSystem.Current, 1f).HighDpiFramebuffer;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (highDpi ? ConfigFlags.HighDpiWindow : 0));
         var (w, h) = size ?? (memory is null ? (DefaultWidth, DefaultHeight) : (memory.Width, memory.Height));
-        Raylib.InitWindow(w, h, title);
+        // the probe's connection keeps the X server from resetting until GLFW has its own
+        using (DisplayProbe.Open(out string reason) ?? throw new InvalidOperationException($"the window could not be opened: {reason}"))
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            bool highDpi = DisplayScale.For(HostSystem.Current, 1f).HighDpiFramebuffer;
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (highDpi ? ConfigFlags.HighDpiWindow : 0));
+            Raylib.InitWindow(w, h, title);
+        }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
+        if (MouseButtonEvents.Install() is { } hookProblem) log.Warning($"clicks shorter than a frame may be missed: {hookProblem}");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         Scale = DisplayScale.For(HostSystem.Current, Raylib.GetWindowScaleDPI().X);

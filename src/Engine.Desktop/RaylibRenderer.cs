@@ -104,8 +104,14 @@ public sealed class RaylibRenderer : IDisposable
             Rlgl.LoadIdentity();
         }
         var tex = _target.Texture;
+        // A copy, not a blend: translucent shapes leave the area texture's alpha below 1 (blending applies to alpha too),
+        // and blending it over the bars would darken everything translucent that was drawn into it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(map.OffsetX, map.OffsetY, map.AreaWidth, map.AreaHeight), Vector2.Zero, 0, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private Vector2 Area(Vector2 game) => _map.GameToArea(game + _shake);

@@ -22,7 +22,7 @@ public static class CommandLine
           --ads MODE           house ads: normal, fail (every ad fails to load) or none (no ads at all)
           --seed N             seed of the game's random numbers, for reproducible runs
           --scene N            start at scene number N instead of the home screen
-          --screenshot FILE    save a PNG of the window after the last frame (with --frames), then exit
+          --screenshot FILE    save a PNG (FILE ends in .png) of the window after the last frame (with --frames), then exit
           --frames N           run N frames, then exit with code 0 (default with --screenshot: 60)
           --fps N              cap at N frames per second instead of the game's own rate (0: no cap)
           --mute               do not open the sound device
@@ -82,7 +82,7 @@ public static class CommandLine
                     "--ads" => o with { AdsMode = ParseAds(Value()) },
                     "--seed" => o with { Seed = Int(int.MinValue) },
                     "--scene" => o with { Scene = Int(0) },
-                    "--screenshot" => o with { Screenshot = NonEmpty(arg, Value()) },
+                    "--screenshot" => o with { Screenshot = ParseScreenshot(Value()) },
                     "--frames" => o with { Frames = Int(1) },
                     "--fps" => o with { Fps = Int(0) },
                     "--mute" => o with { Mute = Flag() },
@@ -103,6 +103,12 @@ public static class CommandLine
 
     private static string NonEmpty(string option, string value) =>
         value.Length > 0 ? value : throw new FormatException($"{option} needs a non-empty value");
+
+    // The image writer picks the format by the extension and fails without a word on a name that has none.
+    private static string ParseScreenshot(string value) =>
+        value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(value).Length > ".png".Length
+            ? value
+            : throw new FormatException($"--screenshot needs a file name ending in .png, not '{value}'");
 
     private static (int, int) ParseSize(string value)
     {

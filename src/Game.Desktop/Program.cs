@@ -4,6 +4,7 @@ using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Rendering;
+using Engine.Storage;
 using Raylib_cs;
 
 namespace Game.Desktop;
@@ -37,31 +38,49 @@ internal static class Program
             return 0;
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDir);
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) { log.Error($"cannot create the data folder {dataDir}: {e.Message}"); }
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "log.txt"));
-        // The first scene is built on a worker thread while the window opens, so the file sink must take turns.
-        log.AddSink(new LockedLogSink(fileLog));
-        log.Info(GameVersion.LogLine());
-
-        // Svg.Skia's first call costs a quarter of a second; pay it while the window opens, and draw the icon with it.
-        var warmUp = Task.Run(() =>
-        {
-            SvgRasterizer.WarmUp();
-            return WindowIcon.Rasterize(Path.Combine(AssetPaths.Find("icon"), IconFile), log);
-        });
-
+        // Registered first, so that nothing in start-up can make the game deaf to them.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
         // a closed terminal hangs up: quit properly then too
         using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, StopOnSignal);
 
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        var dataDir = DataFolder.Resolve(options.DataDir, out var noFolder);
+        if (dataDir is null)
+        {
+            log.Error(noFolder);
+            return 1;
+        }
+
+        // Svg.Skia's first call costs a quarter of a second; pay it while the window opens.
+        var warmUp = Task.Run(SvgRasterizer.WarmUp);
+
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) { log.Error($"cannot create the data folder {dataDir}: {e.Message}"); }
+        using var folderLock = DataFolderLock.TryAcquire(dataDir, log, out var holder);
+        if (folderLock is null)
+        {
+            log.Error($"another copy of the game ({holder}) is already running on the data folder {dataDir}; "
+                + "close it first, or give this one another folder with --data-dir");
+            return 1;
+        }
+        // The first scene is built on a worker thread while the window opens, so the file sink must take turns.
+        log.AddSink(new LockedLogSink(new FileLogSink(Path.Combine(dataDir, "log.txt"))));
+        log.Info(GameVersion.LogLine());
+        log.Info($"save data and log in {dataDir}");
+        // The window's icon is drawn once Svg.Skia is warm; it may log, so only now that every sink is in place.
+        var icon = warmUp.ContinueWith(
+            warm =>
+            {
+                warm.GetAwaiter().GetResult();
+                return WindowIcon.Rasterize(Path.Combine(AssetPaths.Find("icon"), IconFile), log);
+            },
+            TaskScheduler.Default);
+
         try
         {
-            return Run(options, dataDir, log, warmUp);
+            return Run(options, dataDir, log, icon);
         }
         catch (Exception e)
         {
@@ -96,12 +115,14 @@ internal static class Program
 
     private static void StopOnSignal(PosixSignalContext context)
     {
+        // A second signal ends the process at once: the way out if a quit ever hangs.
+        if (_stopRequested) return;
         // Leave the loop at the end of the frame, so the store is flushed and the window closed properly.
         context.Cancel = true;
         _stopRequested = true;
     }
 
-    private static int Run(DesktopOptions options, string dataDir, Log log, Task<IReadOnlyList<RasterImage>> warmUp)
+    private static int Run(DesktopOptions options, string dataDir, Log log, Task<IReadOnlyList<RasterImage>> icon)
     {
         var stats = new FrameStats(options.Stats);
         stats.Mark("main");
@@ -150,7 +171,7 @@ internal static class Program
             stats.Mark("fonts");
             using var renderer = new RaylibRenderer(sprites, fonts);
             var list = new DrawList();
-            window.SetIcon(warmUp.GetAwaiter().GetResult());
+            window.SetIcon(icon.GetAwaiter().GetResult());
             stats.Mark("svg warm-up");
 
             long frame = 0;

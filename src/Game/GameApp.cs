@@ -40,7 +40,7 @@ public static class GameApp
         GameResources.Register(runtime);
 
         runtime.Services.Network = offline ? new FixedNetworkStatus(false) : new DesktopNetworkStatus();
-        runtime.Services.UrlOpener = new SystemUrlOpener(runtime.Log);
+        runtime.Services.UrlOpener = new SystemUrlOpener(runtime.Log, () => runtime.Time.Now);
         GamePlatform.Of(runtime).Ads.Mode = adsMode;
 
         // a rewarded video cut short by a quit or a crash must not leave the music switch parked at 0

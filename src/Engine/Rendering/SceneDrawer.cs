@@ -34,7 +34,7 @@ internal sealed class SceneDrawer
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (!particlesDrawn && c.SortOrder >= OverlaySortOrder)
+            if (!particlesDrawn && c.SortOrder >= UiCanvas.OverParticlesSortOrder)
             {
                 _runtime.Particles.Draw(list);
                 particlesDrawn = true;

@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Engine.Storage;
 
 /// <summary>The real file system for the preference store on Linux: checked fsync of files and folders, atomic rename.</summary>
@@ -13,14 +15,36 @@ public sealed class PosixStoreFileSystem : IStoreFileSystem
 
     public void CreateFolder(string path) => Directory.CreateDirectory(path);
 
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path, int maxLength)
+    {
+        using var handle = LibC.OpenRegularFile(path, LibC.OpenRead, out var size);
+        if (size > maxLength) throw TooLarge(size, maxLength);
+        // One byte more than the limit shows a file that grew past it while being read.
+        var buffer = new byte[(int)Math.Min(maxLength + 1L, Math.Max(size, 4096))];
+        int length = 0;
+        while (true)
+        {
+            int read = LibC.ReadFully(handle, buffer.AsSpan(length));
+            length += read;
+            if (length < buffer.Length) break;
+            if (length > maxLength) throw TooLarge(length, maxLength);
+            Array.Resize(ref buffer, (int)Math.Min(maxLength + 1L, buffer.Length * 2L));
+        }
+        return buffer.AsSpan(0, length).ToArray();
+    }
 
     public void WriteFileDurably(string path, ReadOnlySpan<byte> data)
     {
-        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        RandomAccess.Write(handle, data, 0);
+        using var handle = LibC.OpenNonBlocking(path, LibC.OpenReplace);
+        LibC.WriteFully(handle, data);
         // FileStream.Flush(true) and RandomAccess.FlushToDisk ignore a failing fsync here, so call it ourselves.
         LibC.Fsync(handle);
+    }
+
+    public void AppendToFile(string path, ReadOnlySpan<byte> data)
+    {
+        using var handle = LibC.OpenRegularFile(path, LibC.OpenAppend, out _);
+        LibC.WriteFully(handle, data);
     }
 
     public void Rename(string sourcePath, string destinationPath) => LibC.Rename(sourcePath, destinationPath);
@@ -36,8 +60,38 @@ public sealed class PosixStoreFileSystem : IStoreFileSystem
 
     public void MoveAside(string path, string asidePath)
     {
-        if (Directory.Exists(asidePath)) Directory.Delete(asidePath, recursive: true);
-        else File.Delete(asidePath);
+        // rename() would silently replace a file there (and an empty folder), so look first; the game holds the
+        // folder's lock, so nothing else creates the name in between.
+        if (Path.Exists(asidePath)) throw new IOException($"'{asidePath}' already exists");
         LibC.Rename(path, asidePath);
+    }
+
+    public IDisposable? TryLockFile(string path, ReadOnlySpan<byte> note)
+    {
+        var handle = LibC.OpenRegularFile(path, LibC.OpenReadWrite, out _);
+        try
+        {
+            if (!LibC.TryLockExclusive(handle))
+            {
+                handle.Dispose();
+                return null;
+            }
+            LibC.Truncate(handle, 0);
+            LibC.WriteFully(handle, note);
+            return new FileLock(handle);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    private static InvalidDataException TooLarge(long size, int maxLength) =>
+        new($"it holds {size:N0} bytes or more, far more than a real file ({maxLength:N0} at most)");
+
+    private sealed class FileLock(SafeFileHandle handle) : IDisposable
+    {
+        public void Dispose() => handle.Dispose();
     }
 }

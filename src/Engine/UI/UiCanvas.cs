@@ -12,6 +12,9 @@ public sealed class UiCanvas : Core.Component
     /// <summary>The canvas size in UI units (the game area's design size).</summary>
     public Vector2 Size => new(1080, 1920);
 
+    /// <summary>Canvases at or above this sort order draw over the particles (confetti), lower ones under them.</summary>
+    public const int OverParticlesSortOrder = 1000;
+
     /// <summary>Drawing and hit order among canvases.</summary>
     public int SortOrder
     {

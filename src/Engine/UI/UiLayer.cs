@@ -81,20 +81,34 @@ public sealed class UiLayer
         var p = _runtime.Pointer;
         bool wentDown = sample.Down && !_rawDown;
         bool wentUp = !sample.Down && _rawDown;
+        // a press and release (or release and press) both inside the frame: the state alone does not show them
+        bool within = sample.Changes - (wentDown || wentUp ? 1 : 0) >= 2;
+        bool wasDown = _rawDown;
         _rawDown = sample.Down;
         var delta = sample.Position - _lastPosition;
         p.Position = sample.Position;
         _lastPosition = sample.Position;
+
+        if (within && !wasDown)
+        {
+            Press(sample.ChangePosition);
+            Release(sample.ChangePosition, Vector2.Zero);
+        }
+        else if (within)
+        {
+            Release(sample.ChangePosition, Vector2.Zero);
+            Press(sample.ChangePosition);
+        }
 
         if (wentDown) Press(sample.Position);
         else if (sample.Down) Hold(sample.Position, delta);
         if (wentUp) Release(sample.Position, delta);
 
         // a press taken by a modal canvas (a full-screen overlay) never reaches the scripts that read the raw pointer
-        p.WentDown = wentDown && !_modalPress;
+        p.WentDown = (wentDown || within) && !_modalPress;
         p.IsDown = sample.Down && !_modalPress;
-        p.WentUp = wentUp && !_modalPress;
-        if (wentUp) _modalPress = false;
+        p.WentUp = (wentUp || within) && !_modalPress;
+        if (!sample.Down && (wentUp || within)) _modalPress = false;
 
         float dt = _runtime.Time.DeltaTime;
         for (int i = 0; i < _scrollViews.Count; i++)

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Game.Pieces;
 using Game.Scenes;
 
 namespace Game.Levels;
@@ -15,15 +16,30 @@ public static class LevelPuzzles
 
     private static readonly Dictionary<int, Puzzle> Puzzles = new()
     {
+        [1] = new(Level01.Level01Scene.Build),
         [2] = new(Level02.Level02Scene.Build),
-        [5] = new(Level05.Level05Scene.Build),
-        [6] = new(Level06.Level06Scene.Build),
-        [8] = new(Level08.Level08Scene.Build),
-        [9] = new(Level09.Level09Scene.Build),
-        [12] = new(Level12.Level12Scene.Build),
-        [13] = new(Level13.Level13Scene.Build),
-        [19] = new(Level19.Level19Scene.Build),
+        [3] = new(Level03.Level03Scene.Build),
+        [4] = new(Level04.Level04Scene.Build),
+        [5] = new(Level05.Level05Scene.Build, DragPieceKit.ViewHeight),
+        [6] = new(Level06.Level06Scene.Build, DragPieceKit.ViewHeight),
+        [7] = new(Level07.Level07Scene.Build),
+        [8] = new(Level08.Level08Scene.Build, DragPieceKit.ViewHeight),
+        [9] = new(Level09.Level09Scene.Build, DragPieceKit.ViewHeight),
+        [10] = new(Level10.Level10Scene.Build),
+        [11] = new(Level11.Level11Scene.Build),
+        [12] = new(Level12.Level12Scene.Build, DragPieceKit.ViewHeight),
+        [13] = new(Level13.Level13Scene.Build, Level13.Level13Scene.ViewHeight),
+        [14] = new(Level14.Level14Scene.Build),
+        // the hat's and the nose's slots lie 264 UI units apart: a 120-unit reach
+        [15] = new(Level15.Level15Scene.Build, 48),
+        // boxes and plates 480 and 500 units apart: a 144-unit reach
+        [16] = new(Level16.Level16Scene.Build, 40),
+        [19] = new(Level19.Level19Scene.Build, Level19.Level19Scene.ViewHeight),
+        [20] = new(Level20.Level20Scene.Build, 40),
+        [21] = new(Level21.Level21Scene.Build),
+        [22] = new(Level22.Level22Scene.Build),
         [23] = new(Level23.Level23Scene.Build),
+        [24] = new(Level24.Level24Scene.Build),
     };
 
     /// <summary>Builds level N's puzzle into the chrome's context; true if the level has one.</summary>

@@ -53,6 +53,9 @@ public sealed class AdService
     /// <summary>Whether a full-screen ad (interstitial or rewarded) covers the game.</summary>
     public bool FullScreenShowing => _overlay?.FullScreenShowing ?? false;
 
+    /// <summary>Whether this frame's Esc belongs to the ads: a full-screen ad covers the game, or Esc just closed one. Scenes leave it alone then.</summary>
+    public bool TakesBack => _overlay is { } o && (o.FullScreenShowing || o.ClosedByBackThisFrame);
+
     private double Now => _runtime.Time.UnscaledNow;
 
     private void Record(string placement, AdKind kind) => _requests.Add(new AdRequest(placement, kind, Now));

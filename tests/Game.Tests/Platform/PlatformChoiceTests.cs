@@ -16,7 +16,7 @@ public class PlatformChoiceTests
     public void The_browser_is_the_systems_own_opener_with_the_address_as_one_argument(string system, string program, bool shellExecute, string argument)
     {
         var opened = new List<System.Diagnostics.ProcessStartInfo>();
-        var opener = new SystemUrlOpener(new Engine.Logging.Log(), url =>
+        var opener = new SystemUrlOpener(new Engine.Logging.Log(), () => 0, url =>
         {
             opened.Add(BrowserCommand.For(OSPlatform.Create(system.ToUpperInvariant()), url).ToStartInfo());
             return true;

@@ -18,6 +18,7 @@ public sealed class Decore_obj_move : DragToTargetPiece
         FindInstance<VibrationManager>()?.OnTrueandFalse();
         Level6.Level6count++;
         Settle();
+        ShowCount(Level6.Level6count, PiecesNeeded);
         if (Level6.Level6count != PiecesNeeded || FindInstance<Level6>() is not { } level) return;
         if (level.BagPack is { } pack)
         {

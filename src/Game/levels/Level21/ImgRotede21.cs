@@ -9,7 +9,8 @@ namespace Game.Levels.Level21;
 /// </summary>
 public sealed class ImgRotede21 : Script
 {
-    private const string UprightKey = "IsLevel21";
+    /// <summary>Store key written 1 by the frame once all three pictures stand upright.</summary>
+    public const string UprightKey = "IsLevel21";
     private static readonly string[] Triggers = { "1", "2", "3", "4" };
 
     public SceneObject? img1;
