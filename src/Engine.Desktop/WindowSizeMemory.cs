@@ -16,7 +16,7 @@ public sealed record WindowSizeMemory(int Width, int Height, bool Fullscreen)
     /// <summary>The remembered state, or null when there is none or it is unreadable (logged as a warning, never thrown).</summary>
     public static WindowSizeMemory? Load(string dataFolder, Log log, IStoreFileSystem? fileSystem = null)
     {
-        fileSystem ??= PosixStoreFileSystem.Instance;
+        fileSystem ??= StoreFileSystems.Current;
         var path = Path.Combine(dataFolder, FileName);
         try
         {
@@ -36,7 +36,7 @@ public sealed record WindowSizeMemory(int Width, int Height, bool Fullscreen)
     /// <summary>Writes the state (temporary file, then rename); failures are logged as warnings.</summary>
     public void Save(string dataFolder, Log log, IStoreFileSystem? fileSystem = null)
     {
-        fileSystem ??= PosixStoreFileSystem.Instance;
+        fileSystem ??= StoreFileSystems.Current;
         var path = Path.Combine(dataFolder, FileName);
         var temp = path + ".tmp";
         try

@@ -15,7 +15,9 @@ public static class CommandLine
           --help               show this help and exit
           --version            print the game's version and exit
           --data-dir DIR       folder for save data and the log
-                               (default: $XDG_DATA_HOME/trick-puzzles, else ~/.local/share/trick-puzzles)
+                               (default: %APPDATA%\TrickPuzzles on Windows,
+                               ~/Library/Application Support/TrickPuzzles on macOS, else
+                               $XDG_DATA_HOME/trick-puzzles or ~/.local/share/trick-puzzles)
           --window WxH         window size in pixels, e.g. 720x1280 (default: the remembered size, else 540x960)
           --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
           --offline            behave as if the machine had no network
