@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Screenshot smoke check: the desktop executable opens its window under Xvfb, renders some frames, writes a PNG that
 # is not blank, and exits 0. Also checks that --help and --version work and that a bad option exits 2.
-# Usage: .ci/smoke-screenshot.sh [path/to/trickpuzzles.dll]   (default: builds src/Game.Desktop in Release)
+# Usage: .ci/smoke-screenshot.sh [path/to/trickpuzzles.dll]   (default: builds src/Game.Desktop in Release;
+#        SMOKE_DISPLAY=N to pick the X display instead of a free one)
 set -euo pipefail
 
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -28,7 +29,8 @@ set -e
 
 shot="$work/shot.png"
 set +e
-timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
+if [ -n "${SMOKE_DISPLAY:-}" ]; then xvfb=(xvfb-run -n "$SMOKE_DISPLAY"); else xvfb=(xvfb-run -a); fi
+timeout 120 "${xvfb[@]}" -s "-screen 0 1280x1024x24" \
     dotnet "$dll" --data-dir "$work/data" --window 540x960 --mute --seed 1 --screenshot "$shot" --frames 30 \
     > "$work/run.log" 2>&1
 code=$?
