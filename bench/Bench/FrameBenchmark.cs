@@ -12,7 +12,7 @@ internal static class FrameBenchmark
 
     private sealed class Spinner : Script
     {
-        protected internal override void OnStep() => Self.LocalEulerAngles += new System.Numerics.Vector3(0, 0, 40 * Time.DeltaTime);
+        protected internal override void OnStep() => Owner.LocalEulerAngles += new System.Numerics.Vector3(0, 0, 40 * Time.DeltaTime);
     }
 
     private sealed class Looker : Script

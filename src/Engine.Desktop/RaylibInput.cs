@@ -10,9 +10,17 @@ public sealed class RaylibInput : IInputSource
     public DesktopWindow? Window { get; set; }
 
     /// <inheritdoc/>
-    public PointerSample ReadPointer() => Window is { } w
-        ? new(w.Mapping.WindowToGame(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left))
-        : new(new System.Numerics.Vector2(-1, -1), false);
+    public PointerSample ReadPointer()
+    {
+        if (Window is not { } w) return new(new System.Numerics.Vector2(-1, -1), false);
+        // Every change since the last frame, so that a click shorter than a frame still counts.
+        int changes = MouseButtonEvents.TakeChanges(out var changedAt);
+        return new(w.Mapping.WindowToGame(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            Changes = changes,
+            ChangePosition = w.Mapping.WindowToGame(changedAt),
+        };
+    }
 
     /// <inheritdoc/>
     public bool ReadBack() => Window?.TakeBackPress() ?? false;

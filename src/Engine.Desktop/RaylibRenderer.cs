@@ -9,6 +9,7 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws a <see cref="DrawList"/> into a texture the size of the letterboxed game area in real window pixels (so
 /// sprites and text are rasterised for the actual scale), then puts that texture in the window between the bars.
+/// A command's clip rectangle becomes a scissor rectangle in that texture.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -61,10 +62,17 @@ public sealed class RaylibRenderer : IDisposable
 
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ToRaylib(list.Background));
+        ScreenRect? scissor = null;
         for (int i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
             if (c.Color.A <= 0) continue;
+            if (c.Clip != scissor)
+            {
+                if (scissor is not null) Raylib.EndScissorMode();
+                scissor = c.Clip;
+                if (scissor is { } clip) BeginScissor(clip);
+            }
             switch (c.Kind)
             {
                 case DrawKind.Sprite: DrawSprite(ref c); break;
@@ -73,6 +81,7 @@ public sealed class RaylibRenderer : IDisposable
                 case DrawKind.Line: DrawLine(ref c); break;
             }
         }
+        if (scissor is not null) Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         _sprites.EndFrame();
         _fonts.EndFrame();
@@ -83,12 +92,42 @@ public sealed class RaylibRenderer : IDisposable
     {
         Raylib.ClearBackground(BarColor);
         if (_target.Id == 0) return;
+        if (map.PixelDensity != 1f)
+        {
+            // A Retina framebuffer: draw in its own pixels, so the game-area texture lands on them one to one.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, map.WindowWidth, map.WindowHeight);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, map.WindowWidth, map.WindowHeight, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
         var tex = _target.Texture;
+        // A copy, not a blend: translucent shapes leave the area texture's alpha below 1 (blending applies to alpha too),
+        // and blending it over the bars would darken everything translucent that was drawn into it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(map.OffsetX, map.OffsetY, map.AreaWidth, map.AreaHeight), Vector2.Zero, 0, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private Vector2 Area(Vector2 game) => _map.GameToArea(game + _shake);
+
+    /// <summary>Cuts what follows to a game-area rectangle (shaken with everything else), in whole pixels of the area texture.</summary>
+    private void BeginScissor(ScreenRect clip)
+    {
+        // the area texture is y-down: the clip's top edge is its max y
+        var topLeft = Area(new Vector2(clip.Min.X, clip.Max.Y));
+        var bottomRight = Area(new Vector2(clip.Max.X, clip.Min.Y));
+        int x0 = Math.Clamp((int)MathF.Round(topLeft.X), 0, _map.AreaWidth);
+        int y0 = Math.Clamp((int)MathF.Round(topLeft.Y), 0, _map.AreaHeight);
+        int x1 = Math.Clamp((int)MathF.Round(bottomRight.X), x0, _map.AreaWidth);
+        int y1 = Math.Clamp((int)MathF.Round(bottomRight.Y), y0, _map.AreaHeight);
+        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+    }
 
     private void DrawSprite(ref DrawCommand c)
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Logging;
+using Engine.Storage;
 
 namespace Engine.Desktop;
 
@@ -9,14 +10,18 @@ public sealed record WindowSizeMemory(int Width, int Height, bool Fullscreen)
     /// <summary>The file's name inside the data folder.</summary>
     public const string FileName = "window.json";
 
+    /// <summary>The largest file read; a real one is about 50 bytes.</summary>
+    public const int MaxFileBytes = 64 << 10;
+
     /// <summary>The remembered state, or null when there is none or it is unreadable (logged as a warning, never thrown).</summary>
-    public static WindowSizeMemory? Load(string dataFolder, Log log)
+    public static WindowSizeMemory? Load(string dataFolder, Log log, IStoreFileSystem? fileSystem = null)
     {
+        fileSystem ??= StoreFileSystems.Current;
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path)) return null;
         try
         {
-            var m = JsonSerializer.Deserialize<WindowSizeMemory>(File.ReadAllText(path));
+            if (fileSystem.GetEntryKind(path) == StoreEntryKind.None) return null;
+            var m = JsonSerializer.Deserialize(fileSystem.ReadAllBytes(path, MaxFileBytes), WindowSizeJson.Default.WindowSizeMemory);
             if (m is null || m.Width < 90 || m.Height < 160 || m.Width > 16384 || m.Height > 16384)
                 throw new FormatException("the size is missing or out of range");
             return m;
@@ -29,20 +34,21 @@ public sealed record WindowSizeMemory(int Width, int Height, bool Fullscreen)
     }
 
     /// <summary>Writes the state (temporary file, then rename); failures are logged as warnings.</summary>
-    public void Save(string dataFolder, Log log)
+    public void Save(string dataFolder, Log log, IStoreFileSystem? fileSystem = null)
     {
+        fileSystem ??= StoreFileSystems.Current;
         var path = Path.Combine(dataFolder, FileName);
         var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(dataFolder);
-            File.WriteAllText(temp, JsonSerializer.Serialize(this));
-            File.Move(temp, path, overwrite: true);
+            fileSystem.CreateFolder(dataFolder);
+            fileSystem.WriteFileDurably(temp, JsonSerializer.SerializeToUtf8Bytes(this, WindowSizeJson.Default.WindowSizeMemory));
+            fileSystem.Rename(temp, path);
         }
         catch (Exception e)
         {
             log.Warning($"cannot remember the window size in {path}: {e.Message}");
-            try { File.Delete(temp); } catch { /* nothing more to do */ }
+            try { fileSystem.DeleteFile(temp); } catch { /* nothing more to do */ }
         }
     }
 }

@@ -13,15 +13,18 @@ public static class CommandLine
         Usage: trickpuzzles [options]
 
           --help               show this help and exit
+          --version            print the game's version and exit
           --data-dir DIR       folder for save data and the log
-                               (default: $XDG_DATA_HOME/trick-puzzles, else ~/.local/share/trick-puzzles)
+                               (default: %APPDATA%\TrickPuzzles on Windows,
+                               ~/Library/Application Support/TrickPuzzles on macOS, else
+                               $XDG_DATA_HOME/trick-puzzles or ~/.local/share/trick-puzzles)
           --window WxH         window size in pixels, e.g. 720x1280 (default: the remembered size, else 540x960)
           --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
           --offline            behave as if the machine had no network
           --ads MODE           house ads: normal, fail (every ad fails to load) or none (no ads at all)
           --seed N             seed of the game's random numbers, for reproducible runs
           --scene N            start at scene number N instead of the home screen
-          --screenshot FILE    save a PNG of the window after the last frame (with --frames), then exit
+          --screenshot FILE    save a PNG (FILE ends in .png) of the window after the last frame (with --frames), then exit
           --frames N           run N frames, then exit with code 0 (default with --screenshot: 60)
           --fps N              cap at N frames per second instead of the game's own rate (0: no cap)
           --mute               do not open the sound device
@@ -73,6 +76,7 @@ public static class CommandLine
                 o = arg switch
                 {
                     "--help" or "-h" => o with { Help = Flag() },
+                    "--version" => o with { Version = Flag() },
                     "--data-dir" => o with { DataDir = NonEmpty(arg, Value()) },
                     "--window" => o with { Window = ParseSize(Value()) },
                     "--fullscreen" => o with { Fullscreen = Flag() },
@@ -80,7 +84,7 @@ public static class CommandLine
                     "--ads" => o with { AdsMode = ParseAds(Value()) },
                     "--seed" => o with { Seed = Int(int.MinValue) },
                     "--scene" => o with { Scene = Int(0) },
-                    "--screenshot" => o with { Screenshot = NonEmpty(arg, Value()) },
+                    "--screenshot" => o with { Screenshot = ParseScreenshot(Value()) },
                     "--frames" => o with { Frames = Int(1) },
                     "--fps" => o with { Fps = Int(0) },
                     "--mute" => o with { Mute = Flag() },
@@ -101,6 +105,12 @@ public static class CommandLine
 
     private static string NonEmpty(string option, string value) =>
         value.Length > 0 ? value : throw new FormatException($"{option} needs a non-empty value");
+
+    // The image writer picks the format by the extension and fails without a word on a name that has none.
+    private static string ParseScreenshot(string value) =>
+        value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(value).Length > ".png".Length
+            ? value
+            : throw new FormatException($"--screenshot needs a file name ending in .png, not '{value}'");
 
     private static (int, int) ParseSize(string value)
     {

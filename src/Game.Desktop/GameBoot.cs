@@ -2,8 +2,8 @@ using Engine.Hosting;
 
 namespace Game.Desktop;
 
-/// <summary>Hands the runtime to the game so it registers its scenes and services before the first frame.</summary>
+/// <summary>Hands the runtime and the command line's ads mode and network flag to the game, which registers its scenes and services before the first frame.</summary>
 internal static class GameBoot
 {
-    public static void Boot(Runtime runtime) => GameApp.Install(runtime);
+    public static void Boot(Runtime runtime, DesktopOptions options) => GameApp.Install(runtime, options.AdsMode, options.Offline);
 }

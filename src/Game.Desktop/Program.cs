@@ -4,6 +4,7 @@ using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Rendering;
+using Engine.Storage;
 using Raylib_cs;
 
 namespace Game.Desktop;
@@ -12,6 +13,9 @@ namespace Game.Desktop;
 internal static class Program
 {
     private static volatile bool _stopRequested;
+
+    /// <summary>The icon's SVG in assets/icon (the packages' icons are drawn from the same file).</summary>
+    private const string IconFile = "trickpuzzles.svg";
 
     private static int Main(string[] args)
     {
@@ -28,27 +32,55 @@ internal static class Program
             Console.WriteLine(CommandLine.Help);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Describe());
+            return 0;
+        }
 
-        // Svg.Skia's first call costs a quarter of a second; pay it while the window opens.
-        var warmUp = Task.Run(SvgRasterizer.WarmUp);
-
-        var dataDir = DataFolder.Resolve(options.DataDir);
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) { log.Error($"cannot create the data folder {dataDir}: {e.Message}"); }
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "log.txt"));
-        // The first scene is built on a worker thread while the window opens, so the file sink must take turns.
-        log.AddSink(new LockedLogSink(fileLog));
-
+        // Registered first, so that nothing in start-up can make the game deaf to them.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
         // a closed terminal hangs up: quit properly then too
         using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, StopOnSignal);
 
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        var dataDir = DataFolder.Resolve(options.DataDir, out var noFolder);
+        if (dataDir is null)
+        {
+            log.Error(noFolder);
+            return 1;
+        }
+
+        // Svg.Skia's first call costs a quarter of a second; pay it while the window opens.
+        var warmUp = Task.Run(SvgRasterizer.WarmUp);
+
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) { log.Error($"cannot create the data folder {dataDir}: {e.Message}"); }
+        using var folderLock = DataFolderLock.TryAcquire(dataDir, log, out var holder);
+        if (folderLock is null)
+        {
+            log.Error($"another copy of the game ({holder}) is already running on the data folder {dataDir}; "
+                + "close it first, or give this one another folder with --data-dir");
+            return 1;
+        }
+        // The first scene is built on a worker thread while the window opens, so the file sink must take turns.
+        log.AddSink(new LockedLogSink(new FileLogSink(Path.Combine(dataDir, "log.txt"))));
+        log.Info(GameVersion.LogLine());
+        log.Info($"save data and log in {dataDir}");
+        // The window's icon is drawn once Svg.Skia is warm; it may log, so only now that every sink is in place.
+        var icon = warmUp.ContinueWith(
+            warm =>
+            {
+                warm.GetAwaiter().GetResult();
+                return WindowIcon.Rasterize(Path.Combine(AssetPaths.Find("icon"), IconFile), log);
+            },
+            TaskScheduler.Default);
+
         try
         {
-            return Run(options, dataDir, log, warmUp);
+            return Run(options, dataDir, log, icon);
         }
         catch (Exception e)
         {
@@ -65,11 +97,9 @@ internal static class Program
             DataFolder = dataDir,
             Seed = options.Seed,
             StartScene = options.Scene ?? 0,
-            AdsMode = options.AdsMode,
-            Offline = options.Offline,
         };
         var runtime = new Runtime(launch, clock, input, audio, log);
-        GameBoot.Boot(runtime);
+        GameBoot.Boot(runtime, options);
         stats.Mark("boot");
         if (runtime.Scenes.Count == 0)
         {
@@ -85,12 +115,14 @@ internal static class Program
 
     private static void StopOnSignal(PosixSignalContext context)
     {
+        // A second signal ends the process at once: the way out if a quit ever hangs.
+        if (_stopRequested) return;
         // Leave the loop at the end of the frame, so the store is flushed and the window closed properly.
         context.Cancel = true;
         _stopRequested = true;
     }
 
-    private static int Run(DesktopOptions options, string dataDir, Log log, Task warmUp)
+    private static int Run(DesktopOptions options, string dataDir, Log log, Task<IReadOnlyList<RasterImage>> icon)
     {
         var stats = new FrameStats(options.Stats);
         stats.Mark("main");
@@ -139,7 +171,7 @@ internal static class Program
             stats.Mark("fonts");
             using var renderer = new RaylibRenderer(sprites, fonts);
             var list = new DrawList();
-            warmUp.Wait();
+            window.SetIcon(icon.GetAwaiter().GetResult());
             stats.Mark("svg warm-up");
 
             long frame = 0;

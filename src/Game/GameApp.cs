@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Services;
 using Game.Ads;
+using Game.Levels;
 using Game.Platform;
 using Game.Scenes;
 using Game.Shell;
@@ -22,8 +23,8 @@ public static class GameApp
     /// <summary>Scene name of level N.</summary>
     public static string LevelSceneName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Installs the game on a runtime: statics reset, scenes, resources, platform services.</summary>
-    public static void Install(Runtime runtime)
+    /// <summary>Installs the game on a runtime: statics reset, scenes, resources, platform services with the launch's ads mode ("normal", "fail", "none") and network.</summary>
+    public static void Install(Runtime runtime, string adsMode, bool offline)
     {
         ResetForLaunch();
 
@@ -31,16 +32,16 @@ public static class GameApp
         for (int n = 1; n <= Progress.LevelCount; n++)
         {
             int level = n;
-            runtime.Scenes.Add(new SceneDefinition(LevelSceneName(level), rt => LevelChrome.Build(rt, level)));
+            runtime.Scenes.Add(new SceneDefinition(LevelSceneName(level), rt => LevelChrome.Build(rt, level)) { ViewHeight = LevelPuzzles.ViewHeight(level) });
         }
         // a request for a scene that is not in the list (Next in the last level) logs an error and goes home
         runtime.Scenes.FallbackIndex = 0;
 
         GameResources.Register(runtime);
 
-        runtime.Services.Network = runtime.Options.Offline ? new FixedNetworkStatus(false) : new DesktopNetworkStatus();
-        runtime.Services.UrlOpener = new SystemUrlOpener(runtime.Log);
-        GamePlatform.Of(runtime);
+        runtime.Services.Network = offline ? new FixedNetworkStatus(false) : new DesktopNetworkStatus();
+        runtime.Services.UrlOpener = new SystemUrlOpener(runtime.Log, () => runtime.Time.Now);
+        GamePlatform.Of(runtime).Ads.Mode = adsMode;
 
         // a rewarded video cut short by a quit or a crash must not leave the music switch parked at 0
         demoads.RestoreParkedMusic(runtime.Prefs);

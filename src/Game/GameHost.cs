@@ -27,9 +27,9 @@ public sealed class GameHost : IDisposable
         _network = new FixedNetworkStatus(!options.Offline);
         _host = new HeadlessHost(options, rt =>
         {
-            GameApp.Install(rt);
+            GameApp.Install(rt, options.AdsMode, options.Offline);
             rt.Services.Network = _network;
-            rt.Services.UrlOpener = new SystemUrlOpener(rt.Log, url => { _openedUrls.Add(url); return true; });
+            rt.Services.UrlOpener = new SystemUrlOpener(rt.Log, () => rt.Time.Now, url => { _openedUrls.Add(url); return true; });
         });
         Platform = GamePlatform.Of(_host.Runtime);
         options.PrepareStore?.Invoke(_host.Prefs);

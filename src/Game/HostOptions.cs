@@ -2,9 +2,15 @@ using Engine.Hosting;
 
 namespace Game;
 
-/// <summary>Settings of a headless launch of the game: those of the engine's headless host (data folder, seed, frame step, start scene, ads mode, offline) and a prepared store.</summary>
+/// <summary>Settings of a headless launch of the game: those of the engine's headless host (data folder, seed, frame step, start scene), the game's own (ads mode, offline) and a prepared store.</summary>
 public sealed record HostOptions : HeadlessOptions
 {
+    /// <summary>House ads, as on the command line: "normal", "fail" or "none".</summary>
+    public string AdsMode { get; init; } = "normal";
+
+    /// <summary>Pretend there is no network.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Writes the store as an earlier run would have left it, before the first scene loads (null: the store as found).</summary>
     public Action<Engine.Storage.PreferenceStore>? PrepareStore { get; init; }
 }

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Animation;
 
 /// <summary>Advances every animator once per frame, after the scripts' steps and timers.</summary>
@@ -11,6 +13,8 @@ public sealed class AnimationSystem
 
     internal void Advance(float dt)
     {
-        for (int i = 0; i < _animators.Count; i++) _animators[i].Advance(dt);
+        // an animator's keys may switch objects whose scripts add or remove animators; a removed one is not live
+        using var animators = new ListSnapshot<Animator>(_animators);
+        foreach (var a in animators.Items) a.Advance(dt);
     }
 }

@@ -63,7 +63,7 @@ internal sealed class Lifecycle
         c.Attached();
         if (c is Script s)
         {
-            if (HasStep(s.GetType())) _stepping.Add(s);
+            if (HasStep(s)) _stepping.Add(s);
             if (_buildScopes.Count > 0) _buildScopes.Peek().Add(s);
             else RunCreate(s);
         }
@@ -124,18 +124,23 @@ internal sealed class Lifecycle
 
     private void Propagate(SceneObject o)
     {
-        foreach (var c in o.ComponentList.ToArray())
+        using (var components = new ListSnapshot<Component>(o.ComponentList))
         {
-            if (c is Script s)
+            foreach (var c in components.Items)
             {
-                if (!s.Created) continue;
-                bool live = s.IsActiveAndEnabled;
-                if (live && !s.WasLive) BecameLive(s);
-                else if (!live && s.WasLive) BecameDead(s);
+                if (c.Removed) continue; // taken off by an earlier hook of this walk
+                if (c is Script s)
+                {
+                    if (!s.Created) continue;
+                    bool live = s.IsActiveAndEnabled;
+                    if (live && !s.WasLive) BecameLive(s);
+                    else if (!live && s.WasLive) BecameDead(s);
+                }
+                else if (c.Enabled) c.LiveChanged(c.IsActiveAndEnabled);
             }
-            else if (c.Enabled) c.LiveChanged(c.IsActiveAndEnabled);
         }
-        foreach (var child in o.ChildList.ToArray())
+        using var children = new ListSnapshot<SceneObject>(o.ChildList);
+        foreach (var child in children.Items)
             if (child.ActiveSelf) Propagate(child);
     }
 
@@ -207,9 +212,12 @@ internal sealed class Lifecycle
 
     private void MarkDestroyed(SceneObject o)
     {
-        foreach (var child in o.ChildList.ToArray()) MarkDestroyed(child);
-        foreach (var c in o.ComponentList.ToArray())
+        using (var children = new ListSnapshot<SceneObject>(o.ChildList))
+            foreach (var child in children.Items) MarkDestroyed(child);
+        using var components = new ListSnapshot<Component>(o.ComponentList);
+        foreach (var c in components.Items)
         {
+            if (c.Removed) continue; // taken off by an earlier hook of this walk
             if (c is Script s)
             {
                 if (s.WasLive) BecameDead(s);
@@ -246,8 +254,9 @@ internal sealed class Lifecycle
 
     private static readonly Predicate<Script> IsGone = static s => s.Removed || s.Owner.IsDestroyed;
 
-    private static bool HasStep(Type t)
+    private static bool HasStep(Script s)
     {
+        var t = s.GetType();
         lock (HasStepCache)
         {
             if (!HasStepCache.TryGetValue(t, out bool has))

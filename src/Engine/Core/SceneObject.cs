@@ -58,8 +58,8 @@ public sealed class SceneObject
     /// <summary>True once the object was destroyed; it has left every lookup.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>Marked to survive scene loads (root objects only).</summary>
-    public bool SurvivesLoads { get; internal set; }
+    /// <summary>Kept across scene loads (set on root objects by <c>KeepAcrossLoads</c>).</summary>
+    public bool KeptAcrossLoads { get; internal set; }
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
@@ -213,7 +213,7 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>World position (world units; the camera shows about 10 units of height).</summary>
+    /// <summary>World position (world units; the camera shows its scene's view height of them, 10 by default).</summary>
     public Vector3 Position
     {
         get => _parent is null ? LocalPosition : _parent.TransformPoint(LocalPosition);
@@ -260,9 +260,6 @@ public sealed class SceneObject
 
     // ---- components ----
 
-    /// <summary>Attached components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => _components;
-
     /// <summary>Adds a new component; a script's creation step runs now (or at the end of the scene or copy being built).</summary>
     public T AddComponent<T>() where T : Component, new()
     {
@@ -294,16 +291,6 @@ public sealed class SceneObject
     {
         foreach (var c in _components)
             if (c is T t) yield return t;
-    }
-
-    /// <summary>The first component of type T on this object or a descendant, active or not.</summary>
-    public T? GetComponentInChildren<T>() where T : class
-    {
-        var own = GetComponent<T>();
-        if (own is not null) return own;
-        foreach (var child in _children)
-            if (child.GetComponentInChildren<T>() is { } found) return found;
-        return null;
     }
 
     /// <summary>Removes a component at once (a script gets its disable step first).</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Storage;
@@ -30,6 +31,9 @@ namespace Engine.Core;
 /// contact events and the button listeners bound to its operations still run. An exception thrown by a hook is logged with
 /// its object and the game goes on.
 /// </summary>
+// Scripts' operations are found by name at run time (delayed calls, button bindings): a trimmed build keeps every
+// method of every script class.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Script : Component
 {
     internal bool Created;
@@ -97,9 +101,6 @@ public abstract class Script : Component
     /// <summary>The one shared random generator.</summary>
     protected Random Random => Runtime.Random;
 
-    /// <summary>The object this script is attached to.</summary>
-    protected SceneObject Self => Owner;
-
     /// <summary>The single live instance of a class (on an active object), or null. O(1).</summary>
     protected T? FindInstance<T>() where T : Component => Runtime.FindInstance<T>();
 
@@ -141,6 +142,6 @@ public abstract class Script : Component
     /// <summary>Index of the loaded scene.</summary>
     protected int SceneIndex => Runtime.Scenes.CurrentIndex;
 
-    /// <summary>Marks this script's root object to survive scene loads.</summary>
-    protected void SurviveLoads() => Runtime.KeepAcrossLoads(Owner);
+    /// <summary>Keeps this script's root object across scene loads.</summary>
+    protected void KeepAcrossLoads() => Runtime.KeepAcrossLoads(Owner);
 }

@@ -29,11 +29,7 @@ public sealed class HeadlessHost : IDisposable
         LogSink = new MemoryLogSink();
         log.AddSink(LogSink);
         Audio = new HeadlessAudioOutput();
-        var launch = new LaunchOptions
-        {
-            DataFolder = folder, Seed = Options.Seed, StartScene = Options.StartScene,
-            AdsMode = Options.AdsMode, Offline = Options.Offline,
-        };
+        var launch = new LaunchOptions { DataFolder = folder, Seed = Options.Seed, StartScene = Options.StartScene };
         Runtime = new Runtime(launch, _clock, _input, Audio, log);
         Audio.Clock = () => Runtime.Time.Now;
         install?.Invoke(Runtime);
@@ -56,6 +52,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The store.</summary>
     public PreferenceStore Prefs => Runtime.Prefs;
+
+    /// <summary>The injected pointer and "back", for sequences the helpers below do not make (several button changes in one frame).</summary>
+    public HeadlessInput Input => _input;
 
     /// <summary>Seconds per frame.</summary>
     public double FrameStep => _clock.Step;
@@ -121,6 +120,15 @@ public sealed class HeadlessHost : IDisposable
     public void PointerUpScreen(Vector2 screen)
     {
         _input.Position = screen;
+        _input.Down = false;
+        Step();
+    }
+
+    /// <summary>Presses and releases at a screen point within one frame (a click shorter than a frame) and runs that frame.</summary>
+    public void TapScreen(Vector2 screen)
+    {
+        _input.Position = screen;
+        _input.Down = true;
         _input.Down = false;
         Step();
     }

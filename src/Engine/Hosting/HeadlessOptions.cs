@@ -14,10 +14,4 @@ public record HeadlessOptions
 
     /// <summary>Scene loaded first.</summary>
     public int StartScene { get; init; }
-
-    /// <summary>Advertising mode, as on the command line: "normal", "fail" or "none".</summary>
-    public string AdsMode { get; init; } = "normal";
-
-    /// <summary>Pretend there is no network.</summary>
-    public bool Offline { get; init; }
 }

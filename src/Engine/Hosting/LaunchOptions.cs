@@ -1,6 +1,6 @@
 namespace Engine.Hosting;
 
-/// <summary>How the app was launched: the settings the command line and the headless host share.</summary>
+/// <summary>How the app was launched, as far as the engine cares: the settings the command line and the headless host share.</summary>
 public sealed record LaunchOptions
 {
     /// <summary>Folder of the save data and the log.</summary>
@@ -11,10 +11,4 @@ public sealed record LaunchOptions
 
     /// <summary>Scene loaded first.</summary>
     public int StartScene { get; init; }
-
-    /// <summary>Advertising mode: "normal", "fail" or "none".</summary>
-    public string AdsMode { get; init; } = "normal";
-
-    /// <summary>Pretend the machine has no network.</summary>
-    public bool Offline { get; init; }
 }

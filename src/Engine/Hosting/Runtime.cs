@@ -78,7 +78,7 @@ public sealed class Runtime
     /// <summary>The 2D physics world: point queries, ignored contact pairs.</summary>
     public PhysicsWorld Physics { get; }
 
-    /// <summary>The main camera: orthographic, converts screen ↔ world points.</summary>
+    /// <summary>The main camera: orthographic, converts screen ↔ world points; each scene load sets its view height.</summary>
     public Camera Camera { get; }
 
     /// <summary>Canvases, the current selection, pointer routing to UI and colliders.</summary>
@@ -99,7 +99,7 @@ public sealed class Runtime
     /// <summary>Sprite metadata (asset names, natural sizes) read from the SVG folder.</summary>
     public SpriteLibrary Sprites { get; }
 
-    /// <summary>Offset of the whole game area this frame (the haptic shake), in screen units.</summary>
+    /// <summary>Offset of the whole game area this frame (a shake of the picture), in screen units.</summary>
     public System.Numerics.Vector2 ScreenOffset { get; set; }
 
     internal List<Component> Drawables { get; } = new();
@@ -151,12 +151,12 @@ public sealed class Runtime
 
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = new();
 
-    /// <summary>Marks a root object (or the root above it) to survive scene loads.</summary>
+    /// <summary>Keeps an object's root object (and so the object) across scene loads.</summary>
     public void KeepAcrossLoads(SceneObject o)
     {
         var root = o;
         while (root.Parent is not null) root = root.Parent;
-        root.SurvivesLoads = true;
+        root.KeptAcrossLoads = true;
     }
 
     /// <summary>The single live instance of a class on an active object, or null. O(1).</summary>
@@ -225,7 +225,7 @@ public sealed class Runtime
         {
             bool any = false;
             foreach (var root in Objects.RootList.ToArray())
-                if (!root.SurvivesLoads && !root.IsDestroyed) { Lifecycle.Destroy(root); any = true; }
+                if (!root.KeptAcrossLoads && !root.IsDestroyed) { Lifecycle.Destroy(root); any = true; }
             Lifecycle.FinishDestruction();
             if (!any) break;
         }
@@ -235,6 +235,8 @@ public sealed class Runtime
 
         var scene = Scenes[index];
         Scenes.MarkLoaded(index);
+        // the scene's camera before its build, so what it places from the camera (and the canvases) fits it
+        Camera.Reset(scene.ViewHeight);
         Lifecycle.BeginBuild();
         try { scene.Build(this); }
         catch (Exception e) { Log.Error($"scene '{scene.Name}' could not be built completely: {e}"); }
@@ -271,36 +273,26 @@ public sealed class Runtime
     }
 
     /// <summary>Calls every script on an object (enabled or not) with a collision begin.</summary>
-    internal void DeliverCollision(SceneObject target, in Collision2D c)
-    {
-        var comps = target.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Script s || !s.Created) continue;
-            try { s.OnCollisionBegin(c); }
-            catch (Exception e) { ReportScriptError(s, "collision", e); }
-        }
-    }
+    internal void DeliverCollision(SceneObject target, in Collision2D c) =>
+        DeliverContact(target, c, "collision", static (s, e) => s.OnCollisionBegin(e));
 
-    internal void DeliverTriggerBegin(SceneObject target, in TriggerContact c)
-    {
-        var comps = target.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Script s || !s.Created) continue;
-            try { s.OnTriggerBegin(c); }
-            catch (Exception e) { ReportScriptError(s, "trigger begin", e); }
-        }
-    }
+    /// <summary>Calls every script on an object (enabled or not) with a trigger contact's begin.</summary>
+    internal void DeliverTriggerBegin(SceneObject target, in TriggerContact c) =>
+        DeliverContact(target, c, "trigger begin", static (s, e) => s.OnTriggerBegin(e));
 
-    internal void DeliverTriggerEnd(SceneObject target, in TriggerContact c)
+    /// <summary>Calls every script on an object (enabled or not) with a trigger contact's end.</summary>
+    internal void DeliverTriggerEnd(SceneObject target, in TriggerContact c) =>
+        DeliverContact(target, c, "trigger end", static (s, e) => s.OnTriggerEnd(e));
+
+    private void DeliverContact<T>(SceneObject target, T contact, string what, Action<Script, T> hook)
     {
-        var comps = target.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
+        using var scripts = new ListSnapshot<Component>(target.ComponentList);
+        foreach (var component in scripts.Items)
         {
-            if (comps[i] is not Script s || !s.Created) continue;
-            try { s.OnTriggerEnd(c); }
-            catch (Exception e) { ReportScriptError(s, "trigger end", e); }
+            // a script taken off by another's hook gets nothing more; one added by it did not see this contact begin
+            if (component is not Script { Created: true, Removed: false } s) continue;
+            try { hook(s, contact); }
+            catch (Exception e) { ReportScriptError(s, what, e); }
         }
     }
 }

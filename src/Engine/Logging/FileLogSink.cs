@@ -1,32 +1,64 @@
+using System.Text;
+using Engine.Storage;
+
 namespace Engine.Logging;
 
-/// <summary>Appends log lines to a file in the data folder; turns itself off if the file cannot be written.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
+/// <summary>
+/// Appends log lines to a file in the data folder. A line that cannot be written (a full disk, a removed folder) waits,
+/// with a bounded number of others, and goes out with the next line that can be written, so the log never goes silent.
+/// </summary>
+public sealed class FileLogSink : ILogSink
 {
-    private StreamWriter? _writer;
+    /// <summary>How many unwritten lines wait for the file at most; older ones are dropped (and counted).</summary>
+    public const int MaxWaitingLines = 200;
 
-    /// <summary>Opens (or creates) the file for appending; a failure is reported on stderr and the sink stays silent.</summary>
-    public FileLogSink(string path)
+    private readonly string _path;
+    private readonly IStoreFileSystem _fileSystem;
+    private readonly Queue<string> _waiting = new();
+    private readonly StringBuilder _text = new();
+    private int _dropped;
+    private string? _failure;
+
+    /// <summary>A sink appending to the file (created with its folder when missing); it never throws and never blocks on the file.</summary>
+    public FileLogSink(string path, IStoreFileSystem? fileSystem = null)
     {
+        _path = Path.GetFullPath(path);
+        _fileSystem = fileSystem ?? StoreFileSystems.Current;
+        try { _fileSystem.CreateFolder(Path.GetDirectoryName(_path)!); }
+        catch (Exception) { /* the first line's write fails and says why */ }
+    }
+
+    /// <summary>Appends a line with its time and level, after any lines still waiting.</summary>
+    public void Write(in LogEntry entry)
+    {
+        _waiting.Enqueue($"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} [{entry.Level}] {entry.Text}\n");
+        if (_waiting.Count > MaxWaitingLines)
+        {
+            _waiting.Dequeue();
+            _dropped++;
+        }
+
+        _text.Clear();
+        if (_failure is not null)
+        {
+            // A partial line may be left by the failed write: start afresh on a line of our own.
+            _text.Append('\n').Append($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [Warning] the log could not be written for a while ({_failure}); ");
+            _text.Append(_dropped > 0 ? $"{_dropped} line(s) were lost, " : "").Append($"the {_waiting.Count} line(s) below were kept until now\n");
+        }
+        foreach (var line in _waiting) _text.Append(line);
+
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            _fileSystem.AppendToFile(_path, Encoding.UTF8.GetBytes(_text.ToString()));
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"[Warning] cannot open the log file {path}: {e.Message}");
+            if (_failure is null) Console.Error.WriteLine($"[Warning] cannot write the log file {_path} ({e.Message}); its lines are kept and written when it works again");
+            _failure = e.Message;
+            return;
         }
+        _waiting.Clear();
+        _dropped = 0;
+        _failure = null;
     }
-
-    /// <summary>Appends a line with its time and level.</summary>
-    public void Write(in LogEntry entry)
-    {
-        if (_writer is null) return;
-        try { _writer.WriteLine($"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} [{entry.Level}] {entry.Text}"); }
-        catch { _writer = null; }
-    }
-
-    /// <summary>Closes the file.</summary>
-    public void Dispose() => _writer?.Dispose();
 }

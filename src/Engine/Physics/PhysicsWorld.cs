@@ -9,7 +9,7 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The 2D physics world of the runtime, over Aether.Physics2D (the only place that touches it). World units are
-/// metre-like (the camera shows about 10 units of height).
+/// metre-like (a scene's camera shows some 10 to 40 of them top to bottom, never pixels).
 /// </summary>
 /// <remarks>
 /// An object with a live moving <see cref="RigidBody2D"/> is one dynamic or kinematic Aether body that carries its own
@@ -32,13 +32,12 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsEntity> _bodies = new();
     private readonly List<PhysicsEntity> _deferred = new();
     private readonly HashSet<long> _ignored = new();
-    private readonly List<Collider2D> _overlapResults = new();
     private int _nextColliderId;
 
     internal PhysicsWorld(Hosting.Runtime runtime)
     {
         _runtime = runtime;
-        // The levels have no thin walls or fast bullets, and continuous collision allocates every step.
+        // The scenes have no thin walls or fast bullets, and continuous collision allocates every step.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _world = new AetherWorld(new AetherVector(Gravity.X, Gravity.Y));
         _appliedGravity = Gravity;
@@ -106,8 +105,10 @@ public sealed partial class PhysicsWorld
 
     internal bool ColliderContains(Collider2D c, Vector2 p)
     {
-        if (c.Handle is not ColliderEntry { Fixture: { } f } entry) return false;
+        if (c.Handle is not ColliderEntry entry) return false;
+        // a rescaled object gets new fixtures here: the fixture is read after the sync
         if (!_world.IsLocked) SyncEntity(entry.Entity.Host, stepping: false);
+        if (entry.Fixture is not { } f) return false;
         var point = new AetherVector(p.X, p.Y);
         return f.TestPoint(ref point);
     }
@@ -229,15 +230,11 @@ public sealed partial class PhysicsWorld
         _queryResults = null;
     }
 
-    /// <summary>The collider under a world point (the topmost by drawing order), or null.</summary>
-    public Collider2D? OverlapPoint(Vector2 worldPoint)
-    {
-        _overlapResults.Clear();
-        QueryPoint(worldPoint, _overlapResults);
-        var hit = _overlapResults.Count > 0 ? _overlapResults[0] : null;
-        _overlapResults.Clear();
-        return hit;
-    }
+    /// <summary>
+    /// The collider under a world point that is drawn on top there, or null: by the order presses use (UI colliders above
+    /// world ones, then the drawing order), live colliders on active objects only, none that a scroll view clips away.
+    /// </summary>
+    public Collider2D? OverlapPoint(Vector2 worldPoint) => _runtime.Ui.TopColliderAt(worldPoint, includeUi: true);
 
     private readonly QueryReportFixtureDelegate _queryCallback;
     private AetherVector _queryPoint;

@@ -44,4 +44,33 @@ public struct DrawCommand
     public int PointCount;
     /// <summary>Line: width at the first and the last point, in game-area units.</summary>
     public float StartWidth, EndWidth;
+    /// <summary>Only the part inside this rectangle shows (a scroll view's content); null: nothing is cut.</summary>
+    public ScreenRect? Clip;
+
+    /// <summary>The axis-aligned rectangle the command covers (a text: its box; a line: its points and half its width).</summary>
+    public readonly ScreenRect Bounds()
+    {
+        if (Kind == DrawKind.Line)
+        {
+            if (Points is null || PointCount == 0) return default;
+            var around = ScreenRect.Around(Points.AsSpan(0, PointCount));
+            var half = new Vector2(MathF.Max(StartWidth, EndWidth) / 2);
+            return new ScreenRect(around.Min - half, around.Max + half);
+        }
+        var size = new Vector2(MathF.Abs(Size.X), MathF.Abs(Size.Y));
+        var min = -Pivot * size;
+        var max = min + size;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = min;
+        corners[1] = new Vector2(max.X, min.Y);
+        corners[2] = max;
+        corners[3] = new Vector2(min.X, max.Y);
+        if (Rotation != 0)
+        {
+            var turn = Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f);
+            for (int i = 0; i < 4; i++) corners[i] = Vector2.Transform(corners[i], turn);
+        }
+        for (int i = 0; i < 4; i++) corners[i] += Position;
+        return ScreenRect.Around(corners);
+    }
 }

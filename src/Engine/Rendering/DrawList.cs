@@ -10,11 +10,11 @@ public sealed class DrawList
     /// <summary>Number of commands this frame.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Offset of the whole game area this frame, in game-area units (the haptic shake).</summary>
+    /// <summary>Offset of the whole game area this frame, in game-area units (a shake of the picture).</summary>
     public Vector2 Shake { get; set; }
 
-    /// <summary>Background colour behind everything.</summary>
-    public Color Background { get; set; } = Color.FromHex("#8FD3FF");
+    /// <summary>Colour behind everything (the camera's background when the runtime fills the list).</summary>
+    public Color Background { get; set; } = Color.Black;
 
     /// <summary>The command at index i (by reference; valid until the next <see cref="Clear"/>).</summary>
     public ref DrawCommand this[int i] => ref _items[i];
@@ -25,6 +25,12 @@ public sealed class DrawList
         Array.Clear(_items, 0, Count);
         Count = 0;
         Shake = Vector2.Zero;
+    }
+
+    /// <summary>Takes back the command added last (one that turned out to show nothing).</summary>
+    internal void DropLast()
+    {
+        if (Count > 0) _items[--Count] = default;
     }
 
     /// <summary>Appends a command and returns it for filling in.</summary>

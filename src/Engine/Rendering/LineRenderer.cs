@@ -2,16 +2,20 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>A polyline through world-space points, its width going from the start to the end width, in its material's colour.</summary>
+/// <summary>
+/// A polyline, its width going from the start to the end width, in its material's colour. Its points and widths are in
+/// world units, or, with <see cref="UseWorldSpace"/> off, in its object's local space (UI units on a canvas object), so
+/// the line moves, turns and scales with the object. On a canvas object it is drawn with the UI, in hierarchy order.
+/// </summary>
 public sealed class LineRenderer : Core.Component
 {
     private Vector3[] _points = Array.Empty<Vector3>();
     internal Vector2[] ScreenPoints = Array.Empty<Vector2>();
 
-    /// <summary>Width at the first point, in world units.</summary>
+    /// <summary>Width at the first point, in the line's units.</summary>
     public float StartWidth { get; set; } = 0.1f;
 
-    /// <summary>Width at the last point, in world units.</summary>
+    /// <summary>Width at the last point, in the line's units.</summary>
     public float EndWidth { get; set; } = 0.1f;
 
     /// <summary>The colour of the line's material.</summary>
@@ -19,6 +23,9 @@ public sealed class LineRenderer : Core.Component
 
     /// <summary>Drawing order among world drawables.</summary>
     public int SortingOrder { get; set; }
+
+    /// <summary>True (the default): points and widths are world units; false: they are in the object's local space.</summary>
+    public bool UseWorldSpace { get; set; } = true;
 
     /// <summary>Number of points.</summary>
     public int PointCount
@@ -32,10 +39,10 @@ public sealed class LineRenderer : Core.Component
         }
     }
 
-    /// <summary>Sets one point, in world coordinates.</summary>
-    public void SetPoint(int index, Vector3 world) => _points[index] = world;
+    /// <summary>Sets one point, in the line's space (see <see cref="UseWorldSpace"/>).</summary>
+    public void SetPoint(int index, Vector3 point) => _points[index] = point;
 
-    /// <summary>One point, in world coordinates.</summary>
+    /// <summary>One point, in the line's space.</summary>
     public Vector3 GetPoint(int index) => _points[index];
 
     internal override void Attached() => Runtime.Drawables.Add(this);

@@ -4,42 +4,45 @@ using Engine.UI;
 
 namespace Engine.Rendering;
 
-/// <summary>Turns the scene into draw commands: world sprites and lines by sorting order and depth, then each canvas in hierarchy order, then particles.</summary>
+/// <summary>
+/// Turns the scene into draw commands in <see cref="DrawOrder"/>: world sprites and lines, then each canvas in hierarchy
+/// order (a held control sinks with everything on it; a scroll view's content is clipped to the view), then particles.
+/// </summary>
 internal sealed class SceneDrawer
 {
+    /// <summary>How far a held control sinks, in its own UI units.</summary>
+    public const float PressDepth = 6f;
+
+    /// <summary>Canvases at or above this order draw over the particles (full-screen overlays).</summary>
+    public const int OverlaySortOrder = 1000;
+
     private readonly Hosting.Runtime _runtime;
     private Component[] _sorted = new Component[64];
-    // a cached delegate: sorting through an IComparer would wrap it in a new delegate every frame
-    private readonly Comparison<Component> _compare;
+    // a cached delegate: sorting through a method group would make a new delegate every frame
+    private static readonly Comparison<Component> CompareWorld = DrawOrder.CompareWorld;
 
-    public SceneDrawer(Hosting.Runtime runtime)
-    {
-        _runtime = runtime;
-        _compare = CompareWorld;
-    }
+    public SceneDrawer(Hosting.Runtime runtime) => _runtime = runtime;
 
     public void Fill(DrawList list)
     {
         list.Clear();
         list.Shake = _runtime.ScreenOffset;
+        list.Background = _runtime.Camera.Background;
         DrawWorld(list);
         var canvases = _runtime.Ui.Canvases;
         bool particlesDrawn = false;
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (!particlesDrawn && c.SortOrder >= OverlaySortOrder)
+            if (!particlesDrawn && c.SortOrder >= UiCanvas.OverParticlesSortOrder)
             {
                 _runtime.Particles.Draw(list);
                 particlesDrawn = true;
             }
-            if (c.IsActiveAndEnabled) DrawUi(list, c.Owner);
+            if (c.IsActiveAndEnabled) DrawUi(list, c.Owner, Vector2.Zero, null);
         }
         if (!particlesDrawn) _runtime.Particles.Draw(list);
     }
-
-    /// <summary>Canvases at or above this order draw over the confetti (full-screen ads).</summary>
-    public const int OverlaySortOrder = 1000;
 
     private void DrawWorld(DrawList list)
     {
@@ -48,7 +51,7 @@ internal sealed class SceneDrawer
         if (_sorted.Length < drawables.Count) _sorted = new Component[drawables.Count * 2];
         foreach (var d in drawables)
             if (d.IsActiveAndEnabled && !UiLayer.IsUnderCanvas(d.Owner)) _sorted[n++] = d;
-        _sorted.AsSpan(0, n).Sort(_compare);
+        _sorted.AsSpan(0, n).Sort(CompareWorld);
         var cam = _runtime.Camera;
         for (int i = 0; i < n; i++)
         {
@@ -62,7 +65,7 @@ internal sealed class SceneDrawer
                     ref var c = ref list.Add(DrawKind.Sprite);
                     c.Sprite = s.Sprite;
                     c.Position = new Vector2(screen.X, screen.Y);
-                    var size = s.Size ?? s.Sprite.NaturalSize;
+                    var size = s.WorldSize * cam.PixelsPerUnit;
                     c.Size = new Vector2(size.X * scale.X, size.Y * scale.Y);
                     c.Pivot = s.Pivot;
                     c.Rotation = o.WorldRotationZ;
@@ -70,111 +73,113 @@ internal sealed class SceneDrawer
                     break;
                 }
                 case LineRenderer l:
-                    AddLine(list, l);
+                    AddLine(list, l, Vector2.Zero, null);
                     break;
             }
         }
         Array.Clear(_sorted, 0, n);
     }
 
-    private int CompareWorld(Component a, Component b)
-    {
-        int oa = Order(a), ob = Order(b);
-        if (oa != ob) return oa.CompareTo(ob);
-        float za = a.Owner.Position.Z, zb = b.Owner.Position.Z;
-        if (za != zb) return zb.CompareTo(za); // farther first
-        return a.Sequence.CompareTo(b.Sequence);
-    }
-
-    private static int Order(Component c) => c switch
-    {
-        SpriteRenderer s => s.SortingOrder,
-        LineRenderer l => l.SortingOrder,
-        _ => 0,
-    };
-
-    private void DrawUi(DrawList list, SceneObject o)
+    /// <summary>Draws a UI object and its subtree; <paramref name="offset"/> is the sink of held controls above it, <paramref name="clip"/> the scroll views' clip.</summary>
+    private void DrawUi(DrawList list, SceneObject o, Vector2 offset, ScreenRect? clip)
     {
         if (!o.ActiveSelf) return;
-        if (o.Rect is { } rect)
+        if (o.Rect?.ClippedBy?.ClipRect is { } view)
         {
-            var comps = o.ComponentList;
-            for (int i = 0; i < comps.Count; i++)
+            var inside = clip is { } outer ? outer.Intersect(view) : view;
+            if (inside.IsEmpty) return;
+            clip = inside;
+        }
+        if (o.GetComponent<UiButton>() is { IsHeld: true })
+            offset.Y -= PressDepth * MathF.Abs(o.LossyScale.Y) * _runtime.Camera.PixelsPerUnit;
+
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
             {
-                switch (comps[i])
-                {
-                    case UiImage { Enabled: true } img:
-                        AddUiBox(list, o, rect, img.Sprite is null ? DrawKind.Rect : DrawKind.Sprite, img);
-                        break;
-                    case UiText { Enabled: true } text when text.Text.Length > 0:
-                        AddUiText(list, o, rect, text);
-                        break;
-                    case LineRenderer { Enabled: true } line:
-                        AddLine(list, line);
-                        break;
-                }
+                case UiImage { Enabled: true } img when o.Rect is { } rect:
+                    AddUiBox(list, o, rect, img, offset, clip);
+                    break;
+                case UiText { Enabled: true } text when o.Rect is { } rect && text.Text.Length > 0:
+                    AddUiText(list, o, rect, text, offset, clip);
+                    break;
+                case LineRenderer { Enabled: true } line:
+                    AddLine(list, line, offset, clip);
+                    break;
             }
         }
         var children = o.ChildList;
-        for (int i = 0; i < children.Count; i++) DrawUi(list, children[i]);
+        for (int i = 0; i < children.Count; i++) DrawUi(list, children[i], offset, clip);
     }
 
-    private Vector2 ScreenOf(SceneObject o, out Vector2 scale, out float rotation)
+    /// <summary>Starts a box-shaped UI command (an image or a text) over the object's rectangle.</summary>
+    private ref DrawCommand AddUiCommand(DrawList list, DrawKind kind, SceneObject o, UiRect rect, Vector2 offset, out float scale)
     {
         var screen = _runtime.Camera.WorldToScreen(o.Position);
         var s = o.LossyScale * _runtime.Camera.PixelsPerUnit;
-        scale = new Vector2(s.X, s.Y);
-        rotation = o.WorldRotationZ;
-        var pos = new Vector2(screen.X, screen.Y);
-        if (o.GetComponent<UiButton>() is { IsHeld: true }) pos.Y -= 6 * scale.Y;
-        return pos;
-    }
-
-    private void AddUiBox(DrawList list, SceneObject o, UiRect rect, DrawKind kind, UiImage img)
-    {
-        var pos = ScreenOf(o, out var scale, out float rot);
         var size = rect.Size;
         ref var c = ref list.Add(kind);
-        c.Sprite = img.Sprite;
-        c.Position = pos;
-        c.Size = new Vector2(size.X * scale.X, size.Y * scale.Y);
+        c.Position = new Vector2(screen.X, screen.Y) + offset;
+        c.Size = new Vector2(size.X * s.X, size.Y * s.Y);
         c.Pivot = rect.Pivot;
-        c.Rotation = rot;
+        c.Rotation = o.WorldRotationZ;
+        scale = s.Y;
+        return ref c;
+    }
+
+    private void AddUiBox(DrawList list, SceneObject o, UiRect rect, UiImage img, Vector2 offset, ScreenRect? clip)
+    {
+        ref var c = ref AddUiCommand(list, img.Sprite is null ? DrawKind.Rect : DrawKind.Sprite, o, rect, offset, out float scale);
+        c.Sprite = img.Sprite;
         c.Color = img.Color;
         c.Fill = img.FillMethod == FillMethod.Horizontal ? img.FillAmount : 1f;
-        c.CornerRadius = img.CornerRadius * scale.Y;
+        c.CornerRadius = img.CornerRadius * scale;
+        Clip(list, ref c, clip);
     }
 
-    private void AddUiText(DrawList list, SceneObject o, UiRect rect, UiText text)
+    private void AddUiText(DrawList list, SceneObject o, UiRect rect, UiText text, Vector2 offset, ScreenRect? clip)
     {
-        var pos = ScreenOf(o, out var scale, out float rot);
-        var size = rect.Size;
-        ref var c = ref list.Add(DrawKind.Text);
+        ref var c = ref AddUiCommand(list, DrawKind.Text, o, rect, offset, out float scale);
         c.Text = text.Text;
-        c.Position = pos;
-        c.Size = new Vector2(size.X * scale.X, size.Y * scale.Y);
-        c.Pivot = rect.Pivot;
-        c.Rotation = rot;
         c.Color = text.Color;
-        c.FontSize = text.FontSize * scale.Y;
+        c.FontSize = text.FontSize * scale;
         c.Align = text.Align;
+        Clip(list, ref c, clip);
     }
 
-    private void AddLine(DrawList list, LineRenderer l)
+    private void AddLine(DrawList list, LineRenderer l, Vector2 offset, ScreenRect? clip)
     {
         int n = l.PointCount;
         if (n < 2) return;
         var cam = _runtime.Camera;
+        var o = l.Owner;
+        bool local = !l.UseWorldSpace;
         for (int i = 0; i < n; i++)
         {
-            var s = cam.WorldToScreen(l.GetPoint(i));
-            l.ScreenPoints[i] = new Vector2(s.X, s.Y);
+            var p = l.GetPoint(i);
+            var s = cam.WorldToScreen(local ? o.TransformPoint(p) : p);
+            l.ScreenPoints[i] = new Vector2(s.X, s.Y) + offset;
         }
+        float widthScale = cam.PixelsPerUnit * (local ? MathF.Abs(o.LossyScale.Y) : 1f);
         ref var c = ref list.Add(DrawKind.Line);
         c.Points = l.ScreenPoints;
         c.PointCount = n;
-        c.StartWidth = l.StartWidth * cam.PixelsPerUnit;
-        c.EndWidth = l.EndWidth * cam.PixelsPerUnit;
+        c.StartWidth = l.StartWidth * widthScale;
+        c.EndWidth = l.EndWidth * widthScale;
         c.Color = l.Color;
+        Clip(list, ref c, clip);
+    }
+
+    /// <summary>Gives the command its clip, or drops it when nothing of it would show inside.</summary>
+    private static void Clip(DrawList list, ref DrawCommand c, ScreenRect? clip)
+    {
+        if (clip is not { } r) return;
+        if (!c.Bounds().Overlaps(r))
+        {
+            list.DropLast();
+            return;
+        }
+        c.Clip = r;
     }
 }

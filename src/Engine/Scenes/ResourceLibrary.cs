@@ -10,8 +10,5 @@ public sealed class ResourceLibrary
     /// <summary>Registers (or replaces) the builder of a named resource; it returns the root of the new tree.</summary>
     public void Register(string name, Func<Hosting.Runtime, SceneObject> build) => _builders[name] = build;
 
-    /// <summary>Whether a resource of this name exists.</summary>
-    public bool Contains(string name) => _builders.ContainsKey(name);
-
     internal Func<Hosting.Runtime, SceneObject>? Get(string name) => _builders.GetValueOrDefault(name);
 }

@@ -18,9 +18,6 @@ public sealed class SceneManager
     /// <summary>Number of scenes in the list.</summary>
     public int Count => _scenes.Count;
 
-    /// <summary>Scene loads so far (a reload counts).</summary>
-    public int LoadCount { get; private set; }
-
     /// <summary>Appends a scene to the list; its index is its position.</summary>
     public void Add(SceneDefinition scene)
     {
@@ -70,9 +67,6 @@ public sealed class SceneManager
         else _runtime.Log.Error($"{problem}; the request is ignored");
     }
 
-    /// <summary>True when a load waits for the end of the frame.</summary>
-    public bool LoadPending => _requested.HasValue;
-
     internal int? TakeRequest()
     {
         var r = _requested;
@@ -80,9 +74,5 @@ public sealed class SceneManager
         return r;
     }
 
-    internal void MarkLoaded(int index)
-    {
-        CurrentIndex = index;
-        LoadCount++;
-    }
+    internal void MarkLoaded(int index) => CurrentIndex = index;
 }

@@ -12,6 +12,6 @@ public sealed class PlatformServices
     /// <summary>Network reachability (always reachable until replaced).</summary>
     public INetworkStatus Network { get; set; } = new FixedNetworkStatus(true);
 
-    /// <summary>Opens web addresses (records them until replaced).</summary>
-    public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+    /// <summary>Opens web addresses (opens none until replaced).</summary>
+    public IUrlOpener UrlOpener { get; set; } = new NoUrlOpener();
 }

@@ -1,43 +1,82 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Engine.Storage;
 
-/// <summary>The real file system for the preference store on Linux: checked fsync of files and folders, atomic rename.</summary>
-public sealed class PosixStoreFileSystem : IStoreFileSystem
+/// <summary>The real file system for the store on Linux and macOS: checked fsync (the full flush on macOS) of files and folders, atomic rename.</summary>
+public sealed class PosixStoreFileSystem : StoreFileSystemBase
 {
     /// <summary>One shared instance; it holds no state.</summary>
     public static PosixStoreFileSystem Instance { get; } = new();
 
-    public StoreEntryKind GetEntryKind(string path) =>
-        Directory.Exists(path) ? StoreEntryKind.Folder
-        : File.Exists(path) ? StoreEntryKind.File
-        : StoreEntryKind.None;
-
-    public void CreateFolder(string path) => Directory.CreateDirectory(path);
-
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
-
-    public void WriteFileDurably(string path, ReadOnlySpan<byte> data)
+    public override byte[] ReadAllBytes(string path, int maxLength)
     {
-        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        RandomAccess.Write(handle, data, 0);
+        using var handle = LibC.OpenRegularFile(path, LibC.OpenRead, out var size);
+        if (size > maxLength) throw TooLarge(size, maxLength);
+        // One byte more than the limit shows a file that grew past it while being read.
+        var buffer = new byte[(int)Math.Min(maxLength + 1L, Math.Max(size, 4096))];
+        int length = 0;
+        while (true)
+        {
+            int read = LibC.ReadFully(handle, buffer.AsSpan(length));
+            length += read;
+            if (length < buffer.Length) break;
+            if (length > maxLength) throw TooLarge(length, maxLength);
+            Array.Resize(ref buffer, (int)Math.Min(maxLength + 1L, buffer.Length * 2L));
+        }
+        return buffer.AsSpan(0, length).ToArray();
+    }
+
+    public override void WriteFileDurably(string path, ReadOnlySpan<byte> data)
+    {
+        using var handle = LibC.OpenNonBlocking(path, LibC.OpenReplace);
+        LibC.WriteFully(handle, data);
         // FileStream.Flush(true) and RandomAccess.FlushToDisk ignore a failing fsync here, so call it ourselves.
         LibC.Fsync(handle);
     }
 
-    public void Rename(string sourcePath, string destinationPath) => LibC.Rename(sourcePath, destinationPath);
-
-    public void CreateHardLink(string existingPath, string linkPath) => LibC.Link(existingPath, linkPath);
-
-    public void SyncFolder(string path) => LibC.FsyncFolder(path);
-
-    public void DeleteFile(string path) => File.Delete(path);
-
-    public IReadOnlyList<string> FindFiles(string folder, string pattern) =>
-        Directory.Exists(folder) ? Directory.GetFiles(folder, pattern) : Array.Empty<string>();
-
-    public void MoveAside(string path, string asidePath)
+    public override void AppendToFile(string path, ReadOnlySpan<byte> data)
     {
-        if (Directory.Exists(asidePath)) Directory.Delete(asidePath, recursive: true);
-        else File.Delete(asidePath);
+        using var handle = LibC.OpenRegularFile(path, LibC.OpenAppend, out _);
+        LibC.WriteFully(handle, data);
+    }
+
+    public override void Rename(string sourcePath, string destinationPath) => LibC.Rename(sourcePath, destinationPath);
+
+    public override void CreateHardLink(string existingPath, string linkPath) => LibC.Link(existingPath, linkPath);
+
+    public override void SyncFolder(string path) => LibC.FsyncFolder(path);
+
+    public override void MoveAside(string path, string asidePath)
+    {
+        // rename() would silently replace a file there (and an empty folder), so look first; the game holds the
+        // folder's lock, so nothing else creates the name in between.
+        if (Path.Exists(asidePath)) throw new IOException($"'{asidePath}' already exists");
         LibC.Rename(path, asidePath);
+    }
+
+    public override IDisposable? TryLockFile(string path, ReadOnlySpan<byte> note)
+    {
+        var handle = LibC.OpenRegularFile(path, LibC.OpenReadWrite, out _);
+        try
+        {
+            if (!LibC.TryLockExclusive(handle))
+            {
+                handle.Dispose();
+                return null;
+            }
+            LibC.Truncate(handle, 0);
+            LibC.WriteFully(handle, note);
+            return new FileLock(handle);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    private sealed class FileLock(SafeFileHandle handle) : IDisposable
+    {
+        public void Dispose() => handle.Dispose();
     }
 }

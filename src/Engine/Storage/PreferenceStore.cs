@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Logging;
@@ -14,15 +15,26 @@ namespace Engine.Storage;
 /// a key as the other type returns the default. Single-threaded, like the frame loop.
 /// A save writes <c>prefs.json.&lt;pid&gt;.tmp</c>, fsyncs it, hard-links the current live file to
 /// <c>prefs.json.bak</c>, renames the temporary file over <c>prefs.json</c> and fsyncs the folder, so a kill at any
-/// moment leaves a complete live file holding the last finished save. The loader takes the newest valid
-/// one of the live file and the backup.
+/// moment leaves a complete live file holding the last finished save. The loader uses the live file, and the backup
+/// when the live file is missing, damaged or cannot be read. A damaged file is renamed aside with the time in its name
+/// (a few such copies are kept); a file that cannot be read is left in place and never saved over until it can be read.
 /// </remarks>
 public sealed class PreferenceStore
 {
     /// <summary>Name of the live file in the store's folder.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>The largest file the store reads (or writes): far above any real save, so more is damage, not progress.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    /// <summary>How many set-aside copies of each kind (damaged live file, damaged backup, unused newer backup) are kept.</summary>
+    public const int KeptAsideCopies = 5;
+
     private const string TempPattern = FileName + ".*.tmp";
+
+    // A read error may be a passing glitch: try a few times, a moment apart, before giving up on the file.
+    private const int ReadAttempts = 3;
+    private const int ReadRetryMilliseconds = 20;
 
     // Step names of a save, to say in the error where it broke; constants so a save allocates no text.
     private const string StepSerialize = "preparing the data";
@@ -51,13 +63,20 @@ public sealed class PreferenceStore
     // The reason of the last reported save failure, so a failing disk is reported once, not every frame.
     private string? _reportedFailure;
 
+    // While the live file cannot be read it may hold progress this session never saw: nothing is written over it,
+    // and the keys written meanwhile are remembered so that, once it reads, they go on top of its values.
+    private bool _liveUnreadable;
+    private string? _liveProblem;
+    private readonly HashSet<string> _writtenWhileUnreadable = new();
+    private long _nextLiveRead;
+
     /// <summary>Opens the store in the folder (created if missing): removes leftover temporary files, then loads; never throws for file trouble.</summary>
     public PreferenceStore(string folder, Log log, IStoreFileSystem? fileSystem = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
-        _fileSystem = fileSystem ?? PosixStoreFileSystem.Instance;
+        _fileSystem = fileSystem ?? StoreFileSystems.Current;
         _folder = Path.GetFullPath(folder);
         _livePath = Path.Combine(_folder, FileName);
         _backupPath = _livePath + ".bak";
@@ -75,6 +94,9 @@ public sealed class PreferenceStore
     /// <summary>True while some write has not yet reached the disk (a save is pending or failed).</summary>
     public bool HasUnsavedChanges => _dirty;
 
+    /// <summary>How long saves wait between attempts to read a live file that could not be read.</summary>
+    internal TimeSpan UnreadableRetryInterval { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>The integer at the key, or the default when the key is absent or holds a text. Memory only.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -88,7 +110,7 @@ public sealed class PreferenceStore
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out var exists);
         if (exists && slot.Text is null && slot.Int == value) return;
         slot = new StoredValue(value);
-        _dirty = true;
+        Changed(key);
     }
 
     /// <summary>The text at the key, or the default when the key is absent or holds an integer. Memory only.</summary>
@@ -105,7 +127,13 @@ public sealed class PreferenceStore
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out var exists);
         if (exists && string.Equals(slot.Text, value, StringComparison.Ordinal)) return;
         slot = new StoredValue(value);
+        Changed(key);
+    }
+
+    private void Changed(string key)
+    {
         _dirty = true;
+        if (_liveUnreadable) _writtenWhileUnreadable.Add(key);
     }
 
     /// <summary>
@@ -115,12 +143,17 @@ public sealed class PreferenceStore
     public bool Flush()
     {
         if (!_dirty) return true;
+        if (_liveUnreadable && !TryReadLiveAgain()) return false;
 
         var step = StepSerialize;
         try
         {
             _buffer.ResetWrittenCount();
-            PreferenceFile.Write(_buffer, _values, _generation + 1);
+            // Saturates rather than wraps: a negative generation would make the file unreadable.
+            var generation = _generation == long.MaxValue ? long.MaxValue : _generation + 1;
+            PreferenceFile.Write(_buffer, _values, generation);
+            if (_buffer.WrittenCount > MaxFileBytes)
+                throw new InvalidDataException($"the data is larger than the {MaxFileBytes:N0} bytes the game reads back");
 
             step = StepWriteTemp;
             _fileSystem.WriteFileDurably(_tempPath, _buffer.WrittenSpan);
@@ -132,7 +165,7 @@ public sealed class PreferenceStore
             _fileSystem.Rename(_tempPath, _livePath);
             _liveIsGood = true;
             _backupIsLive = false;
-            _generation++;
+            _generation = generation;
 
             step = StepSyncFolder;
             _fileSystem.SyncFolder(_folder);
@@ -182,6 +215,44 @@ public sealed class PreferenceStore
         _log.Error($"Could not save preferences to '{_livePath}' ({reason}). The values are kept in memory and saving will be retried.");
     }
 
+    /// <summary>Reads a live file that could not be read before; true once saving over it is safe.</summary>
+    private bool TryReadLiveAgain()
+    {
+        long now = Environment.TickCount64;
+        if (now < _nextLiveRead) return false;
+        _nextLiveRead = now + (long)UnreadableRetryInterval.TotalMilliseconds;
+
+        var live = ReadCandidate(_livePath, attempts: 1);
+        switch (live.State)
+        {
+            case CandidateState.Unreadable:
+                // The load said so already; a new reason is worth a line.
+                if (live.Problem != _liveProblem)
+                {
+                    _liveProblem = live.Problem;
+                    _log.Warning($"Preferences file '{_livePath}' still {live.Problem}; nothing is saved over it yet.");
+                }
+                return false;
+            case CandidateState.Valid:
+                foreach (var (key, value) in live.Values!)
+                    if (!_writtenWhileUnreadable.Contains(key)) _values[key] = value;
+                _generation = Math.Max(_generation, live.Generation);
+                _liveIsGood = true;
+                _log.Info($"Preferences file '{_livePath}' can be read again: its values are used, with the {_writtenWhileUnreadable.Count} value(s) changed since on top; saving resumes.");
+                break;
+            case CandidateState.Damaged:
+                _log.Error($"Preferences file '{_livePath}' can be read again but is unusable: {live.Problem}. {SetAside(_livePath, "corrupt")}; this session's values are saved in its place.");
+                break;
+            case CandidateState.Missing:
+                _log.Info($"Preferences file '{_livePath}' is gone; saving resumes there.");
+                break;
+        }
+        _liveUnreadable = false;
+        _liveProblem = null;
+        _writtenWhileUnreadable.Clear();
+        return true;
+    }
+
     private void PrepareFolder()
     {
         try
@@ -204,29 +275,49 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        var live = ReadCandidate(_livePath);
-        var backup = ReadCandidate(_backupPath);
+        var live = ReadCandidate(_livePath, ReadAttempts);
+        var backup = ReadCandidate(_backupPath, ReadAttempts);
+        var usableBackup = backup.State == CandidateState.Valid ? backup : null;
+        var fallback = usableBackup is null
+            ? "starting from default values"
+            : $"loaded the backup '{_backupPath}' (one save behind)";
 
         Candidate? chosen = null;
-        if (live.IsValid) chosen = live;
-        if (backup.IsValid && (chosen is null || backup.Generation > chosen.Generation)) chosen = backup;
-
-        if (live.Failure is not null)
+        switch (live.State)
         {
-            var aside = MoveAside(_livePath, _livePath + ".corrupt");
-            var fallback = chosen == backup ? $"loaded the backup '{_backupPath}'" : "starting from default values";
-            _log.Error($"Preferences file '{_livePath}' is unusable: {live.Failure}. {aside}; {fallback}.");
+            case CandidateState.Valid:
+                chosen = live;
+                if (usableBackup is not null && usableBackup.Generation > live.Generation)
+                {
+                    // The store never writes a backup newer than its live file: someone put an older copy back by
+                    // hand. That is the player's choice; the newer backup is kept, since the next save replaces it.
+                    _log.Warning($"Preferences file '{_livePath}' (save {live.Generation}) is older than its backup (save {usableBackup.Generation}), "
+                        + $"as when an older copy is put back by hand; the file is used. {SetAside(_backupPath, "newer")}.");
+                }
+                break;
+            case CandidateState.Unreadable:
+                chosen = usableBackup;
+                _liveUnreadable = true;
+                _liveProblem = live.Problem;
+                _log.Error($"Preferences file '{_livePath}' {live.Problem}. It is left as it is and nothing is saved over it until it can be read "
+                    + $"(saves try again while playing); {fallback}.");
+                break;
+            case CandidateState.Damaged:
+                chosen = usableBackup;
+                _log.Error($"Preferences file '{_livePath}' is unusable: {live.Problem}. {SetAside(_livePath, "corrupt")}; {fallback}.");
+                break;
+            case CandidateState.Missing when usableBackup is not null:
+                // An interrupted save on a file system without hard links, or the file was removed by hand.
+                chosen = usableBackup;
+                _log.Warning($"Preferences file '{_livePath}' is missing; {fallback}.");
+                break;
         }
-        else if (!live.Exists && chosen == backup)
-        {
-            // An interrupted save on a file system without hard links, or the file was removed by hand.
-            _log.Warning($"Preferences file '{_livePath}' is missing; loaded the backup '{_backupPath}'.");
-        }
 
-        if (backup.Failure is not null)
+        if (backup.State is CandidateState.Damaged or CandidateState.Unreadable)
         {
-            var aside = MoveAside(_backupPath, _backupPath + ".corrupt");
-            var message = $"Preferences backup '{_backupPath}' is unusable: {backup.Failure}. {aside}.";
+            var message = backup.State == CandidateState.Damaged
+                ? $"Preferences backup '{_backupPath}' is unusable: {backup.Problem}. {SetAside(_backupPath, "corrupt")}."
+                : $"Preferences backup '{_backupPath}' {backup.Problem}; the next save replaces it.";
             // With a good live file nothing is lost; the next save writes a fresh backup.
             if (chosen is null) _log.Error(message);
             else _log.Warning(message);
@@ -236,39 +327,74 @@ public sealed class PreferenceStore
         if (chosen is null) return;
         foreach (var (key, value) in chosen.Values!) _values[key] = value;
         _generation = chosen.Generation;
-        // Loaded from the backup: write the live file back at the next save.
-        _dirty = chosen != live;
+        // Loaded from the backup: write the live file back at the next save (unless the live file is only unreadable:
+        // then nothing of the player's is unsaved yet).
+        _dirty = chosen != live && !_liveUnreadable;
     }
 
-    private Candidate ReadCandidate(string path)
+    private Candidate ReadCandidate(string path, int attempts)
     {
-        StoreEntryKind kind;
-        try { kind = _fileSystem.GetEntryKind(path); }
-        catch (Exception e) { return Candidate.Bad($"it cannot be examined: {e.Message}"); }
+        string problem = "";
+        for (int attempt = 1; attempt <= attempts; attempt++)
+        {
+            if (attempt > 1) Thread.Sleep(ReadRetryMilliseconds);
+            StoreEntryKind kind;
+            try { kind = _fileSystem.GetEntryKind(path); }
+            catch (Exception e)
+            {
+                problem = $"cannot be examined: {e.Message}";
+                continue;
+            }
 
-        if (kind == StoreEntryKind.None) return Candidate.Missing;
-        if (kind == StoreEntryKind.Folder) return Candidate.Bad("a folder is in the file's place");
+            if (kind == StoreEntryKind.None) return Candidate.Missing;
+            if (kind == StoreEntryKind.Folder) return Candidate.Damaged("a folder is in the file's place");
 
-        byte[] bytes;
-        try { bytes = _fileSystem.ReadAllBytes(path); }
-        catch (Exception e) { return Candidate.Bad($"it cannot be read: {e.Message}"); }
+            byte[] bytes;
+            try { bytes = _fileSystem.ReadAllBytes(path, MaxFileBytes); }
+            catch (InvalidDataException e) { return Candidate.Damaged(e.Message); }
+            catch (Exception e)
+            {
+                // A file removed in between is seen as missing by the next attempt.
+                problem = $"cannot be read: {e.Message}";
+                continue;
+            }
 
-        return PreferenceFile.TryRead(bytes, out var values, out var generation, out var reason)
-            ? new Candidate(true, values, generation, null)
-            : Candidate.Bad(reason);
+            return PreferenceFile.TryRead(bytes, out var values, out var generation, out var reason)
+                ? Candidate.Valid(values, generation)
+                : Candidate.Damaged(reason);
+        }
+        return Candidate.Unreadable(problem);
     }
 
-    private string MoveAside(string path, string asidePath)
+    /// <summary>Renames a bad or unused file (or folder) to a free name with the time in it and keeps the newest few such files; returns a sentence for the log.</summary>
+    private string SetAside(string path, string kind)
     {
+        var prefix = $"{path}.{kind}-";
+        var stamped = prefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var aside = stamped;
+        string result;
         try
         {
-            _fileSystem.MoveAside(path, asidePath);
-            return $"It was kept as '{asidePath}'";
+            for (int n = 2; _fileSystem.GetEntryKind(aside) != StoreEntryKind.None; n++) aside = $"{stamped}-{n}";
+            _fileSystem.MoveAside(path, aside);
+            result = $"It was kept as '{aside}'";
         }
         catch (Exception e)
         {
-            return $"Moving it aside to '{asidePath}' failed ({e.Message})";
+            return $"Moving it aside to '{aside}' failed ({e.Message})";
         }
+
+        // Only files are removed, oldest first (the time in their names sorts them); a folder moved aside may hold anything.
+        try
+        {
+            var copies = _fileSystem.FindFiles(_folder, Path.GetFileName(prefix) + "*").Order(StringComparer.Ordinal).ToList();
+            for (int i = 0; i < copies.Count - KeptAsideCopies; i++) _fileSystem.DeleteFile(copies[i]);
+        }
+        catch (Exception e)
+        {
+            _log.Warning($"Could not remove old set-aside copies of '{path}': {e.Message}");
+        }
+        return result;
     }
 
     private void TryDeleteQuietly(string path)
@@ -277,17 +403,20 @@ public sealed class PreferenceStore
         catch (Exception) { /* best effort: leftovers are removed at the next start */ }
     }
 
-    // Compared by reference in Load: each read gives its own instance.
-    private sealed class Candidate(bool exists, Dictionary<string, StoredValue>? values, long generation, string? failure)
-    {
-        public static Candidate Missing => new(false, null, 0, null);
+    private enum CandidateState { Missing, Valid, Damaged, Unreadable }
 
-        public bool Exists { get; } = exists;
+    // Compared by reference in Load: each read gives its own instance.
+    private sealed class Candidate(CandidateState state, Dictionary<string, StoredValue>? values, long generation, string problem)
+    {
+        public static Candidate Missing => new(CandidateState.Missing, null, 0, "");
+
+        public CandidateState State { get; } = state;
         public Dictionary<string, StoredValue>? Values { get; } = values;
         public long Generation { get; } = generation;
-        public string? Failure { get; } = failure;
-        public bool IsValid => Values is not null;
+        public string Problem { get; } = problem;
 
-        public static Candidate Bad(string failure) => new(true, null, 0, failure);
+        public static Candidate Valid(Dictionary<string, StoredValue> values, long generation) => new(CandidateState.Valid, values, generation, "");
+        public static Candidate Damaged(string problem) => new(CandidateState.Damaged, null, 0, problem);
+        public static Candidate Unreadable(string problem) => new(CandidateState.Unreadable, null, 0, problem);
     }
 }

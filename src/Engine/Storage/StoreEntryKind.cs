@@ -6,7 +6,7 @@ public enum StoreEntryKind
     /// <summary>Nothing is there.</summary>
     None,
 
-    /// <summary>A regular file (or a link to one).</summary>
+    /// <summary>A file or a link to one (reading it checks that it is a regular file).</summary>
     File,
 
     /// <summary>A folder.</summary>

@@ -4,12 +4,24 @@ namespace Engine.UI;
 
 /// <summary>
 /// A view whose content rectangle follows a horizontal (and optionally vertical) drag of the pointer, with inertia after
-/// the drag. Drag begin / step / end also reach the scripts on the same object.
+/// the drag. Drag begin / step / end also reach the scripts on the same object. While the view is enabled its content
+/// (with everything below it) is drawn, and reached by presses, only inside the view's own rectangle.
 /// </summary>
 public sealed class ScrollView : Core.Component
 {
-    /// <summary>The content moved by the drag.</summary>
-    public UiRect? Content { get; set; }
+    private UiRect? _content;
+
+    /// <summary>The content moved by the drag and clipped to the view's rectangle.</summary>
+    public UiRect? Content
+    {
+        get => _content;
+        set
+        {
+            if (_content?.ClippedBy == this) _content.ClippedBy = null;
+            _content = value;
+            if (value is not null) value.ClippedBy = this;
+        }
+    }
 
     /// <summary>Whether a drag moves the content sideways.</summary>
     public bool Horizontal { get; set; } = true;
@@ -60,5 +72,13 @@ public sealed class ScrollView : Core.Component
 
     internal override void Attached() => Runtime.Ui.AddScrollView(this);
 
-    internal override void Detached() => Runtime.Ui.RemoveScrollView(this);
+    internal override void Detached()
+    {
+        Runtime.Ui.RemoveScrollView(this);
+        if (_content?.ClippedBy == this) _content.ClippedBy = null;
+    }
+
+    /// <summary>The screen rectangle the content is clipped to, or null while this view clips nothing.</summary>
+    internal Rendering.ScreenRect? ClipRect =>
+        Enabled && !Removed && Owner is { Rect: { } rect } ? rect.ScreenBounds(Runtime.Camera) : null;
 }

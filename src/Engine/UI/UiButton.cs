@@ -19,9 +19,6 @@ public sealed class UiButton : Component
     /// <summary>True while the pointer that pressed it is held (drawn pressed down).</summary>
     public bool IsHeld { get; internal set; }
 
-    /// <summary>Number of listeners.</summary>
-    public int ListenerCount => _listeners.Count;
-
     /// <summary>Adds a listener action.</summary>
     public void AddListener(Action action, string label = "action") => _listeners.Add(new Listener(action, null, null, null, label));
 
@@ -50,9 +47,6 @@ public sealed class UiButton : Component
         }
         _listeners.Add(new Listener(null, target, m, argument, $"{target.GetType().Name}.{operation}"));
     }
-
-    /// <summary>Removes every listener.</summary>
-    public void ClearListeners() => _listeners.Clear();
 
     /// <summary>Runs the listeners as a click does (exceptions are logged, the others still run).</summary>
     internal void Click()

@@ -3,13 +3,17 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// The root of a UI tree: 1080 × 1920 UI units laid over the camera's view. Its children are drawn after the world, in
-/// hierarchy order; canvases with a higher <see cref="SortOrder"/> draw (and take the pointer) above lower ones.
+/// The root of a UI tree (a root object): 1080 × 1920 UI units laid over the camera's view, following the camera when it
+/// moves or changes its view height. Its children are drawn after the world, in hierarchy order; canvases with a higher
+/// <see cref="SortOrder"/> draw (and take the pointer) above lower ones.
 /// </summary>
 public sealed class UiCanvas : Core.Component
 {
     /// <summary>The canvas size in UI units (the game area's design size).</summary>
     public Vector2 Size => new(1080, 1920);
+
+    /// <summary>Canvases at or above this sort order draw over the particles (confetti), lower ones under them.</summary>
+    public const int OverParticlesSortOrder = 1000;
 
     /// <summary>Drawing and hit order among canvases.</summary>
     public int SortOrder
@@ -24,16 +28,18 @@ public sealed class UiCanvas : Core.Component
 
     private int _sortOrder;
 
-    /// <summary>A press that lands on this canvas is its own: scripts reading the raw pointer do not see it (ad overlays).</summary>
+    /// <summary>A press that lands on this canvas is its own: scripts reading the raw pointer do not see it (full-screen overlays).</summary>
     public bool Modal { get; set; }
 
-    internal override void Attached()
+    internal override void Attached() => Runtime.Ui.AddCanvas(this);
+
+    /// <summary>Lays the canvas over the camera's view (centred on it, one UI unit per screen unit); again at every camera change.</summary>
+    internal void FollowCamera()
     {
         var cam = Runtime.Camera;
         Owner.LocalPosition = new Vector3(cam.Position.X, cam.Position.Y, 0);
         float s = 1f / cam.PixelsPerUnit;
         Owner.LocalScale = new Vector3(s, s, 1);
-        Runtime.Ui.AddCanvas(this);
     }
 
     internal override void Detached() => Runtime.Ui.RemoveCanvas(this);

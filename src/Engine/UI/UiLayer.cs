@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -30,7 +31,11 @@ public sealed class UiLayer
     private bool _rawDown;
     private bool _modalPress;
 
-    internal UiLayer(Hosting.Runtime runtime) => _runtime = runtime;
+    internal UiLayer(Hosting.Runtime runtime)
+    {
+        _runtime = runtime;
+        runtime.Camera.Changed = FollowCamera;
+    }
 
     /// <summary>The control last pressed (a button), or null.</summary>
     public SceneObject? Selected { get; private set; }
@@ -49,14 +54,16 @@ public sealed class UiLayer
         }
     }
 
-    /// <summary>Clears the current selection.</summary>
-    public void ClearSelection() => Selected = null;
-
-    internal void AddCanvas(UiCanvas c) { _canvases.Add(c); _canvasesDirty = true; }
+    internal void AddCanvas(UiCanvas c) { _canvases.Add(c); _canvasesDirty = true; c.FollowCamera(); }
     internal void RemoveCanvas(UiCanvas c) { _canvases.Remove(c); _canvasesDirty = true; }
     internal void CanvasOrderChanged() => _canvasesDirty = true;
     internal void AddScrollView(ScrollView v) => _scrollViews.Add(v);
     internal void RemoveScrollView(ScrollView v) => _scrollViews.Remove(v);
+
+    private void FollowCamera()
+    {
+        foreach (var c in _canvases) c.FollowCamera();
+    }
 
     internal void SceneUnloading()
     {
@@ -74,20 +81,34 @@ public sealed class UiLayer
         var p = _runtime.Pointer;
         bool wentDown = sample.Down && !_rawDown;
         bool wentUp = !sample.Down && _rawDown;
+        // a press and release (or release and press) both inside the frame: the state alone does not show them
+        bool within = sample.Changes - (wentDown || wentUp ? 1 : 0) >= 2;
+        bool wasDown = _rawDown;
         _rawDown = sample.Down;
         var delta = sample.Position - _lastPosition;
         p.Position = sample.Position;
         _lastPosition = sample.Position;
 
+        if (within && !wasDown)
+        {
+            Press(sample.ChangePosition);
+            Release(sample.ChangePosition, Vector2.Zero);
+        }
+        else if (within)
+        {
+            Release(sample.ChangePosition, Vector2.Zero);
+            Press(sample.ChangePosition);
+        }
+
         if (wentDown) Press(sample.Position);
         else if (sample.Down) Hold(sample.Position, delta);
         if (wentUp) Release(sample.Position, delta);
 
-        // a press taken by a modal canvas (a full-screen ad) never reaches the scripts that read the raw pointer
-        p.WentDown = wentDown && !_modalPress;
+        // a press taken by a modal canvas (a full-screen overlay) never reaches the scripts that read the raw pointer
+        p.WentDown = (wentDown || within) && !_modalPress;
         p.IsDown = sample.Down && !_modalPress;
-        p.WentUp = wentUp && !_modalPress;
-        if (wentUp) _modalPress = false;
+        p.WentUp = (wentUp || within) && !_modalPress;
+        if (!sample.Down && (wentUp || within)) _modalPress = false;
 
         float dt = _runtime.Time.DeltaTime;
         for (int i = 0; i < _scrollViews.Count; i++)
@@ -193,7 +214,10 @@ public sealed class UiLayer
 
     // ---- hit testing ----
 
-    /// <summary>The topmost UI control or collider object under a screen point, or null.</summary>
+    /// <summary>
+    /// The object a press at a screen point reaches: the one drawn on top there that takes presses (a control, a scroll
+    /// view, a collider, a blocking image), UI above the world; content clipped away by a scroll view is not there. Or null.
+    /// </summary>
     public SceneObject? HitTest(Vector2 screen)
     {
         var canvases = Canvases;
@@ -204,12 +228,19 @@ public sealed class UiLayer
             var hit = HitUi(c.Owner, screen);
             if (hit is not null) return hit;
         }
-        return HitWorld(screen);
+        return TopColliderAt(ScreenToWorld(screen), includeUi: false)?.Owner;
+    }
+
+    private Vector2 ScreenToWorld(Vector2 screen)
+    {
+        var world = _runtime.Camera.ScreenToWorld(new Vector3(screen, -_runtime.Camera.Position.Z));
+        return new Vector2(world.X, world.Y);
     }
 
     private SceneObject? HitUi(SceneObject o, Vector2 screen)
     {
         if (!o.ActiveSelf) return null;
+        if (o.Rect?.ClippedBy?.ClipRect is { } clip && !clip.Contains(screen)) return null;
         var children = o.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
@@ -217,10 +248,10 @@ public sealed class UiLayer
             if (hit is not null) return hit;
         }
         if (o.Rect is null || !IsHitTarget(o)) return null;
-        var world = _runtime.Camera.ScreenToWorld(new Vector3(screen, -_runtime.Camera.Position.Z));
+        var world = ScreenToWorld(screen);
         var col = o.GetComponent<Collider2D>();
-        if (col is { IsActiveAndEnabled: true } && col.ContainsPoint(new Vector2(world.X, world.Y))) return o;
-        var local = o.InverseTransformPoint(world);
+        if (col is { IsActiveAndEnabled: true } && col.ContainsPoint(world)) return o;
+        var local = o.InverseTransformPoint(new Vector3(world, 0));
         return o.Rect.ContainsLocal(new Vector2(local.X, local.Y)) ? o : null;
     }
 
@@ -240,58 +271,54 @@ public sealed class UiLayer
         return false;
     }
 
-    private SceneObject? HitWorld(Vector2 screen)
-    {
-        var world = _runtime.Camera.ScreenToWorld(new Vector3(screen, -_runtime.Camera.Position.Z));
-        _queryResults.Clear();
-        _runtime.Physics.QueryPoint(new Vector2(world.X, world.Y), _queryResults);
-        SceneObject? best = null;
-        float bestZ = float.MaxValue;
-        foreach (var c in _queryResults)
-        {
-            var o = c.Owner;
-            if (o.IsDestroyed || !o.ActiveInHierarchy || IsUnderCanvas(o)) continue;
-            float z = o.Position.Z;
-            if (z <= bestZ) { best = o; bestZ = z; }
-        }
-        return best;
-    }
-
-    /// <summary>The collider under a world point, UI colliders above world ones, nearer world colliders above farther; or null.</summary>
-    public Collider2D? TopCollider(Vector2 worldPoint)
+    /// <summary>
+    /// Of the live colliders on active objects under a world point, the one drawn on top (the world's drawing order, UI
+    /// colliders above world ones by canvas and hierarchy order), skipping UI content a scroll view clips away there.
+    /// </summary>
+    internal Collider2D? TopColliderAt(Vector2 worldPoint, bool includeUi)
     {
         _queryResults.Clear();
         _runtime.Physics.QueryPoint(worldPoint, _queryResults);
+        var canvases = Canvases;
+        Vector2? screen = null;
         Collider2D? best = null;
-        bool bestUi = false;
-        float bestZ = float.MaxValue;
         foreach (var c in _queryResults)
         {
             var o = c.Owner;
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            bool ui = IsUnderCanvas(o);
-            float z = o.Position.Z;
-            if (best is null || (ui && !bestUi) || (ui == bestUi && z < bestZ))
+            if (CanvasOf(o) is { } canvas)
             {
-                best = c; bestUi = ui; bestZ = z;
+                if (!includeUi || !canvas.IsActiveAndEnabled) continue;
+                screen ??= ToScreen(worldPoint);
+                if (IsClippedAway(o, screen.Value)) continue;
             }
+            if (best is null || DrawOrder.IsAbove(c, best, canvases)) best = c;
         }
+        _queryResults.Clear();
         return best;
     }
 
-    private static UiCanvas? CanvasOf(SceneObject o)
+    private Vector2 ToScreen(Vector2 world)
+    {
+        var s = _runtime.Camera.WorldToScreen(new Vector3(world, 0));
+        return new Vector2(s.X, s.Y);
+    }
+
+    private static bool IsClippedAway(SceneObject o, Vector2 screen)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.Rect?.ClippedBy?.ClipRect is { } clip && !clip.Contains(screen)) return true;
+        return false;
+    }
+
+    internal static UiCanvas? CanvasOf(SceneObject o)
     {
         for (var p = o; p is not null; p = p.Parent)
             if (p.GetComponent<UiCanvas>() is { } c) return c;
         return null;
     }
 
-    internal static bool IsUnderCanvas(SceneObject o)
-    {
-        for (var p = o; p is not null; p = p.Parent)
-            if (p.GetComponent<UiCanvas>() is not null) return true;
-        return false;
-    }
+    internal static bool IsUnderCanvas(SceneObject o) => CanvasOf(o) is not null;
 
     // ---- delivery ----
 
@@ -300,10 +327,10 @@ public sealed class UiLayer
 
     private void DeliverPointer(SceneObject target, PointerHook hook)
     {
-        var list = target.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        using var scripts = new ListSnapshot<Component>(target.ComponentList);
+        foreach (var c in scripts.Items)
         {
-            if (list[i] is not Script { Created: true } s || !s.IsActiveAndEnabled) continue;
+            if (c is not Script { Created: true } s || !s.IsActiveAndEnabled) continue;
             switch (hook)
             {
                 case PointerHook.Press: _runtime.Lifecycle.Guard(s, "pointer press", static x => x.OnPointerPress()); break;
@@ -315,10 +342,10 @@ public sealed class UiLayer
 
     private void DeliverUi(SceneObject target, UiHook hook, UiPointerEvent e)
     {
-        var list = target.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        using var scripts = new ListSnapshot<Component>(target.ComponentList);
+        foreach (var c in scripts.Items)
         {
-            if (list[i] is not Script { Created: true } s || !s.IsActiveAndEnabled) continue;
+            if (c is not Script { Created: true } s || !s.IsActiveAndEnabled) continue;
             try
             {
                 switch (hook)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -68,6 +69,29 @@ public sealed class UiRect : Component
         var size = Size;
         var min = -Pivot * size;
         return local.X >= min.X && local.Y >= min.Y && local.X <= min.X + size.X && local.Y <= min.Y + size.Y;
+    }
+
+    /// <summary>The scroll view this rectangle is the content of: its subtree is drawn and hit only inside the view.</summary>
+    internal ScrollView? ClippedBy;
+
+    /// <summary>The axis-aligned screen rectangle around this rectangle's corners.</summary>
+    internal ScreenRect ScreenBounds(Camera camera)
+    {
+        var size = Size;
+        var min = -Pivot * size;
+        var max = min + size;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = ScreenPoint(camera, min);
+        corners[1] = ScreenPoint(camera, new Vector2(max.X, min.Y));
+        corners[2] = ScreenPoint(camera, max);
+        corners[3] = ScreenPoint(camera, new Vector2(min.X, max.Y));
+        return ScreenRect.Around(corners);
+    }
+
+    private Vector2 ScreenPoint(Camera camera, Vector2 local)
+    {
+        var s = camera.WorldToScreen(Owner.TransformPoint(new Vector3(local, 0)));
+        return new Vector2(s.X, s.Y);
     }
 
     internal override void Attached()

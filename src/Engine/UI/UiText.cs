@@ -11,8 +11,8 @@ public sealed class UiText : Core.Component
     /// <summary>Font size in UI units.</summary>
     public float FontSize { get; set; } = 48;
 
-    /// <summary>Text colour.</summary>
-    public Color Color { get; set; } = Color.FromHex("#2E3A59");
+    /// <summary>Text colour (black unless the scene sets one).</summary>
+    public Color Color { get; set; } = Color.Black;
 
     /// <summary>Horizontal alignment inside the rectangle.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;

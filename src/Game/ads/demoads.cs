@@ -17,6 +17,9 @@ public sealed class demoads : Script
     /// <summary>Stored marker: 1 while a video started with music on has not reported its result (the switch is parked).</summary>
     public const string ParkedMusicKey = "adVideoPending";
 
+    /// <summary>What the level says when the player's skip video could not be shown.</summary>
+    public const string NoVideoNotice = "No video right now — try again in a moment";
+
     /// <summary>The advertising service's rewarded placement.</summary>
     public string placementId = AdService.RewardedPlacement;
 
@@ -52,7 +55,12 @@ public sealed class demoads : Script
         switch (result)
         {
             case ShowResult.Failed:
-                if (GameManager.isSkipvideo) GameManager.isSkipvideo = false;
+                if (GameManager.isSkipvideo)
+                {
+                    GameManager.isSkipvideo = false;
+                    // the player asked for a skip and got nothing: say so, or the button seems dead
+                    FindInstance<Notice>()?.Show(NoVideoNotice);
+                }
                 Log.Error("Video failed to show");
                 break;
             case ShowResult.Skipped:

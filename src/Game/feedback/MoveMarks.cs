@@ -90,6 +90,16 @@ public sealed class MoveMarks : Script
         CountText.Text = done.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>How long a mark's pop takes until it rests at its size.</summary>
+    public const float PopSettledSeconds = 2 * PopSeconds;
+
+    /// <summary>A mark's scale <paramref name="age"/> seconds after it appeared: it pops a little past its size and settles.</summary>
+    public static float PopScale(float age)
+    {
+        float pop = MathF.Min(1f, age / PopSeconds);
+        return pop < 1f ? 0.6f + 0.55f * pop : 1f + 0.15f * MathF.Max(0f, 1f - (age - PopSeconds) / PopSeconds);
+    }
+
     private Vector2 ScreenPoint(SceneObject target)
     {
         var p = Runtime.Camera.WorldToScreen(target.Position);
@@ -99,7 +109,7 @@ public sealed class MoveMarks : Script
     private void Show(Sprite? sprite, Vector2 screen, float life)
     {
         if (sprite is null) return;
-        var o = Runtime.CreateObject(sprite.AssetName, Self);
+        var o = Runtime.CreateObject(sprite.AssetName, Owner);
         var rect = o.AddComponent<UiRect>();
         rect.Anchor = Vector2.Zero;
         rect.SizeDelta = new Vector2(MarkSize, MarkSize);
@@ -123,10 +133,9 @@ public sealed class MoveMarks : Script
                 _marks.RemoveAt(i);
                 continue;
             }
-            // pops a little past its size, settles, and fades out at the end
-            float pop = MathF.Min(1f, m.Age / PopSeconds);
-            float k = pop < 1f ? 0.6f + 0.55f * pop : 1f + 0.15f * MathF.Max(0f, 1f - (m.Age - PopSeconds) / PopSeconds);
+            float k = PopScale(m.Age);
             m.Object.LocalScale = new Vector3(k, k, 1f);
+            // fading out at the end of its life
             m.Image.Color = Color.White.WithAlpha(MathF.Min(1f, (m.Life - m.Age) / FadeSeconds));
             _marks[i] = m;
         }

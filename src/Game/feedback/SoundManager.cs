@@ -48,7 +48,7 @@ public sealed class SoundManager : Script
         }
         if (aSource is null)
         {
-            aSource = Self.AddComponent<AudioPlayer>();
+            aSource = Owner.AddComponent<AudioPlayer>();
             aSource.Loop = false;
             aSource.PlayOnCreate = false;
             aSource.Volume = 1f;
@@ -139,7 +139,7 @@ public sealed class SoundManager : Script
     private void OneShot(AudioClip clip, float volume)
     {
         var o = Runtime.CreateObject("");
-        o.SetParent(Self, keepWorldPosition: true);
+        o.SetParent(Owner, keepWorldPosition: true);
         var player = o.AddComponent<AudioPlayer>();
         player.Loop = false;
         player.Volume = volume;

@@ -142,7 +142,7 @@ public static class BallDropKit
     /// </summary>
     private static void Walls(Runtime rt)
     {
-        float edge = rt.Camera.HalfWidth;
+        float edge = (rt.Camera.ViewWidth / 2);
         Wall(rt, "WallRight", new Vector2(edge + 0.5f, 0), 20f);
         float gapTop = FloorTop + 1.2f;
         Wall(rt, "WallLeft", new Vector2(-edge - 0.5f, gapTop + 5f), 10f);
@@ -171,7 +171,7 @@ public static class BallDropKit
     private static SceneObject Hint(LevelContext ctx, string line)
     {
         var rt = ctx.Runtime;
-        float ballUiY = (rt.Camera.HalfHeight - HangY) * Ppu;
+        float ballUiY = ((rt.Camera.ViewHeight / 2) - HangY) * Ppu;
         var hint = SceneKit.Fill(rt, ctx.Puzzle, "Help");
         // to the right, clear of what the levels put under the dropper's middle
         SceneKit.Text(rt, hint, "HelpText", line, 780, ballUiY + 150, 520, 80, 48);
@@ -264,7 +264,7 @@ public static class BallDropKit
     private static void Ledge(Runtime rt, float edge, float top)
     {
         const float thickness = 44 / Ppu;
-        float wall = edge > 0 ? rt.Camera.HalfWidth : -rt.Camera.HalfWidth;
+        float wall = edge > 0 ? (rt.Camera.ViewWidth / 2) : -(rt.Camera.ViewWidth / 2);
         var shelf = SceneKit.Sprite(rt, null, "Ledge", "shelf", new Vector3((edge + wall) / 2, top - thickness / 2, 0), order: 1);
         shelf.Tag = "staticBlock";
         shelf.GetComponent<SpriteRenderer>()!.Size = new Vector2(MathF.Abs(wall - edge) * Ppu, 44);

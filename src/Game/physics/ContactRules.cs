@@ -11,12 +11,9 @@ public static class ContactRules
     {
         if (a is null || b is null || a == b || a.IsDestroyed || b.IsDestroyed) return;
         var physics = a.Runtime.Physics;
-        foreach (var ca in a.Components)
-        {
-            if (ca is not Collider2D colliderA) continue;
-            foreach (var cb in b.Components)
-                if (cb is Collider2D colliderB) physics.IgnoreContacts(colliderA, colliderB);
-        }
+        foreach (var colliderA in a.GetComponents<Collider2D>())
+            foreach (var colliderB in b.GetComponents<Collider2D>())
+                physics.IgnoreContacts(colliderA, colliderB);
     }
 
     /// <summary>Ignores contacts between one object and each of several.</summary>

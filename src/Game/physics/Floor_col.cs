@@ -27,9 +27,9 @@ public sealed class Floor_col : Script
     protected override void OnStart()
     {
         Celebration.Hide(Confiti1, Confiti2);
-        Self.Tag = "floor";
+        Owner.Tag = "floor";
         // wide and deep, so that nothing falls past it
-        if (Self.GetComponent<BoxCollider2D>() is { } box) box.Size = FloorSize;
+        if (Owner.GetComponent<BoxCollider2D>() is { } box) box.Size = FloorSize;
     }
 
     protected override void OnCollisionBegin(Collision2D collision)

@@ -43,12 +43,12 @@ public sealed class Player_controler : Script
 
     protected override void OnCreate()
     {
-        nativepos = Self.Position;
+        nativepos = Owner.Position;
         glassPieces = FindAllByTag("glassPiece");
-        ContactRules.IgnoreEach(Self, glassPieces);
+        ContactRules.IgnoreEach(Owner, glassPieces);
         allDots = FindAllByTag("dot");
-        ContactRules.IgnoreEach(Self, allDots);
-        ypos = Self.Position.Y;
+        ContactRules.IgnoreEach(Owner, allDots);
+        ypos = Owner.Position.Y;
     }
 
     protected override void OnStep()
@@ -75,11 +75,11 @@ public sealed class Player_controler : Script
             float x = Runtime.Camera.ScreenToWorld(new Vector3(pointer.Position, AimDepth)).X;
             // beyond a marker the ball waits where it is, it is not pushed against the limit
             if (FindByName("01") is { } left && FindByName("02") is { } right && x > left.Position.X && x < right.Position.X)
-                Self.Position = new Vector3(x, ypos, 0);
+                Owner.Position = new Vector3(x, ypos, 0);
         }
 
         if (!beforeMove)
-            Self.Position = Glide.Toward(Self.Position, new Vector3(0, ypos, 0), GlideSpeed * Time.DeltaTime);
+            Owner.Position = Glide.Toward(Owner.Position, new Vector3(0, ypos, 0), GlideSpeed * Time.DeltaTime);
     }
 
     private void Drop(Floor_col? floor)
@@ -87,7 +87,7 @@ public sealed class Player_controler : Script
         floor?.Help?.SetActive(false);
         isdown = false;
         canmove = false;
-        if (Self.GetComponent<RigidBody2D>() is { } body) body.GravityScale = 1;
+        if (Owner.GetComponent<RigidBody2D>() is { } body) body.GravityScale = 1;
         drop_count++;
         Enabled = false;
         DelayedCall(nameof(spawnBall), 1.5);
@@ -102,7 +102,7 @@ public sealed class Player_controler : Script
         if (ball.GetComponent<SpriteRenderer>() is { } look) look.Sprite = currentSprite;
         ball.Name = "Ball";
         ball.Position = nativepos;
-        ball.LocalScale = Self.LocalScale;
+        ball.LocalScale = Owner.LocalScale;
     }
 
     protected override void OnCollisionBegin(Collision2D collision)

@@ -20,25 +20,25 @@ public sealed class brokenGlass : Script
 
     protected override void OnStart()
     {
-        Self.Tag = "glassPiece";
+        Owner.Tag = "glassPiece";
         allDots = FindAllByTag("dot");
         bottle_glass = FindAllByTag("glassPiece");
         balls = FindAllByTag("ball");
         foreach (var ball in balls)
         {
-            ContactRules.Ignore(ball, Self);
-            if (FindByName("extra_ball") is { } extra) ContactRules.Ignore(extra, Self);
+            ContactRules.Ignore(ball, Owner);
+            if (FindByName("extra_ball") is { } extra) ContactRules.Ignore(extra, Owner);
         }
-        if (Self.Parent is { } group)
-            for (int i = 1; i < group.ChildCount; i++) ContactRules.Ignore(Self, group.GetChild(i));
+        if (Owner.Parent is { } group)
+            for (int i = 1; i < group.ChildCount; i++) ContactRules.Ignore(Owner, group.GetChild(i));
         extraball = FindAllByTag("extraball");
-        ContactRules.IgnoreEach(Self, extraball);
+        ContactRules.IgnoreEach(Owner, extraball);
         blocksroteter = FindAllByTag("roteter_block");
-        ContactRules.IgnoreEach(Self, blocksroteter);
+        ContactRules.IgnoreEach(Owner, blocksroteter);
         blocks = FindAllByTag("extra_block");
         StartRoutine(glassWait());
 
-        if (Self.GetComponent<RigidBody2D>() is { } body)
+        if (Owner.GetComponent<RigidBody2D>() is { } body)
         {
             float a = Random.Next(-100, 100);
             float b = (float)(Random.NextDouble() * 250 - 100);
@@ -52,7 +52,7 @@ public sealed class brokenGlass : Script
     {
         yield return 0.0005;
         glass = FindAllByTag("glassChild");
-        ContactRules.IgnoreEach(Self, glass);
+        ContactRules.IgnoreEach(Owner, glass);
     }
 
     protected override void OnCollisionBegin(Collision2D collision)
@@ -60,26 +60,26 @@ public sealed class brokenGlass : Script
         var other = collision.Other;
         string tag = collision.OtherTag;
         if (tag == "parent" && other.ChildCount > 0 && other.GetChild(0).ChildCount > 0)
-            ContactRules.Ignore(Self, other.GetChild(0).GetChild(0));
+            ContactRules.Ignore(Owner, other.GetChild(0).GetChild(0));
         if (tag == "glassPiece")
         {
             bottle_glass = FindAllByTag("glassPiece");
-            ContactRules.IgnoreEach(Self, bottle_glass);
+            ContactRules.IgnoreEach(Owner, bottle_glass);
         }
         if (tag == "extra_block")
         {
             blocks = FindAllByTag("extra_block");
-            ContactRules.IgnoreEach(Self, blocks);
+            ContactRules.IgnoreEach(Owner, blocks);
         }
         if (tag == "dot")
         {
             allDots = FindAllByTag("dot");
-            ContactRules.IgnoreEach(Self, allDots);
+            ContactRules.IgnoreEach(Owner, allDots);
         }
         if (tag == "extraball")
         {
             extraball = FindAllByTag("extraball");
-            ContactRules.IgnoreEach(Self, extraball);
+            ContactRules.IgnoreEach(Owner, extraball);
         }
     }
 }

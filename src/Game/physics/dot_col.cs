@@ -12,15 +12,15 @@ public sealed class dot_col : Script
 
     protected override void OnCreate()
     {
-        if (Self.GetComponent<RigidBody2D>() is { } body) body.GravityScale = 1;
+        if (Owner.GetComponent<RigidBody2D>() is { } body) body.GravityScale = 1;
     }
 
     protected override void OnStart()
     {
         blocks = FindAllByTag("extra_block");
-        ContactRules.IgnoreEach(Self, blocks);
+        ContactRules.IgnoreEach(Owner, blocks);
         extraball = FindAllByTag("extraball");
-        ContactRules.IgnoreEach(Self, extraball);
+        ContactRules.IgnoreEach(Owner, extraball);
     }
 
     protected override void OnCollisionBegin(Collision2D collision)
@@ -29,11 +29,11 @@ public sealed class dot_col : Script
         {
             case "floor":
                 allGlasses = FindAllByTag("glassChild");
-                ContactRules.IgnoreEach(Self, allGlasses);
-                Self.SetParent(null, keepWorldPosition: true);
+                ContactRules.IgnoreEach(Owner, allGlasses);
+                Owner.SetParent(null, keepWorldPosition: true);
                 break;
             case "ball":
-                ContactRules.Ignore(Self, collision.Other);
+                ContactRules.Ignore(Owner, collision.Other);
                 break;
         }
     }

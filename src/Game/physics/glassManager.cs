@@ -15,7 +15,7 @@ public sealed class glassManager : Script
 
     protected override void OnCreate()
     {
-        Self.Parent?.AddComponent<parentManager>();
+        Owner.Parent?.AddComponent<parentManager>();
     }
 
     protected override void OnCollisionBegin(Collision2D collision)
@@ -31,15 +31,15 @@ public sealed class glassManager : Script
     public void destroyy()
     {
         if (canDestroy) return;
-        if (Self.Parent?.GetComponent<RigidBody2D>() is { } holderBody) Self.Parent.RemoveComponent(holderBody);
+        if (Owner.Parent?.GetComponent<RigidBody2D>() is { } holderBody) Owner.Parent.RemoveComponent(holderBody);
         FindInstance<SoundManager>()?.OnGlassDestroy();
         if (CreateCopy("GlassBreak14") is { } shards)
         {
-            shards.Position = Self.Position;
-            shards.EulerAngles += Self.EulerAngles;
+            shards.Position = Owner.Position;
+            shards.EulerAngles += Owner.EulerAngles;
         }
         canDestroy = true;
         Log.Info("destroy");
-        Destroy(Self);
+        Destroy(Owner);
     }
 }

@@ -21,17 +21,17 @@ public abstract class DragPiece : Script
     /// <summary>Press: remembers the screen depth and the grab offset.</summary>
     protected void Grab()
     {
-        screenPoint = Runtime.Camera.WorldToScreen(Self.Position);
-        offset = Self.Position - PointerWorld();
+        screenPoint = Runtime.Camera.WorldToScreen(Owner.Position);
+        offset = Owner.Position - PointerWorld();
     }
 
     /// <summary>Drag: puts the piece under the pointer, keeping its depth and grab offset.</summary>
-    protected void Follow() => Self.Position = PointerWorld() + offset;
+    protected void Follow() => Owner.Position = PointerWorld() + offset;
 
     /// <summary>Makes the piece its parent's last child, so the UI draws it above its siblings; a root piece stays where it is.</summary>
     protected void RaiseAboveSiblings()
     {
-        if (Self.Parent is { } parent) Self.SiblingIndex = parent.ChildCount - 1;
+        if (Owner.Parent is { } parent) Owner.SiblingIndex = parent.ChildCount - 1;
     }
 
     /// <summary>The world point under the pointer, at the depth taken by the last <see cref="Grab"/>.</summary>

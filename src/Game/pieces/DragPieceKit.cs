@@ -10,6 +10,13 @@ namespace Game.Pieces;
 /// <summary>Builds drag pieces the same way in every drag level: a UI object with a box collider, its picture in an "Art" child over a soft "Shadow".</summary>
 internal static class DragPieceKit
 {
+    /// <summary>
+    /// World units a drag level's camera shows top to bottom: 20 UI units to the unit, so a drop counts within 60 UI units
+    /// of its target (on the target, under half the gap between targets) and a glide home covers 4000 UI units a second,
+    /// so a piece let go on a target at least 600 units from its start is seen gliding back for 0.15 s or more.
+    /// </summary>
+    public const float ViewHeight = 96f;
+
     /// <summary>Pieces smaller than this (UI units) still get a collider this big, so thin things stay easy to grab.</summary>
     private const float MinGrab = 140f;
 

@@ -10,14 +10,17 @@ namespace Game.Pieces;
 /// (all three axes, the limit included) is a right drop, anything farther a wrong one; either way the piece then glides to
 /// <see cref="netivepos"/> at <see cref="GlideSpeed"/> units per second — its start, or the target once a right drop
 /// called <see cref="Settle"/>. A piece without a target stays where it is dropped and does nothing.
-/// <para>Subclasses give the outcome: <see cref="OnRightDrop"/> (must call <see cref="Settle"/> at its step),
+/// <para>Subclasses give the outcome: <see cref="OnRightDrop"/> (calls <see cref="Settle"/> at its step),
 /// <see cref="OnWrongDrop"/> (default: error sound and soft vibration), <see cref="AfterRelease"/> (every release, placed or
-/// not), <see cref="ResetForScene"/> (hides and counter resets at the scene start). Pieces that judge slots instead of a
-/// target override <see cref="Script.OnPointerRelease"/> (clearing <see cref="cammove"/> themselves) and reuse
-/// <see cref="IsNear"/>, <see cref="Settle"/> with the slot, <see cref="ShakeArt"/>, <see cref="Frozen"/> and <see cref="RaisesOnPress"/>.</para>
-/// <para>Feel: when the piece has a child named <see cref="ArtName"/> (its picture), a right drop squashes that child
-/// 1.1 → 1.0 and a wrong drop shakes it sideways once; a child named <see cref="ShadowName"/> grows while the piece is held
-/// and goes when it is placed. Only the children change; the piece's own position is never touched by this.</para>
+/// not), <see cref="ResetForScene"/> (hides and counter resets at the scene start), <see cref="Accepts"/> (what a right drop
+/// needs besides reach). Pieces that judge slots instead of a target replace <see cref="Drop"/> (clearing
+/// <see cref="cammove"/> themselves, see <see cref="TwoSlotPiece"/>) and reuse <see cref="IsNear"/>, <see cref="Settle"/> with
+/// the slot, <see cref="ShakeArt"/>, <see cref="Frozen"/> and <see cref="RaisesOnPress"/>.</para>
+/// <para>Feel: a wrong drop leaves a red cross where the piece was let go and a right one a green tick on the target (the
+/// level's <see cref="MoveMarks"/>). When the piece has a child named <see cref="ArtName"/> (its picture), a right drop
+/// squashes that child 1.1 → 1.0 and a wrong drop shakes it sideways once; a child named <see cref="ShadowName"/> grows
+/// while the piece is held and goes when it is placed. Only the children change; the piece's own position is never
+/// touched by this.</para>
 /// </summary>
 public abstract class DragToTargetPiece : DragPiece
 {
@@ -33,8 +36,6 @@ public abstract class DragToTargetPiece : DragPiece
     /// <summary>Name of the optional shadow child: a little larger while the piece is held, gone once it is placed.</summary>
     public const string ShadowName = "Shadow";
 
-    private const float SquashFrom = 1.1f;
-    private const float SquashSeconds = 0.12f;
     private const float LiftedShadow = 1.15f;
 
     /// <summary>The drop target.</summary>
@@ -57,7 +58,7 @@ public abstract class DragToTargetPiece : DragPiece
 
     protected override void OnCreate()
     {
-        foreach (var child in Self.Children)
+        foreach (var child in Owner.Children)
         {
             if (child.Name == ArtName) { _art = child; _artRest = child.LocalPosition; }
             else if (child.Name == ShadowName) _shadow = child;
@@ -68,13 +69,13 @@ public abstract class DragToTargetPiece : DragPiece
     {
         ResetForScene();
         cammove = true;
-        netivepos = Self.Position;
+        netivepos = Owner.Position;
     }
 
     /// <summary>Scene start, before the piece takes its rest position: hide what the member hides, reset its counter.</summary>
     protected virtual void ResetForScene() { }
 
-    /// <summary>While true the piece ignores press and drag (a scene-wide freeze).</summary>
+    /// <summary>While true the piece ignores press, drag and release (a scene-wide freeze).</summary>
     protected virtual bool Frozen => false;
 
     /// <summary>Whether a press raises the piece above its siblings.</summary>
@@ -99,21 +100,37 @@ public abstract class DragToTargetPiece : DragPiece
     protected override void OnPointerRelease()
     {
         LiftShadow(1f);
-        if (!isplaced && Target is not null)
-        {
-            cammove = false;
-            if (IsNear(Target)) OnRightDrop();
-            else
-            {
-                OnWrongDrop();
-                ShakeArt();
-            }
-        }
+        Drop();
         AfterRelease();
     }
 
-    /// <summary>A drop within reach of <see cref="Target"/>; call <see cref="Settle"/> at the member's step.</summary>
-    protected abstract void OnRightDrop();
+    /// <summary>
+    /// The release's judgement, skipped by a placed or frozen piece: a drop that <see cref="Accepts"/> the target is right,
+    /// anything else wrong. Pieces that judge slots instead of one target replace it.
+    /// </summary>
+    protected virtual void Drop()
+    {
+        if (isplaced || Frozen || Target is null) return;
+        cammove = false;
+        if (Accepts(Target))
+        {
+            OnRightDrop();
+            FindInstance<MoveMarks>()?.RightAt(Target);
+        }
+        else
+        {
+            OnWrongDrop();
+            ShakeArt();
+            // where the piece was let go, before the glide takes it home
+            FindInstance<MoveMarks>()?.WrongAt(Owner);
+        }
+    }
+
+    /// <summary>Whether a drop here counts on the target: within reach by default; a member may ask for more (a free slot, a name).</summary>
+    protected virtual bool Accepts(SceneObject target) => IsNear(target);
+
+    /// <summary>A drop the target accepts; by default the piece settles on it. A member calls <see cref="Settle"/> at its own step.</summary>
+    protected virtual void OnRightDrop() => Settle();
 
     /// <summary>A drop out of reach; the piece glides home afterwards.</summary>
     protected virtual void OnWrongDrop()
@@ -130,7 +147,7 @@ public abstract class DragToTargetPiece : DragPiece
     {
         isplaced = true;
         netivepos = (at ?? Target!).Position;
-        _squashLeft = SquashSeconds;
+        _squashLeft = SettleSquash.Seconds;
         // a placed piece can no longer be moved, so it sits flat
         _shadow?.SetActive(false);
     }
@@ -138,15 +155,18 @@ public abstract class DragToTargetPiece : DragPiece
     /// <summary>Shakes the picture once sideways (a wrong drop's look; the base release does it for target pieces).</summary>
     protected void ShakeArt() => _shakeLeft = WrongShake.Seconds;
 
+    /// <summary>Shows the level's step counter ("2/4") after a placement.</summary>
+    protected void ShowCount(int done, int total) => FindInstance<MoveMarks>()?.Count(done, total);
+
     /// <summary>Clears the level.</summary>
     public void Levelclear2() => Celebration.ClearLevel(Runtime);
 
     /// <summary>Whether the piece lies within <see cref="PlaceDistance"/> of an object (limit included, depth counts).</summary>
-    protected bool IsNear(SceneObject other) => Vector3.Distance(Self.Position, other.Position) <= PlaceDistance;
+    protected bool IsNear(SceneObject other) => Vector3.Distance(Owner.Position, other.Position) <= PlaceDistance;
 
     protected override void OnStep()
     {
-        if (!cammove) Self.Position = Glide.Toward(Self.Position, netivepos, GlideSpeed * Time.DeltaTime);
+        if (!cammove) Owner.Position = Glide.Toward(Owner.Position, netivepos, GlideSpeed * Time.DeltaTime);
         AnimateArt(Time.DeltaTime);
     }
 
@@ -156,7 +176,7 @@ public abstract class DragToTargetPiece : DragPiece
         if (_squashLeft > 0f)
         {
             _squashLeft = MathF.Max(0f, _squashLeft - dt);
-            float k = 1f + (SquashFrom - 1f) * (_squashLeft / SquashSeconds);
+            float k = SettleSquash.Scale(_squashLeft);
             _art.LocalScale = new Vector3(k, k, 1f);
         }
         if (_shakeLeft > 0f)

@@ -19,7 +19,7 @@ public sealed class WindMill : Script
 
     protected override void OnStep()
     {
-        var e = Self.LocalEulerAngles;
-        Self.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z + speed * Time.DeltaTime);
+        var e = Owner.LocalEulerAngles;
+        Owner.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z + speed * Time.DeltaTime);
     }
 }

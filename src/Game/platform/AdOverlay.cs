@@ -41,11 +41,16 @@ internal sealed class AdOverlay : Script
 
     public bool FullScreenShowing => _showing != FullKind.None;
 
+    /// <summary>True in the frame in which Esc closed the interstitial (that Esc must not also act on the scene).</summary>
+    public bool ClosedByBackThisFrame => _closedByBackFrame == Time.FrameCount;
+
+    private long _closedByBackFrame = -1;
+
     /// <summary>Builds the overlay's cards (all hidden) under the platform canvas.</summary>
     internal void Build()
     {
         var rt = Runtime;
-        var root = Self;
+        var root = Owner;
 
         // banner: a card centred in the bottom band
         _banner = SceneKit.Rect(rt, root, "AdBanner", Card, 540, 1810, 1000, 180, radius: 24);
@@ -128,6 +133,13 @@ internal sealed class AdOverlay : Script
 
         if (_showing == FullKind.Interstitial) UpdateCountdown();
         else if (_showing == FullKind.Rewarded) UpdateVideo();
+
+        // Esc is the card's close control once that shows (a video has no close, only its skip)
+        if (Runtime.BackPressed && _showing == FullKind.Interstitial && _close.ActiveSelf)
+        {
+            Close();
+            _closedByBackFrame = Time.FrameCount;
+        }
 
         for (int i = 0; i < _pending.Count; i++)
         {

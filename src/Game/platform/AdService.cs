@@ -23,8 +23,8 @@ public sealed class AdService
 
     internal AdService(Runtime runtime) => _runtime = runtime;
 
-    /// <summary>"normal", "fail" or "none", from the launch options.</summary>
-    public string Mode => _runtime.Options.AdsMode;
+    /// <summary>"normal", "fail" or "none", from the launch (set when the game is installed).</summary>
+    public string Mode { get; internal set; } = "normal";
 
     /// <summary>Seconds from initialisation until placements are ready (the simulated load).</summary>
     public double LoadDelay { get; set; } = 1.0;
@@ -52,6 +52,9 @@ public sealed class AdService
 
     /// <summary>Whether a full-screen ad (interstitial or rewarded) covers the game.</summary>
     public bool FullScreenShowing => _overlay?.FullScreenShowing ?? false;
+
+    /// <summary>Whether this frame's Esc belongs to the ads: a full-screen ad covers the game, or Esc just closed one. Scenes leave it alone then.</summary>
+    public bool TakesBack => _overlay is { } o && (o.FullScreenShowing || o.ClosedByBackThisFrame);
 
     private double Now => _runtime.Time.UnscaledNow;
 

@@ -12,8 +12,8 @@ namespace Game.Platform;
 /// </summary>
 public sealed class GamePlatform
 {
-    /// <summary>Sort order of the platform's overlay canvas: above scene panels and past the engine's overlay threshold (1000), so confetti draws under it.</summary>
-    public const int OverlaySortOrder = 1010;
+    /// <summary>Sort order of the platform's overlay canvas: above the level panels and past the engine's particle threshold, so confetti draws under it.</summary>
+    public const int OverlaySortOrder = UiCanvas.OverParticlesSortOrder + 10;
 
     private static readonly ConditionalWeakTable<Runtime, GamePlatform> ByRuntime = new();
     private readonly List<SoundCue> _sounds = new();

@@ -9,8 +9,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// Scene 0, the home screen: the home panel (title, Play with the level label, Settings, Puzzles), the settings panel
-/// (music, sound and vibration switches, the privacy-policy link), the puzzles panel, the sound and vibration players,
-/// and a copy of the persistent root.
+/// (music, sound and vibration switches, the privacy-policy link), the puzzles panel, the notice, the sound and vibration
+/// players, and a copy of the persistent root.
 /// </summary>
 public static partial class HomeScene
 {
@@ -64,6 +64,9 @@ public static partial class HomeScene
         ShellUi.Icon(rt, listCard, "PuzzlesClose", "btn-close", 810, 90, home, nameof(HomeManager.OnPuzzlesClose));
         var content = SceneKit.Ui(rt, listCard, "PuzzleList", 450, 600, 840, 860);
         BuildPuzzleList(rt, content, home);
+
+        // under the settings card, over everything: says why the privacy page did not open
+        ShellUi.Notice(rt, canvas, 1640);
 
         home.Settings = settings;
         home.HomeUI = homeUi;

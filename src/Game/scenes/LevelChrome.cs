@@ -14,8 +14,9 @@ namespace Game.Scenes;
 /// <summary>
 /// The chrome every level scene shares, built by this one builder: the flow, sound, vibration and ad scripts, the top
 /// bar (Home, the label, Retry, Skip), the question, the puzzle area, the clear and failed panels (no Next in the last
-/// level, which also gets the end-of-game popup), two hidden confetti objects, and a copy of the persistent root. The
-/// bottom band stays free for the banner. The level's own puzzle is then built into it by <see cref="LevelPuzzles"/>.
+/// level, which also gets the end-of-game popup), two hidden confetti objects, the notice for the skip, and a copy of the
+/// persistent root. The panels have a canvas of their own, at the engine's particle threshold, so the confetti draws under
+/// them. The bottom band stays free for the banner. The level's own puzzle is then built into it by <see cref="LevelPuzzles"/>.
 /// </summary>
 public static class LevelChrome
 {
@@ -34,8 +35,9 @@ public static class LevelChrome
         SceneKit.Script<BannerAdScript>(rt, null, "BannerAdScript");
         var rewarded = SceneKit.Script<demoads>(rt, null, "demoads");
 
-        var confetti1 = Confetti(rt, "Confetti1", new Vector3(-1.6f, 0.5f, 0));
-        var confetti2 = Confetti(rt, "Confetti2", new Vector3(1.6f, 0.5f, 0));
+        // a little left and right of the centre, whatever the scene's camera
+        var confetti1 = Confetti(rt, "Confetti1", SceneKit.World(rt, 233, 864));
+        var confetti2 = Confetti(rt, "Confetti2", SceneKit.World(rt, 847, 864));
 
         var canvas = SceneKit.Canvas(rt);
         var puzzle = SceneKit.Fill(rt, canvas, "Puzzle");
@@ -48,9 +50,14 @@ public static class LevelChrome
         var label = SceneKit.Text(rt, plate, "Levelinfo", "Puzzle - " + level.ToString(CultureInfo.InvariantCulture), 210, 48, 400, 90, 56);
         ShellUi.Icon(rt, canvas, "Retry", "btn-retry", 850, 80, flow, nameof(GameManager.Retry), 120);
         var skip = ShellUi.Icon(rt, canvas, "Skip", "btn-skip-off", 990, 80, flow, nameof(GameManager.PuzzleSkip), 120);
+        // just under the top bar, where the skip button that it answers for is
+        ShellUi.Notice(rt, canvas, 270);
+
+        // the panels: over the puzzle, the marks, the top bar and the confetti
+        var panels = SceneKit.Canvas(rt, "Panels", UiCanvas.OverParticlesSortOrder);
 
         // clear panel
-        var (clear, clearCard) = ShellUi.Panel(rt, canvas, "LevelClear", "Well done!");
+        var (clear, clearCard) = ShellUi.Panel(rt, panels, "LevelClear", "Well done!");
         SceneKit.Image(rt, clearCard, "ClearTrophy", "trophy", 450, 440, 300, 300);
         SceneKit.Image(rt, clearCard, "ClearTick", "mark-tick", 590, 560, 120, 120);
         float y = 740;
@@ -60,7 +67,7 @@ public static class LevelChrome
         ShellUi.Button(rt, clearCard, "ClearHome", "Home", 650, y2, flow, nameof(GameManager.Home), primary: false);
 
         // failed panel
-        var (failed, failedCard) = ShellUi.Panel(rt, canvas, "LevelFailed", "Oops!");
+        var (failed, failedCard) = ShellUi.Panel(rt, panels, "LevelFailed", "Oops!");
         SceneKit.Image(rt, failedCard, "FailedCross", "mark-cross", 450, 400, 200, 200);
         SceneKit.Text(rt, failedCard, "FailedLine", "Not quite. Try again!", 450, 560, 820, 90, 64);
         ShellUi.Button(rt, failedCard, "FailedRetry", "Retry", 450, 740, flow, nameof(GameManager.Retry));
@@ -74,7 +81,7 @@ public static class LevelChrome
 
         if (last)
         {
-            var (popup, popupCard) = ShellUi.Panel(rt, canvas, "EndLevelpop", "Amazing!");
+            var (popup, popupCard) = ShellUi.Panel(rt, panels, "EndLevelpop", "Amazing!");
             SceneKit.Image(rt, popupCard, "EndTrophy", "trophy", 450, 440, 300, 300);
             SceneKit.Image(rt, popupCard, "EndStar1", "star", 230, 380, 100, 100);
             SceneKit.Image(rt, popupCard, "EndStar2", "star", 670, 380, 100, 100);
@@ -91,7 +98,7 @@ public static class LevelChrome
         flow.LevelFailed = failed;
         flow.Levelinfo = label;
 
-        // panels are drawn over the puzzle, which the level builds into its area below them
+        // the level builds its puzzle into the area under the marks and the top bar
         LevelPuzzles.Build(new LevelContext(rt, level, canvas, puzzle, question, confetti1, confetti2));
     }
 

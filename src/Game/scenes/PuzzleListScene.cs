@@ -17,14 +17,15 @@ public static class PuzzleListScene
     public const int PerPage = 12;
 
     /// <summary>
-    /// Width and height of the scroll view and of each page, in UI units. The view is as wide as the screen, so the
-    /// neighbouring pages (one view-width away) lie off screen until a drag brings them in.
+    /// Width and height of the scroll view and of each page, in UI units: as wide as the card's content area. The view
+    /// clips its pages, so a neighbouring page (one view-width away) shows only inside the card while a drag brings it in.
     /// </summary>
-    public static readonly Vector2 ViewSize = new(1080, 800);
+    public static readonly Vector2 ViewSize = new(840, 800);
 
     private const float ButtonSize = 170;
     private const float ColumnStep = 240;
     private const float RowStep = 190;
+    private const float SolvedTick = 72;
 
     /// <summary>Builds the list into the puzzles panel's content area (840 × 860, coordinates from its top-left).</summary>
     public static scrollScript Build(Runtime rt, SceneObject area)
@@ -92,11 +93,15 @@ public static class PuzzleListScene
         var locked = SceneKit.Image(rt, button.Owner, "Lock", "level-locked", ButtonSize / 2, ButtonSize / 2, ButtonSize, ButtonSize);
         var current = SceneKit.Image(rt, button.Owner, "Current", "level-current", ButtonSize / 2, ButtonSize / 2, ButtonSize * 1.1f, ButtonSize * 1.1f);
         current.SetActive(false);
+        // a solved level's tick sits on the button's upper right corner
+        var solved = SceneKit.Image(rt, button.Owner, "Solved", "mark-tick", ButtonSize - 18, 18, SolvedTick, SolvedTick);
+        solved.SetActive(false);
 
         var pick = button.Owner.AddComponent<LevelPick>();
         pick.levelText = number;
         pick.levelLocked = locked;
         pick.PlayingLevel = current;
+        pick.SolvedMark = solved;
         button.Bind(pick, nameof(LevelPick.LoadLevel));
     }
 }

@@ -94,6 +94,13 @@ public static class SceneKit
         return b;
     }
 
+    /// <summary>The world point (at depth 0) shown at (x, y) in top-left game-area coordinates, for the scene's camera.</summary>
+    public static Vector3 World(Runtime rt, float x, float y)
+    {
+        var cam = rt.Camera;
+        return cam.ScreenToWorld(new Vector3(x, cam.ScreenSize.Y - y, -cam.Position.Z));
+    }
+
     /// <summary>A world object with a sprite at a world position.</summary>
     public static SceneObject Sprite(Runtime rt, SceneObject? parent, string name, string sprite, Vector3 position, int order = 0)
     {

@@ -13,11 +13,15 @@ public static class ShellUi
     /// <summary>Black at 55 %: the dim under a panel.</summary>
     public static readonly Color Dim = new(0, 0, 0, 0.55f);
 
+    /// <summary>The sky's blue, also behind the sky picture (the camera's background).</summary>
+    public static readonly Color SkyBlue = Color.FromHex("#8FD3FF");
+
     /// <summary>The sky as a world sprite behind everything, so world puzzle objects draw over it.</summary>
     public static SceneObject Sky(Runtime rt)
     {
+        rt.Camera.Background = SkyBlue;
         var o = SceneKit.Sprite(rt, null, "Sky", "bg-sky", new Vector3(rt.Camera.Position.X, rt.Camera.Position.Y, 50), order: -10000);
-        o.GetComponent<SpriteRenderer>()!.Size = rt.Camera.ScreenSize;
+        o.GetComponent<SpriteRenderer>()!.Size = new Vector2(rt.Camera.ViewWidth, rt.Camera.ViewHeight);
         return o;
     }
 
@@ -36,6 +40,26 @@ public static class ShellUi
         intro.DimAlpha = Dim.A;
         return (panel, card);
     }
+
+    /// <summary>
+    /// The scene's <see cref="Notice"/>: a plate centred at (x, y) as wide as most of the screen, for one or two lines of
+    /// label-sized text. Build it after the UI it may cover, so it draws over that.
+    /// </summary>
+    public static Notice Notice(Runtime rt, SceneObject parent, float y)
+    {
+        // the script sits on a holder that stays active, so the plate can come and go
+        var holder = SceneKit.Ui(rt, parent, "Notice", 540, y, 960, 190);
+        var plate = SceneKit.Rect(rt, holder, "NoticePlate", NoticePlate, 480, 95, 960, 190, radius: 40);
+        var text = SceneKit.Text(rt, plate, "NoticeText", "", 480, 95, 920, 170, 48);
+        var notice = holder.AddComponent<Notice>();
+        notice.Plate = plate.GetComponent<UiImage>();
+        notice.Line = text;
+        notice.PlateColour = NoticePlate;
+        notice.TextColour = SceneKit.Ink;
+        return notice;
+    }
+
+    private static readonly Color NoticePlate = Color.White;
 
     /// <summary>A 360 × 140 button with a white label, bound to an operation.</summary>
     public static UiButton Button(Runtime rt, SceneObject parent, string name, string label, float x, float y, Script target, string operation, bool primary = true)

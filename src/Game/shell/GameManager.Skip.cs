@@ -10,6 +10,9 @@ public sealed partial class GameManager
     /// <summary>Asset name of the picture that means "a skip is offered"; the press grants exactly what the button shows.</summary>
     private const string SkipOfferedAsset = "btn-skip";
 
+    /// <summary>What the level says when the skip is pressed without a network.</summary>
+    public const string NoConnectionNotice = "No connection";
+
     /// <summary>Bound to the skip button: starts the rewarded video when the button shows the skip as offered, else the error cue.</summary>
     public void PuzzleSkip()
     {
@@ -24,6 +27,7 @@ public sealed partial class GameManager
         {
             FindInstance<SoundManager>()?.OnError();
             FindInstance<VibrationManager>()?.OnButton();
+            if (!Runtime.Services.Network.IsReachable) FindInstance<Notice>()?.Show(NoConnectionNotice);
         }
     }
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.Ads;
 using Game.Feedback;
+using Game.Platform;
 
 namespace Game.Shell;
 
@@ -34,7 +35,12 @@ public sealed partial class GameManager : Script
         UpdateSkipPicture();
     }
 
-    protected override void OnStep() => UpdateSkipPicture();
+    protected override void OnStep()
+    {
+        UpdateSkipPicture();
+        // Esc is the Home button, ad included (an Esc meant for an ad on screen is the ad's)
+        if (Runtime.BackPressed && !GamePlatform.Of(Runtime).Ads.TakesBack) Home();
+    }
 
     /// <summary>The level's puzzle is solved: stores progress, shows the clear panel, plays the clear cues. No guard of its own.</summary>
     public void OnLevelClear()

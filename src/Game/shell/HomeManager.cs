@@ -16,6 +16,9 @@ public sealed class HomeManager : Script
 {
     private const float MusicOnVolume = 0.8f;
 
+    /// <summary>What the home screen says when the browser does not open, followed by the page's address.</summary>
+    public const string NoBrowserNotice = "The browser could not be opened.\nThe privacy policy is at\n";
+
     internal SceneObject? Settings;
     internal SceneObject? HomeUI;
     internal SceneObject? PuzzlesUI;
@@ -39,12 +42,15 @@ public sealed class HomeManager : Script
         ShowSwitch(soundbtn, StoreKeys.Sound);
         ShowSwitch(Music, StoreKeys.Music);
         ApplyMusic();
+        // a browser that failed during an earlier visit is old news
+        LateBrowserFailure();
     }
 
-    /// <summary>Esc goes back from settings or the puzzle list to the home panel.</summary>
+    /// <summary>Esc goes back from settings or the puzzle list to the home panel; a browser that failed after starting is reported.</summary>
     protected override void OnStep()
     {
-        if (!Runtime.BackPressed || GamePlatform.Of(Runtime).Ads.FullScreenShowing) return;
+        if (LateBrowserFailure()) ShowNoBrowser();
+        if (!Runtime.BackPressed || GamePlatform.Of(Runtime).Ads.TakesBack) return;
         if (Settings is { ActiveSelf: true }) OnSettingClose();
         else if (PuzzlesUI is { ActiveSelf: true }) OnPuzzlesClose();
     }
@@ -112,8 +118,12 @@ public sealed class HomeManager : Script
     public void OnPrivecy()
     {
         TapFeedback();
-        Runtime.Services.UrlOpener.Open(BuildSettings.PrivacyPolicyUrl);
+        if (!Runtime.Services.UrlOpener.Open(BuildSettings.PrivacyPolicyUrl)) ShowNoBrowser();
     }
+
+    private void ShowNoBrowser() => FindInstance<Notice>()?.Show(NoBrowserNotice + BuildSettings.PrivacyPolicyUrl);
+
+    private bool LateBrowserFailure() => Runtime.Services.UrlOpener is SystemUrlOpener opener && opener.TakeLateFailure();
 
     private int ContinueLevel()
     {

@@ -7,7 +7,8 @@ namespace Game.Shell;
 
 /// <summary>
 /// One button of the puzzle list: its object name is the level it opens. Locked while the stored progress is below it
-/// (the scene data draws it locked), open at or above, and marked as the current level when they are equal.
+/// (the scene data draws it locked), open at or above, and marked as the current level when they are equal. An open
+/// level below the stored progress was solved (or skipped) and shows its tick: in the replay pass that is every level.
 /// </summary>
 public sealed class LevelPick : Script
 {
@@ -17,6 +18,8 @@ public sealed class LevelPick : Script
     public SceneObject? levelLocked;
     /// <summary>The marker of the current level.</summary>
     public SceneObject? PlayingLevel;
+    /// <summary>The tick of a solved level.</summary>
+    public SceneObject? SolvedMark;
 
     private bool available;
     private int levelNumber = 1;
@@ -29,10 +32,10 @@ public sealed class LevelPick : Script
 
     protected override void OnStart()
     {
-        if (!int.TryParse(Self.Name, NumberStyles.None, CultureInfo.InvariantCulture, out levelNumber))
+        if (!int.TryParse(Owner.Name, NumberStyles.None, CultureInfo.InvariantCulture, out levelNumber))
         {
             // a button whose name is no level number is a fault of the scene data: it stays locked
-            Log.Error($"LevelPick on '{Self.Name}': the button's name is not a level number");
+            Log.Error($"LevelPick on '{Owner.Name}': the button's name is not a level number");
             levelNumber = int.MaxValue;
         }
         Setup();
@@ -58,7 +61,9 @@ public sealed class LevelPick : Script
             levelText.Owner.SetActive(true);
         }
         levelLocked?.SetActive(false);
-        if (Prefs.GetInt(GlobalValue.levelReached, 1) == levelNumber) PlayingLevel?.SetActive(true);
+        int reached = Prefs.GetInt(GlobalValue.levelReached, 1);
+        if (reached == levelNumber) PlayingLevel?.SetActive(true);
+        else SolvedMark?.SetActive(true);
     }
 
     /// <summary>Bound to the button's click: opens the level, or refuses a locked one with the error cue.</summary>

@@ -26,11 +26,11 @@ public sealed class PremiumFeaturesManager : Script
         if (Instance is { Owner.IsDestroyed: false })
         {
             // destroyed at once, so lookups in this same frame already find only the survivor
-            Destroy(Self);
+            Destroy(Owner);
             return;
         }
         Instance = this;
-        SurviveLoads();
+        KeepAcrossLoads();
     }
 
     /// <summary>Forgets the survivor: a fresh launch of the app in the same process (tests, the headless host).</summary>

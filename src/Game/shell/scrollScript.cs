@@ -79,12 +79,12 @@ public sealed class scrollScript : Script
 
     private void StartIt()
     {
-        scrollRectComponent = Self.GetComponent<ScrollView>();
-        scrollRectRect = Self.Rect;
+        scrollRectComponent = Owner.GetComponent<ScrollView>();
+        scrollRectRect = Owner.Rect;
         container = scrollRectComponent?.Content;
         if (scrollRectRect is null || container is null)
         {
-            Log.Error($"scrollScript on '{Self.Name}' needs a UI rectangle and a scroll view with content");
+            Log.Error($"scrollScript on '{Owner.Name}' needs a UI rectangle and a scroll view with content");
             return;
         }
         pageCount = container.Owner.ChildCount;

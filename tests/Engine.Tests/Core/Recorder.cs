@@ -40,7 +40,7 @@ internal sealed class KeepFirst : Script
     {
         if (Instance is { Owner.IsDestroyed: false }) { Destroy(Owner); return; }
         Instance = this;
-        SurviveLoads();
+        KeepAcrossLoads();
     }
 }
 

@@ -45,6 +45,35 @@ public class DesktopPiecesTests
     }
 
     [Fact]
+    public async Task AWindowSizeFileThatIsNotAFileOrFarTooLargeIsOneWarningAndNeverBlocks()
+    {
+        var folder = Directory.CreateTempSubdirectory("window-test-").FullName;
+        var path = Path.Combine(folder, WindowSizeMemory.FileName);
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var bad = new Dictionary<string, Action>
+        {
+            ["named pipe"] = () => Storage.SpecialFiles.MakeFifo(path),
+            ["character device"] = () => File.CreateSymbolicLink(path, "/dev/zero"),
+            ["bytes"] = () => File.WriteAllText(path, $"{{\"Width\":700,\"Height\":1244,\"Fullscreen\":false,\"Pad\":\"{new string(' ', WindowSizeMemory.MaxFileBytes)}\"}}"),
+        };
+        try
+        {
+            foreach (var (said, make) in bad)
+            {
+                sink.Clear();
+                make();
+                // a read that blocks fails the test with a timeout instead of hanging it
+                Assert.Null(await Task.Run(() => WindowSizeMemory.Load(folder, log)).WaitAsync(TimeSpan.FromSeconds(10)));
+                Assert.Contains(said, Assert.Single(sink.Entries).Text);
+                File.Delete(path);
+            }
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
     public void FontSizeStepsStayWithinHalfAPixelOrFourPercentOfTheAskedSize()
     {
         var steps = new HashSet<int>();

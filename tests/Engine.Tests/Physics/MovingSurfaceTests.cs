@@ -16,9 +16,9 @@ public class MovingSurfaceTests
         protected internal override void OnStep()
         {
             if (Time.Now > StopAt) return;
-            Self.Position += Velocity * Time.DeltaTime;
-            var e = Self.LocalEulerAngles;
-            Self.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z + DegreesPerSecond * Time.DeltaTime);
+            Owner.Position += Velocity * Time.DeltaTime;
+            var e = Owner.LocalEulerAngles;
+            Owner.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z + DegreesPerSecond * Time.DeltaTime);
         }
     }
 

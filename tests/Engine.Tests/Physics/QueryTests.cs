@@ -66,4 +66,15 @@ public class QueryTests
         Assert.Equal("Circle", s.Physics.OverlapPoint(new Vector2(10, 10.2f))?.Owner.Name);
         Assert.True(s.Runtime.FindByName("Circle")!.GetComponent<Collider2D>()!.ContainsPoint(new Vector2(9.7f, 10)));
     }
+
+    [Fact]
+    public void A_collider_rescaled_since_the_last_step_is_tested_at_its_new_size()
+    {
+        using var s = Shapes();
+        s.Step();
+        var ui = s.Runtime.FindByName("Ui")!.GetComponent<Collider2D>()!;
+        s.Runtime.FindByName("Canvas")!.LocalScale = new Vector3(2 / 192f, 2 / 192f, 1);
+        Assert.True(ui.ContainsPoint(new Vector2(6.9f, 0)));
+        Assert.False(ui.ContainsPoint(new Vector2(7.1f, 0)));
+    }
 }

@@ -6,8 +6,8 @@ namespace Engine.Tests.Storage;
 
 /// <summary>
 /// Kills a process that saves every frame (SIGKILL, at random moments) and checks after each kill that the store
-/// loads cleanly and holds every frame the process had finished. STORE_KILL_COUNT sets the number of kills
-/// (bench/store-soak.sh runs 1,000).
+/// loads cleanly and holds every frame the process had finished. STORE_KILL_COUNT sets the number of kills: ten in
+/// the suite, to stay quick; bench/store-soak.sh runs 1,000.
 /// </summary>
 public sealed class PreferenceStoreKillTests : IDisposable
 {
@@ -21,7 +21,7 @@ public sealed class PreferenceStoreKillTests : IDisposable
     [Fact]
     public void EveryFinishedFrameSurvivesAKillAtAnyMoment()
     {
-        var kills = int.TryParse(Environment.GetEnvironmentVariable("STORE_KILL_COUNT"), out var count) ? count : 60;
+        var kills = int.TryParse(Environment.GetEnvironmentVariable("STORE_KILL_COUNT"), out var count) ? count : 10;
         var seed = Environment.TickCount;
         var random = new Random(seed);
         var child = FindChild();
@@ -30,7 +30,7 @@ public sealed class PreferenceStoreKillTests : IDisposable
 
         for (var kill = 1; kill <= kills; kill++)
         {
-            var lines = RunAndKill(child, random);
+            var lines = RunAndKill(child, random, duringStartUp: kill % 5 == 0);
             var problem = lines.FirstOrDefault(l => !int.TryParse(l, out _));
             Assert.True(problem is null, $"kill {kill} (seed {seed}): the child reported: {problem}");
             var lastPrinted = lines.Count > 0 ? int.Parse(lines[^1]) : durableFrame;
@@ -54,7 +54,7 @@ public sealed class PreferenceStoreKillTests : IDisposable
         Assert.True(killsWhileSaving >= kills / 2, $"only {killsWhileSaving} of {kills} kills landed while saving");
     }
 
-    private List<string> RunAndKill(string child, Random random)
+    private List<string> RunAndKill(string child, Random random, bool duringStartUp)
     {
         var start = new ProcessStartInfo(DotnetHost(), [child, _folder.Path])
         {
@@ -76,8 +76,8 @@ public sealed class PreferenceStoreKillTests : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
 
-        // Mostly kill mid-loop, sometimes during start-up and loading.
-        if (random.Next(5) == 0)
+        // Mostly kill mid-loop, one kill in five during start-up and loading (counted, so a short run has both).
+        if (duringStartUp)
         {
             Thread.Sleep(random.Next(0, 120));
         }

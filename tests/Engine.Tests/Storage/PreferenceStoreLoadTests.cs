@@ -9,8 +9,8 @@ public sealed class PreferenceStoreLoadTests : IDisposable
     private const string GoodFile = """{"version":1,"generation":3,"ints":{"coins":30,"level":4},"texts":{"name":"Ada"}}""";
     private const string BackupFile = """{"version":1,"generation":2,"ints":{"coins":20,"level":3},"texts":{"name":"Bea"}}""";
 
-    // The content of a bad live file; a null content stands for the special cases named.
-    private static readonly Dictionary<string, byte[]?> BadFiles = new()
+    // The content of a bad live file.
+    private static readonly Dictionary<string, byte[]> BadContents = new()
     {
         ["empty"] = [],
         ["truncated"] = Encoding.UTF8.GetBytes(GoodFile[..(GoodFile.Length / 2)]),
@@ -32,8 +32,26 @@ public sealed class PreferenceStoreLoadTests : IDisposable
         ["far beyond 64 bits"] = """{"version":1,"ints":{"coins":123456789012345678901234567890},"texts":{}}"""u8.ToArray(),
         ["a key in both sections"] = """{"version":1,"ints":{"name":1},"texts":{"name":"x"}}"""u8.ToArray(),
         ["invalid UTF-8 in a text"] = [.. "{\"version\":1,\"ints\":{},\"texts\":{\"name\":\""u8, 0xC3, 0x28, .. "\"}}"u8],
-        ["a folder in the file's place"] = null,
-        ["an unreadable file"] = null,
+        // valid, but far larger than any save: accepting it made start-up slow and every save rewrite it all
+        ["a valid file far larger than any save"] = Encoding.UTF8.GetBytes(
+            $$$"""{"version":1,"ints":{"coins":5},"texts":{"pad":"{{{new string('x', PreferenceStore.MaxFileBytes)}}}"}}"""),
+    };
+
+    // Things other than a regular file in the file's place: how to make each, and how to see it was moved aside whole.
+    private static readonly Dictionary<string, (Action<string> Make, Action<string> IsKept)> BadEntries = new()
+    {
+        ["a folder in the file's place"] = (
+            path => Directory.CreateDirectory(Path.Combine(path, "inside")),
+            aside => Assert.True(Directory.Exists(Path.Combine(aside, "inside")))),
+        // a plain read of a pipe with no writer waits for ever
+        ["a named pipe"] = (SpecialFiles.MakeFifo, aside => Assert.True(File.Exists(aside))),
+        // a plain read of these never ends, filling memory
+        ["a link to /dev/zero"] = (
+            path => File.CreateSymbolicLink(path, "/dev/zero"),
+            aside => Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget)),
+        ["a link to /dev/urandom"] = (
+            path => File.CreateSymbolicLink(path, "/dev/urandom"),
+            aside => Assert.Equal("/dev/urandom", new FileInfo(aside).LinkTarget)),
     };
 
     private readonly StoreFolder _folder = new();
@@ -43,7 +61,7 @@ public sealed class PreferenceStoreLoadTests : IDisposable
     public static TheoryData<string, bool> Cases()
     {
         var data = new TheoryData<string, bool>();
-        foreach (var name in BadFiles.Keys)
+        foreach (var name in BadContents.Keys.Concat(BadEntries.Keys))
         {
             data.Add(name, true);
             data.Add(name, false);
@@ -55,25 +73,11 @@ public sealed class PreferenceStoreLoadTests : IDisposable
     [MemberData(nameof(Cases))]
     public void ABadLiveFileFallsBackToTheBackupOrDefaultsAndIsKeptAside(string badFile, bool withBackup)
     {
-        var content = BadFiles[badFile];
-        var fileSystem = new FaultyFileSystem();
-        if (badFile == "a folder in the file's place")
-        {
-            Directory.CreateDirectory(Path.Combine(_folder.Live, "inside"));
-        }
-        else if (badFile == "an unreadable file")
-        {
-            File.WriteAllText(_folder.Live, GoodFile);
-            fileSystem.Fault = (operation, path) => operation == nameof(IStoreFileSystem.ReadAllBytes) && path == _folder.Live
-                ? new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : null;
-        }
-        else
-        {
-            File.WriteAllBytes(_folder.Live, content!);
-        }
+        if (BadContents.TryGetValue(badFile, out var content)) File.WriteAllBytes(_folder.Live, content);
+        else BadEntries[badFile].Make(_folder.Live);
         if (withBackup) File.WriteAllText(_folder.Backup, BackupFile);
 
-        var store = _folder.Open(fileSystem);
+        var store = _folder.OpenWithin(TimeSpan.FromSeconds(10));
 
         var error = Assert.Single(_folder.Errors);
         Assert.Contains(_folder.Live, error.Text);
@@ -90,9 +94,9 @@ public sealed class PreferenceStoreLoadTests : IDisposable
             Assert.Equal("", store.GetText("name"));
         }
 
-        // The bad file is kept, byte for byte, beside the live file.
-        if (badFile == "a folder in the file's place") Assert.True(Directory.Exists(Path.Combine(_folder.Corrupt, "inside")));
-        else Assert.Equal(content ?? Encoding.UTF8.GetBytes(GoodFile), File.ReadAllBytes(_folder.Corrupt));
+        // The bad file is kept, byte for byte (or whatever it is, whole), beside the live file.
+        if (content is not null) Assert.Equal(content, File.ReadAllBytes(_folder.Corrupt));
+        else BadEntries[badFile].IsKept(_folder.Corrupt);
 
         // The game goes on: the next save works and the one after loads cleanly.
         store.SetInt("coins", 21);
@@ -118,17 +122,42 @@ public sealed class PreferenceStoreLoadTests : IDisposable
         Assert.Contains("not valid JSON", ErrorFor("""{"version":1,"in"""));
         Assert.Contains("newer", ErrorFor("""{"version":7,"ints":{},"texts":{}}"""));
         Assert.Contains("empty", ErrorFor(""));
+
+        File.Delete(_folder.Live);
+        SpecialFiles.MakeFifo(_folder.Live);
+        _folder.OpenWithin(TimeSpan.FromSeconds(10));
+        Assert.Contains("a named pipe (FIFO), not a regular file", Assert.Single(_folder.Errors).Text);
+        File.Delete(_folder.Live);
+        File.CreateSymbolicLink(_folder.Live, "/dev/zero");
+        _folder.OpenWithin(TimeSpan.FromSeconds(10));
+        Assert.Contains("a character device, not a regular file", Assert.Single(_folder.Errors).Text);
+        File.Delete(_folder.Live);
+        File.WriteAllBytes(_folder.Live, new byte[PreferenceStore.MaxFileBytes + 1]);
+        _folder.Open();
+        Assert.Contains($"{PreferenceStore.MaxFileBytes + 1:N0} bytes", Assert.Single(_folder.Errors).Text);
     }
 
     [Fact]
-    public void OnlyTheLatestBadFileIsKeptAside()
+    public void EachBadFileIsKeptAsideUnderItsOwnTimeAndOnlyTheOldestFilesBeyondAFewGo()
     {
-        Directory.CreateDirectory(_folder.Corrupt);
-        File.WriteAllText(_folder.Live, "first bad");
+        // A folder in the file's place first: later bad files must neither replace it nor remove what it holds.
+        Directory.CreateDirectory(Path.Combine(_folder.Live, "photos"));
+        File.WriteAllText(Path.Combine(_folder.Live, "photos", "cat.txt"), "keep me");
         _folder.Open();
-        File.WriteAllText(_folder.Live, "second bad");
-        _folder.Open();
-        Assert.Equal("second bad", File.ReadAllText(_folder.Corrupt));
+        var folderAside = Assert.Single(_folder.Aside(_folder.Live, "corrupt"));
+
+        var bad = Enumerable.Range(1, PreferenceStore.KeptAsideCopies + 2).Select(n => $"bad file {n}").ToArray();
+        foreach (var content in bad)
+        {
+            File.WriteAllText(_folder.Live, content);
+            _folder.Open();
+            Assert.Contains(_folder.Live, Assert.Single(_folder.Errors).Text);
+        }
+
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(folderAside, "photos", "cat.txt")));
+        var files = _folder.Aside(_folder.Live, "corrupt").Where(File.Exists).ToArray();
+        // The newest few, in the order they went bad; the two oldest files are gone.
+        Assert.Equal(bad[^PreferenceStore.KeptAsideCopies..], files.Select(File.ReadAllText));
     }
 
     [Fact]
@@ -165,7 +194,7 @@ public sealed class PreferenceStoreLoadTests : IDisposable
         Assert.Empty(_folder.Errors);
         Assert.Contains(_folder.Backup, Assert.Single(_folder.Warnings).Text);
         Assert.Equal(30, store.GetInt("coins"));
-        Assert.Equal("garbage", File.ReadAllText(_folder.Backup + ".corrupt"));
+        Assert.Equal("garbage", File.ReadAllText(Assert.Single(_folder.Aside(_folder.Backup, "corrupt"))));
     }
 
     [Fact]
@@ -180,6 +209,6 @@ public sealed class PreferenceStoreLoadTests : IDisposable
         Assert.Contains(_folder.Errors, e => e.Text.Contains($"'{_folder.Backup}' is unusable"));
         Assert.Equal(0, store.GetInt("coins"));
         Assert.Equal("{", File.ReadAllText(_folder.Corrupt));
-        Assert.Equal("}", File.ReadAllText(_folder.Backup + ".corrupt"));
+        Assert.Equal("}", File.ReadAllText(Assert.Single(_folder.Aside(_folder.Backup, "corrupt"))));
     }
 }

@@ -145,16 +145,79 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, ReadCoins(_folder.Backup));
     }
 
+    [Theory]
+    [InlineData(",\"generation\":4", "save 4")]
+    [InlineData("", "save 0")]          // a file without a generation, as one written by hand
+    public void ALiveFileOlderThanItsBackupIsUsedAndTheNewerBackupIsKeptAsideWithAWarning(string generation, string said)
+    {
+        // The store never leaves a backup newer than its live file: an older copy was put back by hand.
+        File.WriteAllText(_folder.Live, $$$"""{"version":1{{{generation}}},"ints":{"coins":4},"texts":{}}""");
+        var newer = """{"version":1,"generation":9,"ints":{"coins":9},"texts":{}}""";
+        File.WriteAllText(_folder.Backup, newer);
+
+        var store = _folder.Open();
+        Assert.Equal(4, store.GetInt("coins"));
+        var warning = Assert.Single(_folder.Sink.Entries);
+        Assert.Equal(Engine.Logging.LogLevel.Warning, warning.Level);
+        Assert.Contains(said, warning.Text);
+        Assert.Contains("save 9", warning.Text);
+        var aside = Assert.Single(_folder.Aside(_folder.Backup, "newer"));
+        Assert.Contains(aside, warning.Text);
+        Assert.Equal(newer, File.ReadAllText(aside));
+
+        // Saving goes on from the chosen file, and the next start is quiet.
+        store.SetInt("coins", 5);
+        Assert.True(store.Flush());
+        Assert.Equal(5, _folder.Open().GetInt("coins"));
+        Assert.Empty(_folder.Sink.Entries);
+        Assert.Equal(newer, File.ReadAllText(aside));
+    }
+
     [Fact]
-    public void TheNewestValidFileWins()
+    public void ABackupOlderThanOrAsOldAsTheLiveFileIsQuiet()
     {
         File.WriteAllText(_folder.Live, """{"version":1,"generation":4,"ints":{"coins":4},"texts":{}}""");
-        File.WriteAllText(_folder.Backup, """{"version":1,"generation":9,"ints":{"coins":9},"texts":{}}""");
-        Assert.Equal(9, _folder.Open().GetInt("coins"));
-
         File.WriteAllText(_folder.Backup, """{"version":1,"generation":3,"ints":{"coins":3},"texts":{}}""");
         Assert.Equal(4, _folder.Open().GetInt("coins"));
+        // the same file under both names, as a kill between the backup step and the replace leaves it
+        File.Copy(_folder.Live, _folder.Backup, overwrite: true);
+        Assert.Equal(4, _folder.Open().GetInt("coins"));
         Assert.Empty(_folder.Sink.Entries);
+    }
+
+    [Fact]
+    public void SavesGoOnAtTheLargestGeneration()
+    {
+        File.WriteAllText(_folder.Live, $$$"""{"version":1,"generation":{{{long.MaxValue}}},"ints":{"coins":1},"texts":{}}""");
+        for (var coins = 2; coins <= 3; coins++)
+        {
+            var store = _folder.Open();
+            store.SetInt("coins", coins);
+            Assert.True(store.Flush());
+        }
+        Assert.Equal(3, _folder.Open().GetInt("coins"));
+        Assert.Empty(_folder.Sink.Entries);
+    }
+
+    [Fact]
+    public void DataTooLargeToBeReadBackIsNotSaved()
+    {
+        var store = _folder.Open();
+        store.SetInt("coins", 1);
+        Assert.True(store.Flush());
+        var saved = File.ReadAllBytes(_folder.Live);
+
+        store.SetText("pad", new string('x', PreferenceStore.MaxFileBytes));
+        Assert.False(store.Flush());
+        Assert.Contains("larger than", Assert.Single(_folder.Errors).Text);
+        store.SetText("pad", new string('y', PreferenceStore.MaxFileBytes + 10));
+        Assert.False(store.Flush());
+        Assert.Single(_folder.Errors);
+        Assert.Equal(saved, File.ReadAllBytes(_folder.Live));
+
+        store.SetText("pad", "");
+        Assert.True(store.Flush());
+        Assert.Equal(1, _folder.Open().GetInt("coins"));
     }
 
     private static int ReadCoins(string path)

@@ -14,7 +14,9 @@ internal sealed class StoreFolder : IDisposable
     public string Path { get; }
     public string Live => System.IO.Path.Combine(Path, PreferenceStore.FileName);
     public string Backup => Live + ".bak";
-    public string Corrupt => Live + ".corrupt";
+
+    /// <summary>The one set-aside copy of the damaged live file.</summary>
+    public string Corrupt => Assert.Single(Aside(Live, "corrupt"));
 
     public MemoryLogSink Sink { get; private set; } = new();
 
@@ -26,6 +28,18 @@ internal sealed class StoreFolder : IDisposable
         log.AddSink(Sink);
         return new PreferenceStore(Path, log, fileSystem);
     }
+
+    /// <summary>Opens the store on a worker and fails the test if that does not finish soon (a read that blocks).</summary>
+    public PreferenceStore OpenWithin(TimeSpan limit)
+    {
+        var opening = Task.Run(() => Open());
+        Assert.True(opening.Wait(limit), $"opening the store in {Path} did not finish within {limit.TotalSeconds} s");
+        return opening.Result;
+    }
+
+    /// <summary>The set-aside copies of a file of kind "corrupt" or "newer" (files or folders), oldest first.</summary>
+    public string[] Aside(string file, string kind) =>
+        Directory.GetFileSystemEntries(Path, $"{System.IO.Path.GetFileName(file)}.{kind}-*").Order(StringComparer.Ordinal).ToArray();
 
     public IEnumerable<LogEntry> Errors => Sink.Entries.Where(e => e.Level == LogLevel.Error);
     public IEnumerable<LogEntry> Warnings => Sink.Entries.Where(e => e.Level == LogLevel.Warning);

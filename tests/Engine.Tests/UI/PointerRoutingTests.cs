@@ -50,6 +50,21 @@ public class PointerRoutingTests
         return (host, probe!, back!, front!);
     }
 
+    // A UI image with a collider in the middle of the screen, as the game's drag pieces are.
+    private static (HeadlessHost, PointerProbe) ColliderPiece()
+    {
+        PointerProbe? probe = null;
+        var host = EngineFixture.Host(rt =>
+        {
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<UiCanvas>();
+            var piece = UiBox(rt, canvas, "Piece", Vector2.Zero, new(200, 200));
+            piece.AddComponent<BoxCollider2D>().Size = new(200, 200);
+            probe = piece.AddComponent<PointerProbe>();
+        });
+        return (host, probe!);
+    }
+
     private static readonly Vector2 Centre = new(540, 960);
 
     [Theory]
@@ -85,6 +100,52 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_still_click_where_the_press_was()
+    {
+        var (host, probe, _, _) = TwoButtons();
+        using var _ = host;
+        var p = host.Runtime.Pointer;
+
+        host.TapScreen(new(690, 960));
+        Assert.Equal(new object?[] { "Front" }, probe.Clicks);
+        Assert.Equal("Front", host.Runtime.Ui.Selected?.Name);
+        // scripts reading the raw pointer see both edges in that frame
+        Assert.True(p.WentDown);
+        Assert.True(p.WentUp);
+        Assert.False(p.IsDown);
+        host.Step();
+        Assert.False(p.WentDown || p.WentUp);
+
+        // the pointer moved on before the frame began: the click still lands where the button was pressed
+        var input = host.Input;
+        input.Position = new(400, 960);
+        input.Down = true;
+        input.Down = false;
+        input.Position = new(100, 100);
+        host.Step();
+        Assert.Equal(new object?[] { "Front", "Back" }, probe.Clicks);
+
+        // held, then released and pressed again within one frame: one click, and the new press is held
+        host.PointerDownScreen(new(690, 960));
+        input.Down = false;
+        input.Down = true;
+        host.Step();
+        Assert.Equal(new object?[] { "Front", "Back", "Front" }, probe.Clicks);
+        host.PointerUpScreen(new(690, 960));
+        Assert.Equal(new object?[] { "Front", "Back", "Front", "Front" }, probe.Clicks);
+    }
+
+    [Fact]
+    public void A_tap_within_one_frame_on_a_collider_piece_is_a_press_and_a_release()
+    {
+        var (host, probe) = ColliderPiece();
+        using var _ = host;
+        host.TapScreen(Centre);
+        host.Step();
+        Assert.Equal(new[] { "press", "release" }, probe.Events);
+    }
+
+    [Fact]
     public void A_button_carries_its_fixed_argument_and_a_bad_binding_is_logged()
     {
         PointerProbe? probe = null;
@@ -107,20 +168,13 @@ public class PointerRoutingTests
     [Fact]
     public void A_ui_collider_piece_gets_press_drag_every_held_frame_and_release_wherever_the_pointer_is()
     {
-        PointerProbe? probe = null;
-        using var host = EngineFixture.Host(rt =>
-        {
-            var canvas = rt.CreateObject("Canvas");
-            canvas.AddComponent<UiCanvas>();
-            var piece = UiBox(rt, canvas, "Piece", Vector2.Zero, new(200, 200));
-            piece.AddComponent<BoxCollider2D>().Size = new(200, 200);
-            probe = piece.AddComponent<PointerProbe>();
-        });
+        var (host, probe) = ColliderPiece();
+        using var _ = host;
         host.PointerDownScreen(Centre);
         host.Step(2);                             // held still: drag steps anyway
         host.PointerMoveScreen(new(100, 100));    // far outside the piece
         host.PointerUpScreen(new(100, 100));
-        Assert.Equal(new[] { "press", "drag", "drag", "drag", "release" }, probe!.Events);
+        Assert.Equal(new[] { "press", "drag", "drag", "drag", "release" }, probe.Events);
         Assert.Null(host.Runtime.Ui.Selected);    // only controls become the selection
     }
 

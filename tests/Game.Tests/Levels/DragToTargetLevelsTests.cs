@@ -78,9 +78,13 @@ public sealed class DragToTargetLevelsTests
         {
             var at = piece.Owner.Position;
             Assert.True(Vector3.Distance(at, piece.Target!.Position) > DragToTargetPiece.PlaceDistance + 0.3f, piece.Owner.Name);
-            // the puzzle band (UI y 420–1700) in world units, and the screen's width
-            Assert.InRange(at.Y, (960f - 1700f) / 192f, (960f - 420f) / 192f);
-            Assert.InRange(at.X, -2.8125f, 2.8125f);
+            // the whole piece in the puzzle band (UI y 420–1700), 60 units clear of the screen's sides
+            var centre = host.ScreenCentre(piece.Owner);
+            var half = piece.Owner.Rect!.Size / 2;
+            Assert.InRange(1920 - centre.Y - half.Y, 420f, 1700f);
+            Assert.InRange(1920 - centre.Y + half.Y, 420f, 1700f);
+            Assert.InRange(centre.X - half.X, 60f, 1020f);
+            Assert.InRange(centre.X + half.X, 60f, 1020f);
             Assert.Same(piece.Owner, host.Runtime.Ui.HitTest(host.ScreenCentre(piece.Owner)));
         }
     }
@@ -181,7 +185,7 @@ public sealed class DragToTargetLevelsTests
         Assert.Equal(placed, bucket.isplaced);
         Assert.Equal(placed ? 1 : 0, host.Plays("cow"));
         Assert.Equal(placed ? 0 : 1, host.Plays(ErrorSound));
-        host.Step(5);
+        host.Advance(0.5);
         AssertNear(placed ? target.Position : start, bucket.Owner.Position);
     }
 
@@ -223,7 +227,7 @@ public sealed class DragToTargetLevelsTests
         host.PointerMove(grip + moved);
         AssertNear(caught + moved, key.Owner.Position);
         host.PointerUp(grip + moved);
-        host.Step(5);
+        host.Advance(0.5);
         AssertNear(home, key.Owner.Position);
         Assert.Equal(2, host.Plays(ErrorSound));
         Assert.False(key.isplaced);

@@ -11,10 +11,10 @@ internal static class LevelPlay
     public const string LevelClearSound = "level-clear";
     public const string ErrorSound = "error";
 
-    /// <summary>A fresh launch straight into level N, by a player whose progress has reached it.</summary>
-    public static GameHost Boot(int level)
+    /// <summary>A fresh launch straight into level N, by a player whose progress has reached it (at 60 frames a second unless told).</summary>
+    public static GameHost Boot(int level, double frameStep = 1.0 / 60)
     {
-        var host = GameHost.Start(new HostOptions { StartScene = level });
+        var host = GameHost.Start(new HostOptions { StartScene = level, FrameStep = frameStep });
         host.Prefs.SetInt("levelReached", level);
         host.Step();
         return host;

@@ -14,7 +14,8 @@ namespace Game.Tests.Levels;
 /// <summary>Rotating pieces: the butterfly of level 13 (wings turned by dragging up or down) and the picture frame of level 21 (turned by taps).</summary>
 public sealed class RotatingPiecesTests
 {
-    private const float ScreenUnitsPerDegree = 192;
+    // one degree per world unit of drag
+    private const float ScreenUnitsPerDegree = 1920 / Level13Scene.ViewHeight;
 
     private static (GameHost Host, RotetBterfly Left, RotetBterfly Right) Butterfly()
     {
@@ -41,13 +42,13 @@ public sealed class RotatingPiecesTests
         using var _ = host;
         Assert.Equal(0, host.Prefs.GetInt("Level20B"));
         Assert.False(Shown(left.Confiti1));
-        // the wings start askew, 5–12° from their set angles, and turn about the screen's middle row
-        Assert.InRange(MathF.Abs(Angle(left) - left.currentPos), 5, 12);
-        Assert.InRange(MathF.Abs(Angle(right) - right.currentPos), 5, 12);
+        // the wings start plainly askew, 15–20° from their set angles, and turn about the screen's middle row
+        Assert.InRange(MathF.Abs(Angle(left) - left.currentPos), 15, 20);
+        Assert.InRange(MathF.Abs(Angle(right) - right.currentPos), 15, 20);
         Assert.Equal(0f, left.Owner.Position.Y, 3);
 
-        // each wing: 3.5° by a drag up from its middle that stays well inside the screen
-        host.Drag(host.ScreenCentre(left.Owner), host.ScreenCentre(left.Owner) + new Vector2(0, 3.5f * ScreenUnitsPerDegree));
+        // each wing: a drag up of a third of the screen from its middle
+        host.Drag(host.ScreenCentre(left.Owner), host.ScreenCentre(left.Owner) + new Vector2(0, 1920 / 3f));
         Assert.True(left.isdone);
         Assert.Equal(left.currentPos, Angle(left));
         Assert.Equal(1, host.Plays(RightStep));
@@ -55,7 +56,7 @@ public sealed class RotatingPiecesTests
         host.Advance(1);
         Assert.Equal(0, host.Plays(PuzzleSolved));
 
-        host.Drag(host.ScreenCentre(right.Owner), host.ScreenCentre(right.Owner) + new Vector2(0, 3.5f * ScreenUnitsPerDegree));
+        host.Drag(host.ScreenCentre(right.Owner), host.ScreenCentre(right.Owner) + new Vector2(0, 1920 / 3f));
         double set = host.Now;
         Assert.Equal(right.currentPos, Angle(right));
         Assert.Equal(2, host.Plays(RightStep));
@@ -67,31 +68,31 @@ public sealed class RotatingPiecesTests
         host.AssertClearsAfter(13, celebrated, 2);
     }
 
-    // travel of ±2.5 units from the middle row is exact in floats, so the release angle is exactly start ± 2.5
+    // travel of ±13.5 units from the middle row is exact in floats, so the release angle is exactly start ± 13.5
     [Theory]
-    [InlineData(17.5f, 480, true)]   // released at set + 4
-    [InlineData(17.51f, 480, false)] // set + 4.01
-    [InlineData(14.5f, -480, true)]  // set − 4
-    [InlineData(14.49f, -480, false)] // set − 4.01
+    [InlineData(50.5f, 480, true)]   // released at set + 4
+    [InlineData(50.51f, 480, false)] // set + 4.01
+    [InlineData(69.5f, -480, true)]  // set − 4
+    [InlineData(69.49f, -480, false)] // set − 4.01
     public void A_release_within_4_degrees_sets_the_wing(float start, float screenDy, bool sets)
     {
         var (host, left, _) = Butterfly();
         using var __ = host;
-        Assert.Equal(16f, left.currentPos);
+        Assert.Equal(60f, left.currentPos);
         left.Owner.LocalEulerAngles = new Vector3(0, 0, start);
         DragBy(host, left, screenDy);
         Assert.Equal(sets, left.isdone);
-        Assert.Equal(sets ? 16f : start + screenDy / ScreenUnitsPerDegree, Angle(left), 4);
+        Assert.Equal(sets ? 60f : start + screenDy / ScreenUnitsPerDegree, Angle(left), 4);
         Assert.Equal(sets ? 1 : 0, host.Plays(RightStep));
         Assert.Equal(sets ? 1 : 0, host.Prefs.GetInt("Level20B"));
     }
 
     [Theory]
-    [InlineData(22f, 19f, 40f, 30f, -960, 19f)]  // held at the lower limit
-    [InlineData(22f, 2f, 25f, 16f, 960, 25f)]    // held at the upper limit
-    [InlineData(2.5f, 0f, 34f, 16f, -480, 0f)]   // exactly 0 is at the lower limit
-    [InlineData(3f, 0f, 34f, 16f, -960, 34f)]    // below 0 reads near 360: the upper limit
-    [InlineData(22f, 2f, 34f, 16f, 480, 24.5f)]  // between the limits and away from the set angle: stays
+    [InlineData(50f, 40f, 80f, 60f, -480, 40f)]  // held at the lower limit
+    [InlineData(50f, 20f, 55f, 30f, 480, 55f)]   // held at the upper limit
+    [InlineData(13.5f, 0f, 34f, 16f, -480, 0f)]  // exactly 0 is at the lower limit
+    [InlineData(13f, 0f, 34f, 16f, -480, 34f)]   // below 0 reads near 360: the upper limit
+    [InlineData(50f, 36f, 84f, 80f, 480, 63.5f)] // between the limits and away from the set angle: stays
     public void Turning_is_held_between_the_limits(float start, float pos1, float pos2, float set, float screenDy, float expected)
     {
         var (host, left, _) = Butterfly();
@@ -111,7 +112,7 @@ public sealed class RotatingPiecesTests
     {
         var (host, left, _) = Butterfly();
         using var __ = host;
-        DragBy(host, left, 3.5f * ScreenUnitsPerDegree);
+        DragBy(host, left, (left.currentPos - Angle(left)) * ScreenUnitsPerDegree);
         Assert.True(left.isdone);
 
         DragBy(host, left, -3 * ScreenUnitsPerDegree);
@@ -128,7 +129,7 @@ public sealed class RotatingPiecesTests
         host.Step();
         Assert.Equal(0, host.Prefs.GetInt("Level20B"));
         var again = host.Find("WingLeft")!.GetComponent<RotetBterfly>()!;
-        DragBy(host, again, 3.5f * ScreenUnitsPerDegree);
+        DragBy(host, again, (again.currentPos - Angle(again)) * ScreenUnitsPerDegree);
         Assert.True(again.isdone);
         Assert.Equal(1, host.Prefs.GetInt("Level20B"));
         host.Advance(3);

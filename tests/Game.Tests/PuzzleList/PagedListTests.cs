@@ -23,7 +23,7 @@ public class PagedListTests
         Assert.Equal(list.PagePositions[page], host.Container().AnchoredPosition);
         Assert.Equal(page, host.PageAtCentre());
         Assert.Equal(PuzzleListFixture.DotsFor(page), host.Dots());
-        Assert.Equal(540, list.FastSwipeMaxLimit);
+        Assert.Equal(420, list.FastSwipeMaxLimit); // half the view
     }
 
     [Fact]
@@ -31,7 +31,7 @@ public class PagedListTests
     {
         using var host = PuzzleListFixture.OpenList(reached: 1);
         var list = host.List();
-        Assert.Equal([new Vector2(1080, 0), Vector2.Zero, new Vector2(-1080, 0)], list.PagePositions);
+        Assert.Equal([new Vector2(840, 0), Vector2.Zero, new Vector2(-840, 0)], list.PagePositions);
         for (int i = 0; i < 3; i++)
         {
             host.Container().AnchoredPosition = list.PagePositions[i];

@@ -175,4 +175,18 @@ public class HomeTests
         Assert.Equal([BuildSettings.PrivacyPolicyUrl, "http://example.org/a%20b%0A-x"], host.OpenedUrls);
         Assert.Contains(host.Log, l => l.Level == Engine.Logging.LogLevel.Warning && l.Text.Contains("file:///etc/passwd"));
     }
+
+    [Fact]
+    public void Quick_clicks_on_the_privacy_link_open_one_browser_and_a_later_click_another()
+    {
+        using var host = GameHost.Start();
+        host.Step();
+        host.Press("SettingsOpen");
+        for (int i = 0; i < 5; i++) host.Press("Privacy");
+        Assert.Equal([BuildSettings.PrivacyPolicyUrl], host.OpenedUrls);
+
+        host.Advance(SystemUrlOpener.RepeatGuardSeconds);
+        host.Press("Privacy");
+        Assert.Equal([BuildSettings.PrivacyPolicyUrl, BuildSettings.PrivacyPolicyUrl], host.OpenedUrls);
+    }
 }

@@ -1,8 +1,9 @@
+using Engine.Animation;
 using Game.Scenes;
 
 namespace Game.Levels.Level02;
 
-/// <summary>Level 2: one big donut to eat in five bites.</summary>
+/// <summary>Level 2: one big donut on a plate on the grass, to eat in five bites.</summary>
 public static class Level02Scene
 {
     public static void Build(LevelContext ctx)
@@ -13,10 +14,21 @@ public static class Level02Scene
         var level = SceneKit.Script<Level2>(rt, null, "Level2");
         level.Confiti1 = ctx.Confetti1;
         level.Confiti2 = ctx.Confetti2;
-        for (int bite = 1; bite <= 5; bite++) level.DSP.Add(rt.Sprites.Get($"donut-{bite}"));
+        for (int n = 1; n <= 5; n++) level.DSP.Add(rt.Sprites.Get($"donut-{n}"));
 
-        SceneKit.Rect(rt, ctx.Puzzle, "Plate", Engine.Rendering.Color.FromHex("#FFFFFF"), 540, 1120, 640, 200, radius: 100);
-        var donut = SceneKit.Button(rt, ctx.Puzzle, "Donut", "donut-0", 540, 1040);
+        Scenery.Meadow(ctx, 1060);
+        SceneKit.Image(rt, ctx.Puzzle, "Plate", "donut-plate", 540, 1290);
+        var donut = SceneKit.Button(rt, ctx.Puzzle, "Donut", "donut-0", 540, 1080);
         donut.Bind(level, nameof(Level2.OnDonut));
+
+        // each bite makes the donut give a little
+        var bite = new AnimationClip("Bite")
+            .Scale("", (0, 1f), (0.06, 0.92f), (0.16, 1f));
+        var animator = donut.Owner.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Donut")
+            .State("Still", null)
+            .State("Bite", bite)
+            .OnTrigger(Level2.BiteTrigger, "Bite")
+            .OnEnd("Bite", "Still");
     }
 }

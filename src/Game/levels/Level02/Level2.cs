@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -5,10 +6,13 @@ using Game.Feedback;
 
 namespace Game.Levels.Level02;
 
-/// <summary>The donut level: each tap on the donut takes one more bite (the next picture of <see cref="DSP"/>); the fifth bite solves it.</summary>
+/// <summary>The donut level: each tap on the donut takes one more bite (the next picture of <see cref="DSP"/>, and the donut gives a little); the fifth bite solves it.</summary>
 public sealed class Level2 : Script
 {
     private const int Bites = 5;
+
+    /// <summary>Trigger of the donut's animator that plays a bite.</summary>
+    public const string BiteTrigger = "bite";
 
     public SceneObject? Confiti1;
     public SceneObject? Confiti2;
@@ -36,6 +40,7 @@ public sealed class Level2 : Script
             image.Sprite = DSP[D - 1];
             image.SetNaturalSize();
         }
+        Runtime.Ui.Selected?.GetComponent<Animator>()?.SetTrigger(BiteTrigger);
         FindInstance<SoundManager>()?.OnDonuts();
         FindInstance<VibrationManager>()?.OnButton();
         if (D != Bites) return;

@@ -12,11 +12,13 @@ public static class Level05Scene
         var p = ctx.Puzzle;
         ctx.Question.Text = "Milk the cow!";
 
-        SceneKit.Image(rt, p, "Cow", "cow", 540, 880);
-        // the dashed ring under the udder is where the bucket goes
-        var target = SceneKit.Image(rt, p, "BucketTarget", "target-ring", 480, 1040, 240, 240);
+        Scenery.Meadow(ctx, 1040);
+        SceneKit.Image(rt, p, "Cow", "cow", 540, 850);
+        // the dashed ring on the grass under the udder is where the bucket goes
+        var target = SceneKit.Image(rt, p, "BucketTarget", "target-ring", 480, 1120, 200, 200);
 
-        var bucket = DragPieceKit.Piece<BucketMove>(ctx, p, "Bucket", "bucket-empty", 890, 1550);
+        // on the grass, far enough from the ring that a wrong drop is seen gliding back
+        var bucket = DragPieceKit.Piece<BucketMove>(ctx, p, "Bucket", "bucket-empty", 900, 1580);
         var art = DragPieceKit.Art(ctx, bucket.Owner, "bucket-empty");
         bucket.Milk = DragPieceKit.Centred(ctx, art, "Milk", "bucket-milk");
         bucket.Target = target;

@@ -18,11 +18,12 @@ public sealed class Decore_obj_move : DragToTargetPiece
         FindInstance<VibrationManager>()?.OnTrueandFalse();
         Level6.Level6count++;
         Settle();
+        ShowCount(Level6.Level6count, PiecesNeeded);
         if (Level6.Level6count != PiecesNeeded || FindInstance<Level6>() is not { } level) return;
         if (level.BagPack is { } pack)
         {
             pack.SetActive(true);
-            if (Self.Parent is { } parent) pack.SiblingIndex = parent.ChildCount - 1;
+            if (Owner.Parent is { } parent) pack.SiblingIndex = parent.ChildCount - 1;
         }
         if (level.Emptybag?.GetComponent<UiImage>() is { } emptyImage) emptyImage.Enabled = false;
         DelayedCall(nameof(Levelclear), 0.5);

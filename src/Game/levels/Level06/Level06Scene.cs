@@ -1,4 +1,3 @@
-using Engine.Core;
 using Game.Pieces;
 using Game.Scenes;
 
@@ -17,28 +16,22 @@ public static class Level06Scene
         level.Confiti1 = ctx.Confetti1;
         level.Confiti2 = ctx.Confetti2;
 
-        var empty = SceneKit.Image(rt, p, "Emptybag", "bag-open-empty", 540, 860);
-        // four spots across the bag's mouth (bag coordinates), one per thing, so the placed things stand side by side
-        SceneObject[] mouth =
-        {
-            DragPieceKit.Point(ctx, empty, "Spot1", 170, 170),
-            DragPieceKit.Point(ctx, empty, "Spot2", 250, 165),
-            DragPieceKit.Point(ctx, empty, "Spot3", 320, 165),
-            DragPieceKit.Point(ctx, empty, "Spot4", 395, 170),
-        };
+        Scenery.Meadow(ctx, 1090);
+        var empty = SceneKit.Image(rt, p, "Emptybag", "bag-open-empty", 540, 880);
+        // one spot in the middle of the bag's mouth (bag coordinates) for every thing: any of them goes in the bag
+        var mouth = DragPieceKit.Point(ctx, empty, "Mouth", 280, 168);
         level.Emptybag = empty;
-        level.BagPack = SceneKit.Image(rt, p, "BagPack", "bag-closed-full", 540, 860);
+        level.BagPack = SceneKit.Image(rt, p, "BagPack", "bag-closed-full", 540, 880);
 
         (string name, string sprite, float x)[] things =
         {
             ("Book", "book", 160), ("Pencil", "pencil", 400), ("Apple", "apple", 660), ("Ruler", "ruler", 910),
         };
-        for (int i = 0; i < things.Length; i++)
+        foreach (var (name, sprite, x) in things)
         {
-            var (name, sprite, x) = things[i];
-            var piece = DragPieceKit.Piece<Decore_obj_move>(ctx, p, name, sprite, x, 1480);
+            var piece = DragPieceKit.Piece<Decore_obj_move>(ctx, p, name, sprite, x, 1500);
             DragPieceKit.Art(ctx, piece.Owner, sprite);
-            piece.Target = mouth[i];
+            piece.Target = mouth;
         }
     }
 }

@@ -26,15 +26,15 @@ public sealed class GearMove : DragToTargetPiece
     {
         Aftemilk();
         if (SecondGear?.GetComponent<WindMill>() is { } second) second.Enabled = true;
-        if (Self.GetComponent<WindMill>() is { } own) own.Enabled = true;
-        if (Self.ChildCount > 0) Self.GetChild(0).SetActive(true);
+        if (Owner.GetComponent<WindMill>() is { } own) own.Enabled = true;
+        if (Owner.ChildCount > 0) Owner.GetChild(0).SetActive(true);
         Settle();
         DelayedCall(nameof(Levelclear2), 2);
     }
 
     protected override void OnWrongDrop()
     {
-        if (Self.ChildCount > 1) Self.GetChild(1).SetActive(true);
+        if (Owner.ChildCount > 1) Owner.GetChild(1).SetActive(true);
         DelayedCall(nameof(RedAfterFalse), MarkerSeconds);
         base.OnWrongDrop();
     }
@@ -45,6 +45,6 @@ public sealed class GearMove : DragToTargetPiece
     /// <summary>Hides the wrong-drop marker again.</summary>
     public void RedAfterFalse()
     {
-        if (Self.ChildCount > 1) Self.GetChild(1).SetActive(false);
+        if (Owner.ChildCount > 1) Owner.GetChild(1).SetActive(false);
     }
 }

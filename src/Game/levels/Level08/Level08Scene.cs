@@ -11,16 +11,23 @@ public static class Level08Scene
     private const float BigGear = 260f;
     private const float SmallGear = 200f;
 
+    // The mill stands on the meadow; the sails' hub sits on the tower just under the pink cap, so the cap stays in view.
+    private const float MillY = 1040f;
+    private const float HubY = 1010f;
+    // the axle is where the big gear meshes with the small one, down and to the right of the hub
+    private const float Mesh = 152f;
+
     public static void Build(LevelContext ctx)
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
         ctx.Question.Text = "Make the mill turn!";
 
-        SceneKit.Image(rt, p, "Mill", "mill", 540, 1060);
+        Scenery.Meadow(ctx, 1380);
+        SceneKit.Image(rt, p, "Mill", "mill", 540, MillY);
 
         // the second gear sits on the sails' hub and carries the sails
-        var second = SceneKit.Ui(rt, p, "SecondGear", 540, 850, SmallGear, SmallGear);
+        var second = SceneKit.Ui(rt, p, "SecondGear", 540, HubY, SmallGear, SmallGear);
         DragPieceKit.Centred(ctx, second, "Sails", "mill-sails");
         DragPieceKit.Centred(ctx, second, "GearArt", "gear-small", SmallGear, SmallGear);
         var secondSpin = second.AddComponent<WindMill>();
@@ -28,11 +35,11 @@ public static class Level08Scene
         secondSpin.speed = BigGearSpeed * BigGear / SmallGear;
         secondSpin.Enabled = false;
 
-        // the empty axle beside it, marked by a dashed ring
-        SceneKit.Image(rt, p, "AxleRing", "target-ring", 692, 1002, BigGear, BigGear);
-        var axle = SceneKit.Image(rt, p, "Axle", "gear-axle", 692, 1002);
+        // the empty axle, marked by a dashed ring, over the sails so it is never hidden
+        SceneKit.Image(rt, p, "AxleRing", "target-ring", 540 + Mesh, HubY + Mesh, BigGear, BigGear);
+        var axle = SceneKit.Image(rt, p, "Axle", "gear-axle", 540 + Mesh, HubY + Mesh);
 
-        var gear = DragPieceKit.Piece<GearMove>(ctx, p, "Gear", "gear-big", 250, 1530, round: true);
+        var gear = DragPieceKit.Piece<GearMove>(ctx, p, "Gear", "gear-big", 210, 1565, round: true);
         DragPieceKit.Centred(ctx, gear.Owner, "Glow", "glow-ring").SetActive(false);
         DragPieceKit.Centred(ctx, gear.Owner, "Marker", "wrong-ring").SetActive(false);
         DragPieceKit.Art(ctx, gear.Owner, "gear-big");

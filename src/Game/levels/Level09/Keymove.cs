@@ -26,6 +26,7 @@ public sealed class Keymove : DragToTargetPiece
         FindInstance<SoundManager>()?.OnspleTrue();
         FindInstance<VibrationManager>()?.OnTrueandFalse();
         Settle();
+        ShowCount(Prefs.GetInt(CountKey), KeysNeeded);
         // only the key that brings the count to exactly four runs the finale
         if (Prefs.GetInt(CountKey) == KeysNeeded) DelayedCall(nameof(Aftemilk), 0.2);
     }

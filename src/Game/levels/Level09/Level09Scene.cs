@@ -4,10 +4,15 @@ using Game.Scenes;
 
 namespace Game.Levels.Level09;
 
-/// <summary>Level 9: a chest with four coloured padlocks; each key opens the lock of its colour.</summary>
+/// <summary>
+/// Level 9: a chest with four padlocks, each marked with a colour and a shape; each key, whose bow has the same colour
+/// and shape, opens its own lock. With the last lock open, the lid comes up.
+/// </summary>
 public static class Level09Scene
 {
-    private const float LockY = 1000f;
+    private const float ChestY = 940f;
+    // the locks hang on the chest's four hasps
+    private const float LockY = ChestY + 20f;
     private const float KeyY = 1580f;
     private const float KeyW = 150f;
     private const float KeyH = 75f;
@@ -18,9 +23,10 @@ public static class Level09Scene
         var p = ctx.Puzzle;
         ctx.Question.Text = "Open all four locks!";
 
-        SceneKit.Image(rt, p, "Chest", "chest", 540, 980, 900, 688);
+        Scenery.Meadow(ctx, 1240);
+        var chest = SceneKit.Image(rt, p, "Chest", "chest", 540, ChestY, 900, 688);
 
-        // the locks hang on the chest's four hasps; the keys lie below in another order
+        // the keys lie on the grass in another order than their locks, each well away from the locks it does not fit
         (string colour, float lockX, float keyX)[] sets =
         {
             ("red", 315, 660), ("blue", 465, 900), ("green", 615, 180), ("yellow", 765, 420),
@@ -30,6 +36,7 @@ public static class Level09Scene
             locks[i] = SceneKit.Image(rt, p, "Padlock-" + sets[i].colour, "padlock-" + sets[i].colour, sets[i].lockX, LockY, 140, 140);
 
         var open = rt.Sprites.Get("padlock-open");
+        var keys = new Keymove[sets.Length];
         for (int i = 0; i < sets.Length; i++)
         {
             // a little narrower than drawn, so that four keys in their locks stand side by side
@@ -38,10 +45,15 @@ public static class Level09Scene
             key.Target = locks[i];
             key.Confiti1 = ctx.Confetti1;
             key.Confiti2 = ctx.Confetti2;
+            keys[i] = key;
 
             var latch = locks[i].AddComponent<PadlockLatch>();
             latch.Key = key;
             latch.OpenSprite = open;
         }
+
+        var lid = chest.AddComponent<ChestLid>();
+        lid.Keys = keys;
+        lid.OpenSprite = rt.Sprites.Get("chest-open");
     }
 }

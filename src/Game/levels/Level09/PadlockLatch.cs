@@ -13,7 +13,7 @@ public sealed class PadlockLatch : Script
     protected override void OnStep()
     {
         if (Key is not { isplaced: true } || OpenSprite is null) return;
-        if (Self.GetComponent<UiImage>() is { } image) image.Sprite = OpenSprite;
+        if (Owner.GetComponent<UiImage>() is { } image) image.Sprite = OpenSprite;
         Enabled = false;
     }
 }

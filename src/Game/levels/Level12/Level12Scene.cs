@@ -3,10 +3,18 @@ using Game.Scenes;
 
 namespace Game.Levels.Level12;
 
-/// <summary>Level 12: five birds below a tree with five nests; each bird flies home to its own nest and the tree smiles.</summary>
+/// <summary>
+/// Level 12: five birds on the grass below a tree with five nests; each nest wears its bird's colour and shape, each bird
+/// flies home to its own nest, and the tree smiles.
+/// </summary>
 public static class Level12Scene
 {
     private const float BirdY = 1565f;
+    // low enough that a bird in the top nest stays clear of the step counter under the question
+    private const float TreeY = 970f;
+    private const float NestW = 200f, NestH = 133f;
+    // a bird sits in its nest with its feet just inside the rim
+    private const float SitAbove = 76f;
 
     public static void Build(LevelContext ctx)
     {
@@ -14,25 +22,28 @@ public static class Level12Scene
         var p = ctx.Puzzle;
         ctx.Question.Text = "Bring the birds home!";
 
-        SceneKit.Image(rt, p, "Tree", "tree", 540, 910, 810, 900);
-        var smiling = SceneKit.Image(rt, p, "TreeSmiling", "tree-smiling", 540, 910, 810, 900);
+        Scenery.Meadow(ctx, 1380);
+        SceneKit.Image(rt, p, "Tree", "tree", 540, TreeY, 810, 900);
+        var smiling = SceneKit.Image(rt, p, "TreeSmiling", "tree-smiling", 540, TreeY, 810, 900);
 
-        // where a bird sits in each of the tree's nests (a little above the nest's rim)
-        (string name, float x, float y)[] nests =
+        // the nests in the tree's crown, each marked for its bird
+        (string colour, float x, float y)[] nests =
         {
-            ("NestTop", 540, 587), ("NestLeft", 324, 731), ("NestRight", 756, 731), ("NestLowLeft", 396, 938), ("NestLowRight", 693, 938),
+            ("blue", 540, TreeY - 292), ("green", 324, TreeY - 148), ("red", 756, TreeY - 148), ("yellow", 396, TreeY + 59), ("purple", 693, TreeY + 59),
         };
-        // each bird with its nest (an index above), scattered so that no bird waits under its own nest
-        (string colour, float x, int nest)[] birds =
+        // the birds on the grass, scattered so that no bird waits under its own nest
+        (string colour, float x)[] birds =
         {
-            ("red", 150, 2), ("blue", 345, 0), ("yellow", 540, 3), ("green", 735, 1), ("purple", 930, 4),
+            ("red", 150), ("blue", 345), ("yellow", 540), ("green", 735), ("purple", 930),
         };
-        foreach (var (colour, x, nest) in birds)
+        foreach (var (colour, x) in birds)
         {
-            var target = DragPieceKit.Point(ctx, p, nests[nest].name, nests[nest].x, nests[nest].y);
+            var (_, nestX, nestY) = Array.Find(nests, n => n.colour == colour);
+            SceneKit.Image(rt, p, "Nest-" + colour, "nest-" + colour, nestX, nestY, NestW, NestH);
+            var seat = DragPieceKit.Point(ctx, p, "Seat-" + colour, nestX, nestY - SitAbove);
             var bird = DragPieceKit.Piece<MoveBird>(ctx, p, "Bird-" + colour, "bird-" + colour, x, BirdY);
             DragPieceKit.Art(ctx, bird.Owner, "bird-" + colour);
-            bird.Target = target;
+            bird.Target = seat;
             bird.TrueImg = smiling;
             bird.Confiti1 = ctx.Confetti1;
             bird.Confiti2 = ctx.Confetti2;

@@ -32,6 +32,7 @@ public sealed class MoveBird : DragToTargetPiece
         FindInstance<SoundManager>()?.OnspleTrue();
         FindInstance<VibrationManager>()?.OnTrueandFalse();
         Settle();
+        ShowCount(Prefs.GetInt(CountKey), BirdsNeeded);
     }
 
     protected override void AfterRelease()

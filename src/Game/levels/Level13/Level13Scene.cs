@@ -1,16 +1,22 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Physics;
 using Game.Scenes;
 
 namespace Game.Levels.Level13;
 
-/// <summary>Level 13: a butterfly whose two wings stand askew; drag up or down on a wing to turn it upright.</summary>
+/// <summary>Level 13: a butterfly on a flower, its two wings askew; drag up or down on a wing to turn it upright.</summary>
 public static class Level13Scene
 {
+    /// <summary>
+    /// World units the camera shows top to bottom. A wing turns one degree per world unit of drag, so a third of the
+    /// screen (18 units) turns it 18°: the wings start 17–18° off, plain to see, and a drag of about a third sets them.
+    /// </summary>
+    public const float ViewHeight = 54;
+
     // The wings join the body at world y = 0 (UI y 960): the first drag step adds the wing's own height, so anywhere
-    // else would jolt the wing at the first touch. A full-screen drag is only 10°, so the wings start 6–7° off (a drag
-    // up of 2–3 units reaches the ±4° window) and both lean the same way, which reads as askew rather than as drooping.
+    // else would jolt the wing at the first touch. The joints lie just inside the body's narrow middle, which covers the
+    // wings' roots at every angle. The set angles are large enough that no drag on the screen turns a wing below 0°
+    // (where the angle would read near 360 and jump to the upper limit).
     private const float JointY = 960;
     private const float WingWidth = 330, WingHeight = 420;
 
@@ -19,10 +25,12 @@ public static class Level13Scene
         var rt = ctx.Runtime;
         ctx.Question.Text = "Fix the butterfly!";
 
-        Wing(ctx, "WingLeft", "wing-left", 500, left: true, setAngle: 16, startAngle: 9, pos1: 2, pos2: 34);
-        Wing(ctx, "WingRight", "wing-right", 580, left: false, setAngle: 22, startAngle: 16, pos1: 6, pos2: 40);
+        Scenery.Meadow(ctx, 1560);
+        SceneKit.Image(rt, ctx.Puzzle, "Flower", "flower", 540, 1360);
+        Wing(ctx, "WingLeft", "wing-left", 512, left: true, setAngle: 60, startAngle: 42, pos1: 36, pos2: 84);
+        Wing(ctx, "WingRight", "wing-right", 568, left: false, setAngle: 60, startAngle: 43, pos1: 37, pos2: 84);
         SceneKit.Image(rt, ctx.Puzzle, "Body", "butterfly-body", 540, JointY, 120, 420);
-        SceneKit.Text(rt, ctx.Puzzle, "Hint", "Drag a wing up or down to turn it", 540, 1580, 960, 90, 48);
+        SceneKit.Text(rt, ctx.Puzzle, "Hint", "Drag a wing up or down to turn it", 540, 600, 960, 90, 48);
     }
 
     private static RotetBterfly Wing(LevelContext ctx, string name, string sprite, float jointX, bool left,

@@ -14,6 +14,6 @@ public static class Level17Scene
         var rt = ctx.Runtime;
         BallDropKit.Stage(ctx, "Break the glass!", LedgeEdge, LedgeTop, outward: -1, holderMass: 6f);
         // a roof over the plank's inner end: balls that fall there roll off toward the glass instead of holding the plank down
-        BallDropKit.Ramp(rt, "Roof", new Vector2(RoofLow, 0.45f), new Vector2(rt.Camera.HalfWidth + 0.15f, 1.0f));
+        BallDropKit.Ramp(rt, "Roof", new Vector2(RoofLow, 0.45f), new Vector2((rt.Camera.ViewWidth / 2) + 0.15f, 1.0f));
     }
 }

@@ -24,7 +24,7 @@ public sealed class GlassLevel18 : Script
         if (collision.OtherTag != "ball" || isdone) return;
         isdone = true;
         Destroy(collision.Other, 1.5);
-        FindInstance<MoveMarks>()?.RightAt(Self);
+        FindInstance<MoveMarks>()?.RightAt(Owner);
         Celebration.Play(Runtime, Confiti1, Confiti2);
         DelayedCall(nameof(Onclear), 1.5);
     }

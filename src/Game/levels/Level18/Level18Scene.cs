@@ -46,7 +46,7 @@ public static class Level18Scene
         Block(ctx, level, "Block1", "block-tap-orange", 540 - Gap / 2 - BlockW / 2);
         Block(ctx, level, "Block2", "block-tap-blue", 540 + Gap / 2 + BlockW / 2);
 
-        float blockTop = rt.Camera.HalfHeight - (BlockY - BlockH / 2) / Ppu;
+        float blockTop = (rt.Camera.ViewHeight / 2) - (BlockY - BlockH / 2) / Ppu;
         float inner = Gap / 2 / Ppu;
         // resting on the two inner corners
         var ball = SceneKit.Sprite(rt, null, "Ball", "ball-red", new Vector3(0, blockTop + MathF.Sqrt(BallRadius * BallRadius - inner * inner), 0), order: 4);
@@ -75,8 +75,8 @@ public static class Level18Scene
         block.AddComponent<UiButton>().Bind(level, nameof(Level18.OnBlock));
 
         // the post under the block's outer end, down to the floor
-        float worldX = (x < 540 ? x - BlockW / 2 + 40 : x + BlockW / 2 - 40) / Ppu - rt.Camera.HalfWidth;
-        float top = rt.Camera.HalfHeight - (BlockY + BlockH / 2) / Ppu;
+        float worldX = (x < 540 ? x - BlockW / 2 + 40 : x + BlockW / 2 - 40) / Ppu - (rt.Camera.ViewWidth / 2);
+        float top = (rt.Camera.ViewHeight / 2) - (BlockY + BlockH / 2) / Ppu;
         var post = SceneKit.Sprite(rt, null, name + "Post", "post", new Vector3(worldX, (top + BallDropKit.FloorTop) / 2, 0), order: 1);
         post.GetComponent<SpriteRenderer>()!.Size = new Vector2(44, (top - BallDropKit.FloorTop) * Ppu);
     }

@@ -71,7 +71,7 @@ public sealed class Level19 : Script
     public void onTarget3()
     {
         istarget3 = true;
-        if (Self.GetComponent<Animator>() is { } animator) animator.Enabled = true;
+        if (Owner.GetComponent<Animator>() is { } animator) animator.Enabled = true;
         DelayedCall(nameof(LevelClear), 0.2);
     }
 
@@ -95,14 +95,14 @@ public sealed class Level19 : Script
         if (istarget3 && Target3 is not null)
         {
             // with no base set the figure keeps its parent: a root UI object is under no canvas and would vanish
-            if (Base2 is not null) Self.SetParent(Base2, keepWorldPosition: true);
+            if (Base2 is not null) Owner.SetParent(Base2, keepWorldPosition: true);
             MoveToward(Target3, step);
         }
     }
 
-    private bool Reached(SceneObject target) => Vector3.Distance(Self.Position, target.Position) < Arrived;
+    private bool Reached(SceneObject target) => Vector3.Distance(Owner.Position, target.Position) < Arrived;
 
-    private void MoveToward(SceneObject target, float maxStep) => Self.Position = Glide.Toward(Self.Position, target.Position, maxStep);
+    private void MoveToward(SceneObject target, float maxStep) => Owner.Position = Glide.Toward(Owner.Position, target.Position, maxStep);
 
     private void RemoveTappedButton()
     {

@@ -1,31 +1,49 @@
+using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
+using Game.Pieces;
 using Game.Scenes;
 
 namespace Game.Levels.Level19;
 
-/// <summary>Level 19: the duck hops onto a stone and a log, and rides home to its nest across the pond.</summary>
+/// <summary>Level 19: the duck on the bank hops onto a stone and a log, rides the log across the pond and hops into its nest.</summary>
 public static class Level19Scene
 {
+    /// <summary>
+    /// World units the camera shows top to bottom: 8 UI units to the unit, so the duck's 160 units a second are 1280 UI
+    /// units, and each leg of its trip (250–600 UI units) takes 0.19–0.47 s: hops, not jumps.
+    /// </summary>
+    public const float ViewHeight = 240;
+
+    private static readonly Color ShadowColour = Color.Black.WithAlpha(0.18f);
+
     public static void Build(LevelContext ctx)
     {
         var rt = ctx.Runtime;
         ctx.Question.Text = "Help the duck get home!";
         var p = ctx.Puzzle;
 
-        SceneKit.Image(rt, p, "Pond", "pond", 540, 1110, 1000, 700);
-        var nest = SceneKit.Image(rt, p, "Nest", "nest-home", 880, 1560);
-        var stone = SceneKit.Button(rt, p, "BaseButton1", "stone", 370, 1060);
-        var log = SceneKit.Button(rt, p, "BaseButton2", "log", 700, 1230);
+        Scenery.Meadow(ctx, 640);
+        SceneKit.Image(rt, p, "Pond", "pond", 540, 1130, 1000, 700);
+        // on the far bank, down to the right
+        var nest = SceneKit.Image(rt, p, "Nest", "nest-home", 930, 1500);
+        var stone = SceneKit.Button(rt, p, "BaseButton1", "stone", 340, 1010);
+        var log = SceneKit.Button(rt, p, "BaseButton2", "log", 620, 1190);
         // where the duck stands on each: on top of the stone, the log, in the nest
-        var target1 = SceneKit.Ui(rt, p, "Target1", 370, 990, 10, 10);
-        var target2 = SceneKit.Ui(rt, p, "Target2", 700, 1150, 10, 10);
+        var target1 = SceneKit.Ui(rt, p, "Target1", 340, 940, 10, 10);
+        var target2 = SceneKit.Ui(rt, p, "Target2", 620, 1110, 10, 10);
         var target3 = SceneKit.Ui(rt, nest, "Target3", 120, 30, 10, 10);
+        // the log carries the duck toward the nest until it bumps the far bank here
+        var dock = SceneKit.Ui(rt, p, "Dock", 772, 1362, 10, 10);
 
-        var duck = SceneKit.Image(rt, p, "Duck", "duck", 150, 640);
-        var help1 = SceneKit.Image(rt, p, "Help1", "hint-arrow", 370, 900);
-        var help2 = SceneKit.Image(rt, p, "help2", "hint-arrow", 700, 1070);
+        // the duck on the near bank, its picture over a shadow that stays on the ground when it hops
+        var duck = SceneKit.Ui(rt, p, "Duck", 170, 760, 200, 200);
+        var shadow = SceneKit.Rect(rt, duck, "Shadow", ShadowColour, 100, 180, 120, 28, radius: 14);
+        var art = DragPieceKit.Centred(ctx, duck, "DuckArt", "duck");
+        var help1 = SceneKit.Image(rt, p, "Help1", "hint-arrow", 340, 850);
+        var help2 = SceneKit.Image(rt, p, "help2", "hint-arrow", 620, 1020);
         Bounce(help1);
         Bounce(help2);
 
@@ -38,6 +56,12 @@ public static class Level19Scene
         level.help2 = help2;
         level.Confiti1 = ctx.Confetti1;
         level.Confiti2 = ctx.Confetti2;
+
+        var journey = duck.AddComponent<DuckJourney>();
+        journey.Level = level;
+        journey.Art = art;
+        journey.Shadow = shadow;
+        journey.Dock = dock;
 
         // a happy waddle for the ride home, switched on by the level
         var waddle = new AnimationClip("DuckRide", loop: true)
@@ -55,7 +79,7 @@ public static class Level19Scene
     {
         var y = hint.LocalPosition;
         var clip = new AnimationClip("HintBounce", loop: true)
-            .Position("", (0, y), (0.4, y + new System.Numerics.Vector3(0, 24, 0)), (0.8, y));
+            .Position("", (0, y), (0.4, y + new Vector3(0, 24, 0)), (0.8, y));
         hint.AddComponent<Animator>().Controller = new AnimatorController("Hint").State("Bounce", clip);
     }
 }

@@ -9,7 +9,8 @@ namespace Game.Levels.Level21;
 /// </summary>
 public sealed class ImgRotede21 : Script
 {
-    private const string UprightKey = "IsLevel21";
+    /// <summary>Store key written 1 by the frame once all three pictures stand upright.</summary>
+    public const string UprightKey = "IsLevel21";
     private static readonly string[] Triggers = { "1", "2", "3", "4" };
 
     public SceneObject? img1;
@@ -37,7 +38,7 @@ public sealed class ImgRotede21 : Script
     public void animset(int ss)
     {
         if (ss < 1 || ss > 4) return;
-        if (Self.GetComponent<Animator>() is not { } animator) return;
+        if (Owner.GetComponent<Animator>() is not { } animator) return;
         for (int k = 0; k < Triggers.Length; k++)
         {
             if (k == ss - 1) animator.SetTrigger(Triggers[k]);

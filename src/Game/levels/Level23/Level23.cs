@@ -4,7 +4,10 @@ using Game.Feedback;
 
 namespace Game.Levels.Level23;
 
-/// <summary>The crocodile level: each wrong object tapped is counted once and taken away; the third one makes the crocodile jump for joy and solves the level.</summary>
+/// <summary>
+/// The crocodile level: each wrong object tapped is counted once and taken away, with a tick where it was and the count
+/// found so far; the third one makes the crocodile jump for joy and solves the level.
+/// </summary>
 public sealed class Level23 : Script
 {
     private const string WrongKey = "Level23Wrong";
@@ -28,7 +31,16 @@ public sealed class Level23 : Script
         Prefs.SetInt(WrongKey, found);
         FindInstance<SoundManager>()?.OnspleTrue();
         FindInstance<VibrationManager>()?.OnTrueandFalse();
-        Runtime.Ui.Selected?.SetActive(false);
+        if (Runtime.Ui.Selected is { } picked)
+        {
+            // a found thing says so where it was, and the count says how many are left
+            if (FindInstance<MoveMarks>() is { } marks)
+            {
+                marks.RightAt(picked);
+                marks.Count(found, WrongObjects);
+            }
+            picked.SetActive(false);
+        }
         if (Prefs.GetInt(WrongKey) != WrongObjects) return;
         croco?.GetComponent<Animator>()?.SetTrigger("jump");
         DelayedCall(nameof(isclear), 0.5);

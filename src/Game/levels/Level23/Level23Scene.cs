@@ -15,6 +15,7 @@ public static class Level23Scene
         ctx.Question.Text = "Find 3 things the crocodile can't eat!";
         var p = ctx.Puzzle;
 
+        Scenery.Meadow(ctx, 960);
         var level = SceneKit.Script<Level23>(rt, null, "Level23");
         level.Confiti1 = ctx.Confetti1;
         level.Confiti2 = ctx.Confetti2;
@@ -63,10 +64,11 @@ public static class Level23Scene
             .State("Wiggle", wiggle)
             .OnTrigger("wiggle", "Wiggle")
             .OnEnd("Wiggle", "Still");
-        // a wrong answer: the thing shakes its head with the error cue, and nothing is counted
+        // a wrong answer: a cross on the thing, which shakes its head with the error cue; nothing is counted
         button.AddListener(() =>
         {
             animator.SetTrigger("wiggle");
+            rt.FindInstance<MoveMarks>()?.WrongAt(button.Owner);
             rt.FindInstance<SoundManager>()?.OnError();
             rt.FindInstance<VibrationManager>()?.OnTrueandFalse();
         }, "wiggle");

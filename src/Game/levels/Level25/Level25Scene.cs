@@ -26,9 +26,9 @@ public static class Level25Scene
         BallDropKit.Stage(ctx, "Break the last glass!", LedgeEdge, LedgeTop, outward: 1, holderMass: 5f);
         Beads(rt);
         // a roof over the plank's inner end, so that balls roll off it toward the glass instead of holding the plank down
-        BallDropKit.Ramp(rt, "Roof", new Vector2(-rt.Camera.HalfWidth - 0.15f, 1.0f), new Vector2(-1.55f, 0.5f));
+        BallDropKit.Ramp(rt, "Roof", new Vector2(-(rt.Camera.ViewWidth / 2) - 0.15f, 1.0f), new Vector2(-1.55f, 0.5f));
         // the arm from the right wall that carries the turning block, sloping down to its hub
-        var armFrom = new Vector2(rt.Camera.HalfWidth + 0.15f, Hub.Y + 0.3f);
+        var armFrom = new Vector2((rt.Camera.ViewWidth / 2) + 0.15f, Hub.Y + 0.3f);
         BallDropKit.Ramp(rt, "SpinnerArm", armFrom, Hub);
         Spinner(rt);
         ExtraBall(rt, armFrom);

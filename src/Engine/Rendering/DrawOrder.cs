@@ -1,0 +1,84 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The one order in which things are drawn, read backwards by the pointer: what is drawn last is on top and is what a
+/// press reaches. The world comes first (by sorting order, then farther before nearer, then attachment order), then the
+/// canvases by their sort order, each in hierarchy order (a parent before its children, earlier siblings first).
+/// </summary>
+internal static class DrawOrder
+{
+    /// <summary>Negative when world drawable <paramref name="a"/> is drawn before (under) <paramref name="b"/>.</summary>
+    public static int CompareWorld(Component a, Component b)
+    {
+        int oa = SortingOrder(a), ob = SortingOrder(b);
+        if (oa != ob) return oa.CompareTo(ob);
+        float za = a.Owner.Position.Z, zb = b.Owner.Position.Z;
+        if (za != zb) return zb.CompareTo(za); // farther first
+        return a.Sequence.CompareTo(b.Sequence);
+    }
+
+    /// <summary>Whether collider <paramref name="a"/>'s object is drawn above collider <paramref name="b"/>'s.</summary>
+    public static bool IsAbove(Physics.Collider2D a, Physics.Collider2D b, IReadOnlyList<UiCanvas> canvases)
+    {
+        var ca = UiLayer.CanvasOf(a.Owner);
+        var cb = UiLayer.CanvasOf(b.Owner);
+        if (ca is null || cb is null)
+        {
+            if (ca is not null) return true; // the UI is drawn over the world
+            if (cb is not null) return false;
+            return CompareWorld(WorldPlace(a), WorldPlace(b)) > 0;
+        }
+        if (ca != cb) return IndexOf(canvases, ca) > IndexOf(canvases, cb);
+        return CompareHierarchy(a.Owner, b.Owner) > 0;
+    }
+
+    /// <summary>A world collider sits where its object's picture is drawn (or, with none, where a picture of order 0 would be).</summary>
+    private static Component WorldPlace(Physics.Collider2D collider)
+    {
+        foreach (var c in collider.Owner.ComponentList)
+            if (c is SpriteRenderer or LineRenderer) return c;
+        return collider;
+    }
+
+    private static int SortingOrder(Component c) => c switch
+    {
+        SpriteRenderer s => s.SortingOrder,
+        LineRenderer l => l.SortingOrder,
+        _ => 0,
+    };
+
+    private static int IndexOf(IReadOnlyList<UiCanvas> canvases, UiCanvas c)
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i] == c) return i;
+        return -1;
+    }
+
+    /// <summary>Positive when <paramref name="a"/> comes later in a parent-first walk of the tree than <paramref name="b"/>.</summary>
+    private static int CompareHierarchy(SceneObject a, SceneObject b)
+    {
+        if (a == b) return 0;
+        int da = Depth(a), db = Depth(b);
+        var x = a;
+        var y = b;
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
+        if (x == y) return a == x ? -1 : 1; // one is the other's ancestor: the descendant is drawn after it
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        return x.SiblingIndex.CompareTo(y.SiblingIndex);
+    }
+
+    private static int Depth(SceneObject o)
+    {
+        int d = 0;
+        for (var p = o.Parent; p is not null; p = p.Parent) d++;
+        return d;
+    }
+}

@@ -1,0 +1,48 @@
+using Engine.Rendering;
+using Game.Answers;
+using Game.Scenes;
+
+namespace Game.Levels.Level01;
+
+/// <summary>Level 1: "A year has ___ months with 28 days." Pick 1, 2 or 12; every month has 28 days, so 12 fills the blank.</summary>
+public static class Level01Scene
+{
+    private const float BlankX = 582, LineY = 240;
+
+    public static void Build(LevelContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var p = ctx.Puzzle;
+        var level = SceneKit.Script<Level1>(rt, null, "Level1");
+        level.AnsAt.AddRange([0, 2, 1]);
+        level.Confiti1 = ctx.Confetti1;
+        level.Confiti2 = ctx.Confetti2;
+
+        // the question, laid out around its blank
+        ctx.Question.Text = "";
+        SceneKit.Text(rt, p, "QuestionStart", "A year has", 248, LineY, 400, 110).Align = TextAlign.Right;
+        SceneKit.Text(rt, p, "QuestionEnd", "months", 886, LineY, 340, 110).Align = TextAlign.Left;
+        SceneKit.Text(rt, p, "QuestionLine2", "with 28 days.", 540, 350, 980, 110);
+        var blank = SceneKit.Image(rt, p, "FillBlank", "blank-slot", BlankX, LineY, 220, 120);
+        AnswerKit.Label(rt, blank, "?", 110, 60, 200, 110, 72);
+        var filled = SceneKit.Image(rt, p, "BlankTrue", "blank-filled", BlankX, LineY, 220, 120);
+        AnswerKit.Label(rt, filled, "12", 110, 54, 200, 110, 80, Color.White);
+        filled.AddComponent<MarkPop>();
+        // the wrong-answer picture: a cross in the blank, "that does not fit"
+        var wrong = AnswerKit.Mark(rt, p, "WrongBlank", AnswerKit.Cross, BlankX, LineY, 100);
+
+        SceneKit.Image(rt, p, "Calendar", "calendar", 540, 800, 420, 400);
+
+        string[] numbers = ["1", "2", "12"];
+        for (int i = 0; i < numbers.Length; i++)
+        {
+            var b = AnswerKit.Answer(rt, p, level, i, "answer-button", 220 + 320 * i, 1300, 260, 260, markSize: 120);
+            AnswerKit.Label(rt, b.Owner, numbers[i], 130, 122, 240, 200, 128, Color.White);
+            if (i == level.RightAnswer) level.Btn1 = AnswerTaps.MarkOf(b.Owner);
+        }
+
+        level.FillBlank = blank;
+        level.BlankTrue = filled;
+        level.Btn2 = wrong;
+    }
+}

@@ -1,0 +1,53 @@
+using Engine.Rendering;
+using Game.Answers;
+using Game.Scenes;
+
+namespace Game.Levels.Level04;
+
+/// <summary>Level 4: spell what the cow gives from a grid of eight letters; M, I, L and K are right, in any order.</summary>
+public static class Level04Scene
+{
+    private const string Word = "MILK";
+
+    // the grid, row by row: the word's letters among four decoys
+    private static readonly string[] Grid = ["A", "M", "O", "L", "I", "E", "K", "T"];
+
+    public static void Build(LevelContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var p = ctx.Puzzle;
+        ctx.Question.Text = "Spell what the cow gives.";
+        var level = SceneKit.Script<Level4>(rt, null, "Level4");
+        level.Confiti1 = ctx.Confetti1;
+        level.Confiti2 = ctx.Confetti2;
+
+        SceneKit.Image(rt, p, "Meadow", "ground-strip", 540, 745, 560, 84);
+        SceneKit.Image(rt, p, "Cow", "cow", 540, 600, 330, 264);
+
+        var word = SceneKit.Script<SpelledWord>(rt, p, "Word");
+        for (int i = 0; i < Word.Length; i++)
+        {
+            float x = 249 + 194 * i;
+            SceneKit.Image(rt, p, "Slot" + i, "word-slot", x, 900, 170, 190);
+            var letter = SceneKit.Image(rt, p, "Spelled" + Word[i], "word-letter", x, 900, 170, 190);
+            AnswerKit.Label(rt, letter, Word[i].ToString(), 85, 88, 160, 160, 110, Color.White);
+            letter.AddComponent<MarkPop>();
+            letter.SetActive(false);
+            word.Letters.Add(letter);
+        }
+
+        var marks = new Dictionary<string, Engine.Core.SceneObject>();
+        for (int i = 0; i < Grid.Length; i++)
+        {
+            string name = Grid[i];
+            bool right = Word.Contains(name, StringComparison.Ordinal);
+            var b = AnswerKit.Button(rt, p, name, "letter-tile", 210 + 220 * (i % 4), 1180 + 240 * (i / 4), 200, 200,
+                right ? AnswerKit.Tick : AnswerKit.Cross, 90);
+            AnswerKit.Label(rt, b.Owner, name, 100, 94, 180, 180, 120, Color.White);
+            // a decoy expects no letter's name, so it is never right
+            b.Bind(level, nameof(Level4.QuestionsAnswer), right ? name : "");
+            marks[name] = AnswerTaps.MarkOf(b.Owner)!;
+        }
+        foreach (char c in Word) word.Marks.Add(marks[c.ToString()]);
+    }
+}

@@ -1,0 +1,54 @@
+using Engine.Core;
+using Game.Answers;
+using Game.Feedback;
+
+namespace Game.Levels.Level04;
+
+/// <summary>
+/// Spell the word: each letter button passes the name it expects; a letter is right when that is the tapped button's own
+/// name. Each right letter counts once and shows its tick; the fourth spells the word. Wrong letters keep their cross.
+/// </summary>
+public sealed class Level4 : Script
+{
+    private const int WordLength = 4;
+
+    public SceneObject? Confiti1;
+    public SceneObject? Confiti2;
+
+    /// <summary>Right letters marked so far.</summary>
+    public int trueSpelling;
+
+    protected override void OnStart()
+    {
+        trueSpelling = 0;
+        Celebration.Hide(Confiti1, Confiti2);
+    }
+
+    /// <summary>Bound to every letter button, with the name it expects.</summary>
+    public void QuestionsAnswer(string speling)
+    {
+        var tapped = AnswerTaps.Tapped(Runtime);
+        if (tapped is null) return;
+        var mark = AnswerTaps.MarkOf(tapped);
+        if (speling == tapped.Name)
+        {
+            if (mark is not { ActiveSelf: false }) return;
+            trueSpelling++;
+            AnswerTaps.RightStep(Runtime);
+            mark.SetActive(true);
+            if (trueSpelling != WordLength) return;
+            AnswerTaps.Confetti(Confiti1, Confiti2);
+            DelayedCall(nameof(onTrueSound), 0.1);
+            DelayedCall(nameof(LevelCelar), 1.7);
+            return;
+        }
+        // the word is complete once the confetti shows: wrong letters do nothing then
+        if (mark is { ActiveSelf: true } || Confiti1 is { ActiveSelf: true }) return;
+        AnswerTaps.Wrong(Runtime);
+        mark?.SetActive(true);
+    }
+
+    private void onTrueSound() => FindInstance<SoundManager>()?.onPuzzleTrue();
+
+    private void LevelCelar() => Celebration.ClearLevel(Runtime);
+}

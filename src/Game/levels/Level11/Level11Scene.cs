@@ -1,0 +1,60 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.UI;
+using Game.Answers;
+using Game.Feedback;
+using Game.Scenes;
+
+namespace Game.Levels.Level11;
+
+/// <summary>
+/// Level 11: a street picture with three mistakes — a clock showing 13, a fish flying in the sky, a car with square
+/// wheels — under see-through buttons "1", "2" and "3", each marked by a circle once found. A tap elsewhere on the
+/// picture is a miss: a cross where it landed and the error cue.
+/// </summary>
+public static class Level11Scene
+{
+    // the picture's top-left corner in the game area
+    private const float Left = 60, Top = 540;
+
+    public static void Build(LevelContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var p = ctx.Puzzle;
+        ctx.Question.Text = "Find 3 mistakes!";
+        var level = SceneKit.Script<Level11>(rt, null, "Level11");
+        level.Confiti1 = ctx.Confetti1;
+        level.Confiti2 = ctx.Confetti2;
+
+        SceneKit.Image(rt, p, "Street", "street", Left + 480, Top + 550, 960, 1100);
+        var clock = SceneKit.Image(rt, p, "Clock", "clock-face", Left + 210, Top + 300, 210, 210);
+        (string Text, float X, float Y)[] hours = [("13", 105, 52), ("3", 160, 106), ("6", 105, 160), ("9", 50, 106)];
+        foreach (var (text, x, y) in hours) SceneKit.Text(rt, clock, "Hour" + text, text, x, y, 90, 60, 52);
+        AnswerKit.Tilt(SceneKit.Image(rt, p, "FlyingFish", "fish", Left + 560, Top + 250, 190, 190), 12);
+        SceneKit.Image(rt, p, "Car", "car-square-wheels", Left + 560, Top + 900, 320, 200);
+
+        // under the mistakes, so that they take their own taps
+        var miss = SceneKit.Ui(rt, p, "Picture", Left + 480, Top + 550, 960, 1100).AddComponent<UiButton>();
+        miss.AddListener(() => Miss(rt, level), "miss");
+
+        level.TrueImg1 = Mistake(rt, p, "1", Left + 210, Top + 300, 240, 240, level);
+        level.TrueImg2 = Mistake(rt, p, "2", Left + 560, Top + 250, 240, 240, level);
+        level.Trueimg3 = Mistake(rt, p, "3", Left + 560, Top + 900, 360, 260, level);
+    }
+
+    // a see-through button over a mistake, its circle mark as its first child
+    private static SceneObject Mistake(Runtime rt, SceneObject parent, string name, float x, float y, float w, float h, Level11 level)
+    {
+        var button = SceneKit.Ui(rt, parent, name, x, y, w, h).AddComponent<UiButton>();
+        button.Bind(level, nameof(Level11.FindMistacks));
+        return AnswerKit.Mark(rt, button.Owner, "TrueImg" + name, "found-ring", w / 2, h / 2, MathF.Max(w, h));
+    }
+
+    private static void Miss(Runtime rt, Level11 level)
+    {
+        if (level.AllFound) return;
+        rt.FindInstance<MoveMarks>()?.Wrong(rt.Pointer.Position);
+        rt.FindInstance<SoundManager>()?.OnError();
+        AnswerTaps.Judged(rt);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Game.Pieces;
+using Game.Scenes;
+
+namespace Game.Levels.Level16;
+
+/// <summary>Level 16: ten picture cards, five twins, and two boxes; a twin pair dropped into the boxes pops and goes.</summary>
+public static class Level16Scene
+{
+    private const float BoxY = 740f;
+    private const float CardW = 150f;
+    private const float CardH = 190f;
+    private const float PictureSize = 110f;
+
+    public static void Build(LevelContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var p = ctx.Puzzle;
+        ctx.Question.Text = "Find the 5 pairs!";
+
+        var level = SceneKit.Script<Level16>(rt, null, "Level16");
+        level.Confiti1 = ctx.Confetti1;
+        level.Confiti2 = ctx.Confetti2;
+
+        // a card in a box stands in it, its foot behind the box's front
+        var boxes = new SceneObject[2];
+        float[] boxX = { 300, 780 };
+        for (int i = 0; i < 2; i++)
+        {
+            SceneKit.Image(rt, p, "Box" + (i + 1), "box", boxX[i], BoxY);
+            boxes[i] = DragPieceKit.Point(ctx, p, i == 0 ? "Target" : "Target2", boxX[i], BoxY - 50);
+            SceneKit.Image(rt, p, "BoxFront" + (i + 1), "box-front", boxX[i], BoxY + 65);
+        }
+
+        // two rows of five; no card lies next to its twin
+        string[] rows = { "apple", "star", "heart", "moon", "fish", "moon", "fish", "apple", "heart", "star" };
+        float[] columns = { 150, 345, 540, 735, 930 };
+        float[] rowY = { 1130, 1420 };
+        // a matched card swells a little and shrinks away in the 0.2 s before it goes
+        var popping = new AnimatorController("CardPop")
+            .State("Pop", new AnimationClip("CardPop").Scale("", (0, 1f), (0.07, 1.2f), (0.2, 0f)));
+        var cards = new Pairmatch[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            string picture = rows[i];
+            var card = DragPieceKit.Piece<Pairmatch>(ctx, p, picture, "card", columns[i % 5], rowY[i / 5], CardW, CardH);
+            var art = DragPieceKit.Art(ctx, card.Owner, "card");
+            DragPieceKit.Centred(ctx, art, "Picture", picture, PictureSize, PictureSize);
+            var pop = card.Owner.AddComponent<Animator>();
+            pop.Controller = popping;
+            pop.Enabled = false;
+            card.Target = boxes[0];
+            card.Target2 = boxes[1];
+            cards[i] = card;
+        }
+
+        var hand = SceneKit.Image(rt, p, "Help", "hand-hint", 0, 0);
+        DemoDrag(hand, cards[0].Owner.LocalPosition, boxes[0].LocalPosition);
+        hand.SetActive(false);
+        foreach (var card in cards) card.help = hand;
+    }
+
+    // the hand shows the move: from a card up into the first box, again and again
+    private static void DemoDrag(SceneObject hand, Vector3 from, Vector3 to)
+    {
+        // the fingertip is at the picture's upper left, below it the hand
+        var tip = new Vector3(16, -74, 0);
+        var clip = new AnimationClip("HelpDrag", loop: true)
+            .Position("", (0, from + tip), (0.3, from + tip), (1.2, to + tip), (1.6, to + tip));
+        hand.AddComponent<Animator>().Controller = new AnimatorController("Help").State("Drag", clip);
+    }
+}

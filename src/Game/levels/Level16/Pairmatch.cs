@@ -1,0 +1,77 @@
+using Engine.Animation;
+using Engine.Core;
+using Game.Feedback;
+using Game.Pieces;
+
+namespace Game.Levels.Level16;
+
+/// <summary>
+/// One of the cards of the pairs level: dropped into one of the two shared boxes, and its twin (a card of the same name)
+/// into the other, the pair is counted in the store, pops and goes 0.2 s later, leaving both boxes free for the next pair.
+/// A box takes a card only while the other box is empty or holds its twin. Dragging hides the hint.
+/// <para>A counted pair is marked on both cards at once, and the pair check passes over marked cards: a release during
+/// the pair's last 0.2 s in the boxes (of one of its cards, or of any card) never counts it again.</para>
+/// </summary>
+public sealed class Pairmatch : TwoSlotPiece
+{
+    /// <summary>Store key counting the pairs matched in this visit.</summary>
+    public const string CountKey = "Pairmatch";
+
+    private const double VanishSeconds = 0.2;
+
+    /// <summary>The hint, shown 0.2 s after the scene starts and hidden by any drag.</summary>
+    public SceneObject? help;
+
+    /// <summary>Set on both cards of a pair when it is counted.</summary>
+    public bool matched;
+
+    protected override void ResetForScene()
+    {
+        Prefs.SetInt(CountKey, 0);
+        DelayedCall(nameof(onhelp), 0.2);
+    }
+
+    /// <summary>Shows the hint.</summary>
+    public void onhelp() => help?.SetActive(true);
+
+    protected override void OnPointerDrag()
+    {
+        help?.SetActive(false);
+        base.OnPointerDrag();
+    }
+
+    protected override bool MayJoin(SceneObject? other) => other is null || other.Name == Owner.Name;
+
+    protected override void OnSlotted()
+    {
+        FindInstance<SoundManager>()?.OnspleTrue();
+        FindInstance<VibrationManager>()?.OnTrueandFalse();
+    }
+
+    // every release, of a placed card too
+    protected override void AfterRelease()
+    {
+        if (Unmatched(Occupant(Target)) is not { } first || Unmatched(Occupant(Target2)) is not { } second) return;
+        if (first.Owner.Name != Owner.Name || second.Owner.Name != Owner.Name) return;
+        first.matched = true;
+        second.matched = true;
+        Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);
+        Vanish(first);
+        Vanish(second);
+        if (FindInstance<MoveMarks>() is { } marks)
+        {
+            marks.RightAt(Target!);
+            marks.RightAt(Target2!);
+        }
+        Log.Info("done");
+    }
+
+    // its pop plays out while it waits to go
+    private void Vanish(Pairmatch card)
+    {
+        if (card.Owner.GetComponent<Animator>() is { } pop) pop.Enabled = true;
+        Destroy(card.Owner, VanishSeconds);
+    }
+
+    private static Pairmatch? Unmatched(SceneObject? card) => card?.GetComponent<Pairmatch>() is { matched: false } p ? p : null;
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Game.Pieces;
+using Game.Scenes;
+
+namespace Game.Levels.Level20;
+
+/// <summary>
+/// Level 20: five cupcakes that differ in small things (a cherry's stem, a sprinkle, a stripe of the wrapper) and two
+/// plates on a table; the two identical ones, named "Y", win a trophy, any other pair loses the level.
+/// </summary>
+public static class Level20Scene
+{
+    private const float PlateY = 790f;
+    // the tablecloth's top edge; the table's legs stand on the grass at the foot of the screen
+    private const float TableTop = 696f;
+
+    public static void Build(LevelContext ctx)
+    {
+        var rt = ctx.Runtime;
+        var p = ctx.Puzzle;
+        ctx.Question.Text = "Which two cupcakes are\nexactly the same?";
+
+        var level = SceneKit.Script<Level20>(rt, null, "Level20");
+        level.Confiti1 = ctx.Confetti1;
+        level.Confiti2 = ctx.Confetti2;
+
+        SceneKit.Image(rt, p, "Table", "cupcake-table", 540, TableTop + 495);
+        var trophy = Trophy(ctx, p);
+
+        // each plate's verdict picture lies under it: shown when the plate's own picture goes at the verdict
+        float[] plateX = { 290, 790 };
+        var greens = new SceneObject[2];
+        var reds = new SceneObject[2];
+        var plates = new SceneObject[2];
+        for (int i = 0; i < 2; i++)
+        {
+            greens[i] = SceneKit.Image(rt, p, "Green" + (i + 1), "plate-right", plateX[i], PlateY);
+            reds[i] = SceneKit.Image(rt, p, "Red" + (i + 1), "plate-wrong", plateX[i], PlateY);
+            plates[i] = SceneKit.Image(rt, p, i == 0 ? "Target" : "Target2", "plate", plateX[i], PlateY);
+        }
+
+        (string name, string sprite, float x, float y)[] cupcakes =
+        {
+            ("A", "cupcake-no-stem", 200, 1150),
+            (Level20move.TwinName, "cupcake", 540, 1150),
+            ("B", "cupcake-two-sprinkles", 880, 1150),
+            ("C", "cupcake-four-stripes", 370, 1420),
+            (Level20move.TwinName, "cupcake", 710, 1420),
+        };
+        foreach (var (name, sprite, x, y) in cupcakes)
+        {
+            var cake = DragPieceKit.Piece<Level20move>(ctx, p, name, sprite, x, y);
+            DragPieceKit.Art(ctx, cake.Owner, sprite);
+            cake.Target = plates[0];
+            cake.Target2 = plates[1];
+            cake.green1 = greens[0];
+            cake.green2 = greens[1];
+            cake.red1 = reds[0];
+            cake.red2 = reds[1];
+            cake.MainImage = trophy;
+        }
+    }
+
+    // the prize stands on the table between the plates, unseen until a won verdict makes it pop up and bounce
+    private static SceneObject Trophy(LevelContext ctx, SceneObject parent)
+    {
+        const float size = 170f;
+        var trophy = SceneKit.Image(ctx.Runtime, parent, "Trophy", "trophy", 540, PlateY + 40, size, size);
+        trophy.LocalScale = new Vector3(0, 0, 1);
+        var rest = trophy.LocalPosition;
+        var up = rest + new Vector3(0, 40, 0);
+        var appear = new AnimationClip("TrophyAppear").Scale("", (0, 0f), (0.25, 1.2f), (0.4, 1f));
+        var bounce = new AnimationClip("TrophyBounce", loop: true)
+            .Position("", (0, rest), (0.3, up), (0.6, rest), (0.9, rest));
+        var cheer = trophy.AddComponent<Animator>();
+        cheer.Controller = new AnimatorController("Trophy").State("Appear", appear).State("Bounce", bounce).OnEnd("Appear", "Bounce");
+        cheer.Enabled = false;
+        return trophy;
+    }
+}

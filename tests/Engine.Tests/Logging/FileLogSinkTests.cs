@@ -1,0 +1,80 @@
+using Engine.Logging;
+using Engine.Storage;
+using Engine.Tests.Storage;
+
+namespace Engine.Tests.Logging;
+
+public sealed class FileLogSinkTests : IDisposable
+{
+    private readonly StoreFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string LogPath => Path.Combine(_folder.Path, "log.txt");
+
+    private static Log LogTo(ILogSink sink)
+    {
+        var log = new Log();
+        log.AddSink(sink);
+        return log;
+    }
+
+    // A log file on a disk that is full while the flag says so.
+    private Log LogOnDisk(Func<bool> full) => LogTo(new FileLogSink(LogPath, new FaultyFileSystem
+    {
+        Fault = (op, _) => full() && op == nameof(IStoreFileSystem.AppendToFile) ? new IOException("No space left on device") : null,
+    }));
+
+    [Fact]
+    public void LinesThatCannotBeWrittenWaitAndGoOutInOrderOnceTheFileWorksAgain()
+    {
+        var full = false;
+        var log = LogOnDisk(() => full);
+
+        log.Info("before");
+        full = true;
+        log.Error("Could not save preferences (No space left on device)");
+        log.Info("still full");
+        full = false;
+        log.Info("Preferences saved again.");
+
+        var lines = File.ReadAllLines(LogPath).Where(l => l.Length > 0).ToArray();
+        Assert.Equal(5, lines.Length);
+        Assert.EndsWith("[Information] before", lines[0]);
+        Assert.Contains("[Warning] the log could not be written for a while (No space left on device)", lines[1]);
+        Assert.EndsWith("[Error] Could not save preferences (No space left on device)", lines[2]);
+        Assert.EndsWith("[Information] still full", lines[3]);
+        Assert.EndsWith("[Information] Preferences saved again.", lines[4]);
+    }
+
+    [Fact]
+    public void AFailureLongerThanTheWaitingRoomSaysHowManyLinesWereLost()
+    {
+        var full = true;
+        var log = LogOnDisk(() => full);
+        for (var n = 1; n <= FileLogSink.MaxWaitingLines + 10; n++) log.Info($"line {n}");
+        full = false;
+        log.Info("back");
+
+        var lines = File.ReadAllLines(LogPath).Where(l => l.Length > 0).ToArray();
+        Assert.Contains("11 line(s) were lost", lines[0]);
+        Assert.EndsWith("line 12", lines[1]);
+        Assert.EndsWith("back", lines[^1]);
+        Assert.Equal(FileLogSink.MaxWaitingLines + 1, lines.Length);
+    }
+
+    [Fact]
+    public async Task ANamedPipeAsTheLogNeverBlocksAndTheLinesWaitForARealFile()
+    {
+        SpecialFiles.MakeFifo(LogPath);
+        var log = LogTo(new FileLogSink(LogPath));
+        // a write that blocks fails the test with a timeout instead of hanging it
+        await Task.Run(() => log.Info("first")).WaitAsync(TimeSpan.FromSeconds(10));
+
+        File.Delete(LogPath);
+        log.Info("second");
+        var lines = File.ReadAllLines(LogPath);
+        Assert.EndsWith("first", lines[^2]);
+        Assert.EndsWith("second", lines[^1]);
+    }
+}

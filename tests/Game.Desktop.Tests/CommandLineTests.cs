@@ -1,0 +1,27 @@
+namespace Game.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("shot.png", null)]
+    [InlineData("out/Shot.PNG", null)]
+    [InlineData("shot", "ending in .png, not 'shot'")]       // the image writer failed on it without a word
+    [InlineData("shot.jpg", "ending in .png")]
+    [InlineData(".png", "ending in .png")]
+    [InlineData("", "needs a value")]
+    public void AScreenshotNeedsAPngName(string name, string? error)
+    {
+        var args = name.Length == 0 ? new[] { "--screenshot" } : new[] { "--screenshot", name };
+        var (options, message) = CommandLine.Parse(args);
+        if (error is null)
+        {
+            Assert.Equal(name, options!.Screenshot);
+            Assert.Equal(60, options.Frames);
+        }
+        else
+        {
+            Assert.Null(options);
+            Assert.Contains(error, message);
+        }
+    }
+}

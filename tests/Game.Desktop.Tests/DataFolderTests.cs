@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+
+namespace Game.Desktop.Tests;
+
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData("/x/data", "/xdg", "/home/ada", "/home/ada", "/x/data")]
+    [InlineData(null, "/xdg", "/home/ada", "/home/ada", "/xdg/trick-puzzles")]
+    [InlineData(null, "relative-xdg", "/home/ada", "/home/ada", "/home/ada/.local/share/trick-puzzles")]
+    [InlineData(null, null, "/home/ada", "/home/ada", "/home/ada/.local/share/trick-puzzles")]
+    [InlineData(null, null, null, "/var/lib/ada", "/var/lib/ada/.local/share/trick-puzzles")]   // no HOME: the account's home
+    [InlineData(null, null, null, "", null)]                  // no home at all: never beside the working directory
+    [InlineData(null, null, "", "", null)]
+    [InlineData(null, null, "relative-home", "relative-home", null)]
+    public void TheFolderIsAlwaysAnAbsolutePathOrNoneWithTheReason(string? dataDir, string? xdg, string? home, string accountHome, string? expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        var folder = DataFolder.Resolve(dataDir, out var problem, name => env.GetValueOrDefault(name), () => accountHome);
+        Assert.Equal(expected, folder);
+        if (expected is null) Assert.Contains("--data-dir", problem);
+        else Assert.Equal("", problem);
+    }
+
+    [Theory]
+    [InlineData("windows", @"C:\Users\Ada\AppData\Roaming", @"C:\Users\Ada\AppData\Roaming\TrickPuzzles")]
+    [InlineData("windows", @"\\server\profiles\ada\", @"\\server\profiles\ada\TrickPuzzles")]
+    [InlineData("windows", null, null)]              // no APPDATA: no guess
+    [InlineData("windows", "Roaming", null)]         // and never a relative one
+    [InlineData("osx", @"C:\elsewhere", "/Users/ada/Library/Application Support/TrickPuzzles")]
+    [InlineData("linux", @"C:\elsewhere", "/xdg/trick-puzzles")]
+    public void EachSystemKeepsTheDataWhereItsApplicationsDo(string system, string? appData, string? expected)
+    {
+        // Every variable is set: each system heeds only its own.
+        var env = new Dictionary<string, string?> { ["APPDATA"] = appData, ["HOME"] = "/Users/ada", ["XDG_DATA_HOME"] = "/xdg" };
+        var os = OSPlatform.Create(system.ToUpperInvariant());
+        var folder = DataFolder.Resolve(null, out var problem, name => env.GetValueOrDefault(name), () => "", os);
+        Assert.Equal(expected, folder);
+        if (expected is null) Assert.Contains("APPDATA", problem);
+        // an explicit folder wins on every system
+        Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves", out _, name => env.GetValueOrDefault(name), () => "", os));
+    }
+
+    [Fact]
+    public void AnExplicitRelativeFolderIsMadeAbsolute()
+    {
+        Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves", out _));
+    }
+}

@@ -1,0 +1,101 @@
+using System.Runtime.InteropServices;
+using Engine.Logging;
+using Engine.Storage;
+
+namespace Game.Desktop.Tests;
+
+/// <summary>The real executable started on odd data folders and environments: it says what is wrong and never hangs.</summary>
+public sealed partial class StartUpTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("game-start-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int MakeFifo(string path, int mode);
+
+    [Fact]
+    public async Task ASecondCopyOnTheSameDataFolderSaysSoAndTouchesNothing()
+    {
+        using (var first = DataFolderLock.TryAcquire(_folder, new Log(), out _))
+        {
+            Assert.NotNull(first);
+            var second = await GameProcess.RunAsync(["--data-dir", _folder]);
+
+            Assert.Equal(1, second.ExitCode);
+            Assert.Contains($"another copy of the game (process {Environment.ProcessId}) is already running on the data folder {_folder}", second.Output);
+            Assert.Equal([DataFolderLock.FileName], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
+        }
+
+        // Once the first copy is gone, the next one starts (and here stops for want of a display).
+        var next = await GameProcess.RunAsync(["--data-dir", _folder]);
+        Assert.DoesNotContain("another copy", next.Output);
+        Assert.Contains("no display", next.Output);
+        Assert.True(File.Exists(Path.Combine(_folder, "log.txt")));
+    }
+
+    [Fact]
+    public async Task TheVersionIsPrintedAndOpensEveryRunsLog()
+    {
+        // one place in the build: the executable's own stamp, as a support request would quote it
+        var stamped = typeof(StartUpTests).Assembly
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion.Split('+')[0];
+
+        var version = await GameProcess.RunAsync(["--version"]);
+        Assert.Equal(0, version.ExitCode);
+        Assert.StartsWith($"Trick Puzzles {stamped}", version.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder));
+
+        var log = Path.Combine(_folder, "log.txt");
+        int before = 0;
+        for (int run = 1; run <= 2; run++)
+        {
+            await GameProcess.RunAsync(["--data-dir", _folder]);
+            var lines = File.ReadAllLines(log);
+            Assert.Contains($"[Information] Trick Puzzles {stamped}", lines[before]);
+            before = lines.Length;
+        }
+    }
+
+    [Theory]
+    [InlineData(PreferenceStore.FileName)]
+    [InlineData(PreferenceStore.FileName + ".bak")]
+    [InlineData("log.txt")]
+    public async Task ANamedPipeInTheDataFolderNeverHangsStartUp(string name)
+    {
+        Assert.Equal(0, MakeFifo(Path.Combine(_folder, name), 0x1B6));
+
+        var run = await GameProcess.RunAsync(["--data-dir", _folder]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no display", run.Output);
+        Assert.Contains(name, run.Output);
+        Assert.Contains("named pipe", run.Output);
+    }
+
+    [Fact]
+    public async Task ALinkToAnEndlessDeviceAsTheSaveIsSetAsideNotRead()
+    {
+        File.CreateSymbolicLink(Path.Combine(_folder, PreferenceStore.FileName), "/dev/zero");
+
+        var run = await GameProcess.RunAsync(["--data-dir", _folder]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("a character device, not a regular file", run.Output);
+        var aside = Assert.Single(Directory.GetFiles(_folder, PreferenceStore.FileName + ".corrupt-*"));
+        Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget);
+    }
+
+    [Fact]
+    public async Task WithoutAnAbsoluteHomeTheGameRefusesInsteadOfWritingBesideTheWorkingDirectory()
+    {
+        var run = await GameProcess.RunAsync([], workingDirectory: _folder,
+            environment: new Dictionary<string, string?> { ["HOME"] = "relative-home", ["XDG_DATA_HOME"] = null });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("cannot tell where to keep save data", run.Output);
+        Assert.Contains("--data-dir", run.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder));
+    }
+}
