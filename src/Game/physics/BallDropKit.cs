@@ -254,7 +254,7 @@ public static class BallDropKit
         float length = d.Length();
         var ramp = SceneKit.Sprite(rt, null, name, "block-wood", new Vector3((from + to) / 2, 0), order: 1);
         ramp.Tag = "staticBlock";
-        ramp.GetComponent<SpriteRenderer>()!.Size = new Vector2(length * Ppu, 44);
+        ramp.GetComponent<SpriteRenderer>()!.Size = new Vector2(length, 44 / Ppu);
         ramp.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(d.Y, d.X) * 180 / MathF.PI);
         ramp.AddComponent<BoxCollider2D>().Size = new Vector2(length, 40 / Ppu);
         return ramp;
@@ -267,7 +267,7 @@ public static class BallDropKit
         float wall = edge > 0 ? (rt.Camera.ViewWidth / 2) : -(rt.Camera.ViewWidth / 2);
         var shelf = SceneKit.Sprite(rt, null, "Ledge", "shelf", new Vector3((edge + wall) / 2, top - thickness / 2, 0), order: 1);
         shelf.Tag = "staticBlock";
-        shelf.GetComponent<SpriteRenderer>()!.Size = new Vector2(MathF.Abs(wall - edge) * Ppu, 44);
+        shelf.GetComponent<SpriteRenderer>()!.Size = new Vector2(MathF.Abs(wall - edge), 44 / Ppu);
         shelf.AddComponent<BoxCollider2D>().Size = new Vector2(MathF.Abs(wall - edge), thickness);
         var bracket = SceneKit.Sprite(rt, null, "LedgeBracket", "shelf-bracket", new Vector3(wall - MathF.Sign(wall) * 45 / Ppu, top - thickness - 60 / Ppu, 0), order: 0);
         bracket.LocalScale = new Vector3(MathF.Sign(wall), 1, 1);

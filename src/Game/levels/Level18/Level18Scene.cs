@@ -78,7 +78,7 @@ public static class Level18Scene
         float worldX = (x < 540 ? x - BlockW / 2 + 40 : x + BlockW / 2 - 40) / Ppu - (rt.Camera.ViewWidth / 2);
         float top = (rt.Camera.ViewHeight / 2) - (BlockY + BlockH / 2) / Ppu;
         var post = SceneKit.Sprite(rt, null, name + "Post", "post", new Vector3(worldX, (top + BallDropKit.FloorTop) / 2, 0), order: 1);
-        post.GetComponent<SpriteRenderer>()!.Size = new Vector2(44, (top - BallDropKit.FloorTop) * Ppu);
+        post.GetComponent<SpriteRenderer>()!.Size = new Vector2(44 / Ppu, top - BallDropKit.FloorTop);
     }
 
     private static void Box(SceneObject o, Vector2 size, Vector2 offset)

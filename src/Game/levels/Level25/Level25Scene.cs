@@ -40,7 +40,7 @@ public static class Level25Scene
     {
         var spinner = SceneKit.Sprite(rt, null, "Spinner", "plank-spin", new Vector3(Hub, 0), order: 6);
         spinner.Tag = "roteter_block";
-        spinner.GetComponent<Engine.Rendering.SpriteRenderer>()!.Size = new Vector2(211, 40);
+        spinner.GetComponent<Engine.Rendering.SpriteRenderer>()!.Size = new Vector2(211, 40) / Ppu;
         spinner.AddComponent<BoxCollider2D>().Size = new Vector2(211 / Ppu, 36 / Ppu);
         var turn = spinner.AddComponent<WindMill>();
         turn.speed = 70f;
