@@ -32,12 +32,15 @@ public static class LevelPuzzles
         [14] = new(Level14.Level14Scene.Build),
         [15] = new(Level15.Level15Scene.Build, DragPieceKit.ViewHeight),
         [16] = new(Level16.Level16Scene.Build, DragPieceKit.ViewHeight),
+        [17] = new(Level17.Level17Scene.Build),
+        [18] = new(Level18.Level18Scene.Build),
         [19] = new(Level19.Level19Scene.Build, Level19.Level19Scene.ViewHeight),
         [20] = new(Level20.Level20Scene.Build, DragPieceKit.ViewHeight),
         [21] = new(Level21.Level21Scene.Build),
         [22] = new(Level22.Level22Scene.Build),
         [23] = new(Level23.Level23Scene.Build),
         [24] = new(Level24.Level24Scene.Build),
+        [25] = new(Level25.Level25Scene.Build),
     };
 
     /// <summary>Builds level N's puzzle into the chrome's context; true if the level has one.</summary>
