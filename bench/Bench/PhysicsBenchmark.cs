@@ -50,10 +50,10 @@ internal static class PhysicsBenchmark
         double frames = Rounds * ActiveFrames;
 
         Console.WriteLine($"{Balls} balls + {Shards} shards, first {ActiveFrames} frames of {Rounds} fresh scenes:");
-        Console.WriteLine($"  engine frame (scripts + sync + step + events): median {Median(engine):F3} ms, p99 {P99(engine):F3} ms, max {engine.Max():F3} ms, {engineBytes / frames:F0} B/frame");
-        Console.WriteLine($"  bare Aether step, same world:                 median {Median(bare):F3} ms, p99 {P99(bare):F3} ms, max {bare.Max():F3} ms, {bareBytes / frames:F0} B/frame");
-        Console.WriteLine($"  engine overhead: median {Median(engine) - Median(bare):F3} ms per frame (budget 0.5 ms)");
-        Console.WriteLine($"  bare Aether with continuous collision on:     median {Median(bareCcd):F3} ms, {bareCcdBytes / frames:F0} B/frame (the engine switches it off)");
+        Console.WriteLine($"  engine frame (scripts + sync + step + events): median {Stats.Median(engine):F3} ms, p99 {Stats.P99(engine):F3} ms, max {engine.Max():F3} ms, {engineBytes / frames:F0} B/frame");
+        Console.WriteLine($"  bare Aether step, same world:                 median {Stats.Median(bare):F3} ms, p99 {Stats.P99(bare):F3} ms, max {bare.Max():F3} ms, {bareBytes / frames:F0} B/frame");
+        Console.WriteLine($"  engine overhead: median {Stats.Median(engine) - Stats.Median(bare):F3} ms per frame (budget 0.5 ms)");
+        Console.WriteLine($"  bare Aether with continuous collision on:     median {Stats.Median(bareCcd):F3} ms, {bareCcdBytes / frames:F0} B/frame (the engine switches it off)");
 
         SteadyState();
     }
@@ -76,7 +76,7 @@ internal static class PhysicsBenchmark
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         int awake = 0;
         foreach (var b in world.BodyList) if (b.Awake && b.BodyType == AetherBodyType.Dynamic) awake++;
-        Console.WriteLine($"  settled pile ({awake} bodies awake): engine frame median {Median(times):F3} ms, {bytes / (double)frames:F1} B/frame");
+        Console.WriteLine($"  settled pile ({awake} bodies awake): engine frame median {Stats.Median(times):F3} ms, {bytes / (double)frames:F1} B/frame");
     }
 
     private static HeadlessHost NewHost()
@@ -198,19 +198,5 @@ internal static class PhysicsBenchmark
             }
         }
         return world;
-    }
-
-    private static double Median(double[] t)
-    {
-        var s = (double[])t.Clone();
-        Array.Sort(s);
-        return s[s.Length / 2];
-    }
-
-    private static double P99(double[] t)
-    {
-        var s = (double[])t.Clone();
-        Array.Sort(s);
-        return s[s.Length * 99 / 100];
     }
 }

@@ -15,6 +15,8 @@ var sections = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["scenes"] = SceneBenchmark.Run,
     ["physics"] = PhysicsBenchmark.Run,
     ["matching"] = MatchingBenchmark.Run,
+    ["balldrop"] = BallDropBot.Run,
+    ["shatter"] = BallDropBenchmark.Run,
 };
 
 if (args.Length == 0)

@@ -8,7 +8,7 @@ internal static class SceneBenchmark
 {
     public static void Run()
     {
-        int[] scenes = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 19, 20, 21, 22, 23, 24 };
+        int[] scenes = Enumerable.Range(0, 26).ToArray();
         // a warm-up launch so that the figures are not the JIT's
         using (var warm = GameHost.Start(new HostOptions { StartScene = 5 })) warm.Step(120);
 

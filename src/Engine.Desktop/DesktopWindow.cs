@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Engine.Hosting;
 using Engine.Logging;
 using Raylib_cs;
 
@@ -28,17 +30,28 @@ public sealed class DesktopWindow : IDisposable
         using (DisplayProbe.Open(out string reason) ?? throw new InvalidOperationException($"the window could not be opened: {reason}"))
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            bool highDpi = DisplayScale.For(HostSystem.Current, 1f).HighDpiFramebuffer;
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (highDpi ? ConfigFlags.HighDpiWindow : 0));
             Raylib.InitWindow(w, h, title);
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
         if (MouseButtonEvents.Install() is { } hookProblem) log.Warning($"clicks shorter than a frame may be missed: {hookProblem}");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
+        Scale = DisplayScale.For(HostSystem.Current, Raylib.GetWindowScaleDPI().X);
+        // The mouse in plain window units; the letterbox applies the pixel density itself (raylib may set its own
+        // scale for a Retina framebuffer).
+        Raylib.SetMouseScale(1, 1);
+        if (size is null && memory is null)
+        {
+            // The default size is meant at 100 %: a 150 % display gets a window of the same apparent size.
+            w = (int)(DefaultWidth * Scale.SizeFactor);
+            h = (int)(DefaultHeight * Scale.SizeFactor);
+        }
 
         int monitor = Raylib.GetCurrentMonitor();
         int monW = Raylib.GetMonitorWidth(monitor), monH = Raylib.GetMonitorHeight(monitor);
-        if (size is null && memory is null && monH > 0 && DefaultHeight > monH * 0.8f)
+        if (size is null && memory is null && monH > 0 && h > monH * 0.8f)
         {
             // A small screen: 80 % of its height, in the game's shape.
             h = (int)(monH * 0.8f);
@@ -64,6 +77,9 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>Default window height in pixels.</summary>
     public const int DefaultHeight = 960;
+
+    /// <summary>How window units relate to the display's pixels (measured once, when the window opened).</summary>
+    public DisplayScale Scale { get; }
 
     /// <summary>Where the game area lies in the window this frame.</summary>
     public LetterboxMapping Mapping { get; private set; }
@@ -117,6 +133,37 @@ public sealed class DesktopWindow : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Gives the window its icon (every size; the system picks). macOS shows the application bundle's icon instead and
+    /// has no window icons, so nothing is set there.
+    /// </summary>
+    public unsafe void SetIcon(IReadOnlyList<RasterImage> sizes)
+    {
+        if (sizes.Count == 0 || OperatingSystem.IsMacOS()) return;
+        var handles = sizes.Select(i => GCHandle.Alloc(i.Pixels, GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Image[sizes.Count];
+            for (int i = 0; i < images.Length; i++)
+            {
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = sizes[i].Width,
+                    Height = sizes[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            // The window system copies the pixels: the buffers may go once the call returns.
+            fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var h in handles) h.Free();
+        }
+    }
+
     /// <summary>Switches between the window and borderless fullscreen (no display-mode change).</summary>
     public void ToggleFullscreen()
     {
@@ -132,7 +179,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Recomputes the letterbox from the window's current size.</summary>
     public void UpdateMapping()
     {
-        Mapping = new LetterboxMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Mapping = new LetterboxMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Scale.PixelDensity);
         if (!IsFullscreen && !Raylib.IsWindowMinimized())
         {
             _windowedWidth = Raylib.GetScreenWidth();

@@ -4,7 +4,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Where the portrait game area sits in a window of any size: the largest centred rectangle of the game's aspect,
-/// its size in whole pixels, and the conversions between window pixels (origin top-left, y down) and game-area units
+/// its size in whole framebuffer pixels, and the conversions between window units (origin top-left, y down) and game-area units
 /// (origin bottom-left, y up). Pure math, so it is tested without a window.
 /// </summary>
 public readonly struct LetterboxMapping
@@ -15,11 +15,15 @@ public readonly struct LetterboxMapping
     /// <summary>Game-area height in game units.</summary>
     public const float DesignHeight = 1920f;
 
-    /// <summary>Builds the mapping for a window of this size in pixels (sizes below one pixel count as one).</summary>
-    public LetterboxMapping(int windowWidth, int windowHeight)
+    /// <summary>
+    /// Builds the mapping for a window of this size in window units (pixels, or points on macOS) drawn at this many
+    /// framebuffer pixels per unit; sizes below one pixel count as one.
+    /// </summary>
+    public LetterboxMapping(int windowWidth, int windowHeight, float pixelDensity = 1f)
     {
-        WindowWidth = Math.Max(1, windowWidth);
-        WindowHeight = Math.Max(1, windowHeight);
+        PixelDensity = float.IsFinite(pixelDensity) && pixelDensity > 0 ? pixelDensity : 1f;
+        WindowWidth = Math.Max(1, (int)MathF.Round(windowWidth * PixelDensity));
+        WindowHeight = Math.Max(1, (int)MathF.Round(windowHeight * PixelDensity));
         Scale = MathF.Min(WindowWidth / DesignWidth, WindowHeight / DesignHeight);
         // Whole pixels so the render texture is drawn 1:1 (crisp); the last pixel of rounding goes to the bars.
         AreaWidth = Math.Clamp((int)MathF.Round(DesignWidth * Scale), 1, WindowWidth);
@@ -28,9 +32,12 @@ public readonly struct LetterboxMapping
         OffsetY = (WindowHeight - AreaHeight) / 2;
     }
 
-    /// <summary>Window width in pixels.</summary>
+    /// <summary>Framebuffer pixels per window unit: 1, or the Retina factor on macOS.</summary>
+    public float PixelDensity { get; }
+
+    /// <summary>Window width in framebuffer pixels.</summary>
     public int WindowWidth { get; }
-    /// <summary>Window height in pixels.</summary>
+    /// <summary>Window height in framebuffer pixels.</summary>
     public int WindowHeight { get; }
 
     /// <summary>Window pixels per game unit (the same on both axes up to rounding); sprites and fonts are rasterised for it.</summary>
@@ -54,13 +61,13 @@ public readonly struct LetterboxMapping
     /// <summary>Vertical pixels per game unit inside the area.</summary>
     public float ScaleY => AreaHeight / DesignHeight;
 
-    /// <summary>A window point (pixels, y down) as a game-area point (y up); points in the bars fall outside 0–1080 × 0–1920.</summary>
+    /// <summary>A window point (window units as the mouse reports them, y down) as a game-area point (y up); points in the bars fall outside 0–1080 × 0–1920.</summary>
     public Vector2 WindowToGame(Vector2 window) =>
-        new((window.X - OffsetX) / ScaleX, DesignHeight - (window.Y - OffsetY) / ScaleY);
+        new((window.X * PixelDensity - OffsetX) / ScaleX, DesignHeight - (window.Y * PixelDensity - OffsetY) / ScaleY);
 
-    /// <summary>A game-area point as a window point in pixels.</summary>
+    /// <summary>A game-area point as a window point in window units.</summary>
     public Vector2 GameToWindow(Vector2 game) =>
-        new(OffsetX + game.X * ScaleX, OffsetY + (DesignHeight - game.Y) * ScaleY);
+        new((OffsetX + game.X * ScaleX) / PixelDensity, (OffsetY + (DesignHeight - game.Y) * ScaleY) / PixelDensity);
 
     /// <summary>A game-area point as a pixel of the game-area texture (origin top-left, y down).</summary>
     public Vector2 GameToArea(Vector2 game) => new(game.X * ScaleX, (DesignHeight - game.Y) * ScaleY);

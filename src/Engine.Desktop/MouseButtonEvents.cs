@@ -66,6 +66,8 @@ internal static unsafe partial class MouseButtonEvents
     private static Functions Lookup()
     {
         static Functions Fail(string problem) => new(IntPtr.Zero, IntPtr.Zero, problem);
+        // The symbol table is read from the ELF file of Linux's raylib; elsewhere the button is sampled once a frame.
+        if (Hosting.HostSystem.Current != OSPlatform.Linux) return Fail("only the Linux raylib library is read for GLFW's functions");
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)

@@ -92,6 +92,17 @@ public sealed class RaylibRenderer : IDisposable
     {
         Raylib.ClearBackground(BarColor);
         if (_target.Id == 0) return;
+        if (map.PixelDensity != 1f)
+        {
+            // A Retina framebuffer: draw in its own pixels, so the game-area texture lands on them one to one.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, map.WindowWidth, map.WindowHeight);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, map.WindowWidth, map.WindowHeight, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
         var tex = _target.Texture;
         // A copy, not a blend: translucent shapes leave the area texture's alpha below 1 (blending applies to alpha too),
         // and blending it over the bars would darken everything translucent that was drawn into it.

@@ -16,12 +16,12 @@ public sealed record WindowSizeMemory(int Width, int Height, bool Fullscreen)
     /// <summary>The remembered state, or null when there is none or it is unreadable (logged as a warning, never thrown).</summary>
     public static WindowSizeMemory? Load(string dataFolder, Log log, IStoreFileSystem? fileSystem = null)
     {
-        fileSystem ??= PosixStoreFileSystem.Instance;
+        fileSystem ??= StoreFileSystems.Current;
         var path = Path.Combine(dataFolder, FileName);
         try
         {
             if (fileSystem.GetEntryKind(path) == StoreEntryKind.None) return null;
-            var m = JsonSerializer.Deserialize<WindowSizeMemory>(fileSystem.ReadAllBytes(path, MaxFileBytes));
+            var m = JsonSerializer.Deserialize(fileSystem.ReadAllBytes(path, MaxFileBytes), WindowSizeJson.Default.WindowSizeMemory);
             if (m is null || m.Width < 90 || m.Height < 160 || m.Width > 16384 || m.Height > 16384)
                 throw new FormatException("the size is missing or out of range");
             return m;
@@ -36,13 +36,13 @@ public sealed record WindowSizeMemory(int Width, int Height, bool Fullscreen)
     /// <summary>Writes the state (temporary file, then rename); failures are logged as warnings.</summary>
     public void Save(string dataFolder, Log log, IStoreFileSystem? fileSystem = null)
     {
-        fileSystem ??= PosixStoreFileSystem.Instance;
+        fileSystem ??= StoreFileSystems.Current;
         var path = Path.Combine(dataFolder, FileName);
         var temp = path + ".tmp";
         try
         {
             fileSystem.CreateFolder(dataFolder);
-            fileSystem.WriteFileDurably(temp, JsonSerializer.SerializeToUtf8Bytes(this));
+            fileSystem.WriteFileDurably(temp, JsonSerializer.SerializeToUtf8Bytes(this, WindowSizeJson.Default.WindowSizeMemory));
             fileSystem.Rename(temp, path);
         }
         catch (Exception e)

@@ -13,8 +13,11 @@ public static class CommandLine
         Usage: trickpuzzles [options]
 
           --help               show this help and exit
+          --version            print the game's version and exit
           --data-dir DIR       folder for save data and the log
-                               (default: $XDG_DATA_HOME/trick-puzzles, else ~/.local/share/trick-puzzles)
+                               (default: %APPDATA%\TrickPuzzles on Windows,
+                               ~/Library/Application Support/TrickPuzzles on macOS, else
+                               $XDG_DATA_HOME/trick-puzzles or ~/.local/share/trick-puzzles)
           --window WxH         window size in pixels, e.g. 720x1280 (default: the remembered size, else 540x960)
           --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
           --offline            behave as if the machine had no network
@@ -73,6 +76,7 @@ public static class CommandLine
                 o = arg switch
                 {
                     "--help" or "-h" => o with { Help = Flag() },
+                    "--version" => o with { Version = Flag() },
                     "--data-dir" => o with { DataDir = NonEmpty(arg, Value()) },
                     "--window" => o with { Window = ParseSize(Value()) },
                     "--fullscreen" => o with { Fullscreen = Flag() },

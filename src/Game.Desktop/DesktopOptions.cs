@@ -18,4 +18,5 @@ public sealed record DesktopOptions
     public int DemoSprites { get; init; } = 40;
     public bool Stats { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }

@@ -14,6 +14,9 @@ internal static class Program
 {
     private static volatile bool _stopRequested;
 
+    /// <summary>The icon's SVG in assets/icon (the packages' icons are drawn from the same file).</summary>
+    private const string IconFile = "trickpuzzles.svg";
+
     private static int Main(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -27,6 +30,11 @@ internal static class Program
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Help);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Describe());
             return 0;
         }
 
@@ -59,11 +67,20 @@ internal static class Program
         }
         // The first scene is built on a worker thread while the window opens, so the file sink must take turns.
         log.AddSink(new LockedLogSink(new FileLogSink(Path.Combine(dataDir, "log.txt"))));
+        log.Info(GameVersion.LogLine());
         log.Info($"save data and log in {dataDir}");
+        // The window's icon is drawn once Svg.Skia is warm; it may log, so only now that every sink is in place.
+        var icon = warmUp.ContinueWith(
+            warm =>
+            {
+                warm.GetAwaiter().GetResult();
+                return WindowIcon.Rasterize(Path.Combine(AssetPaths.Find("icon"), IconFile), log);
+            },
+            TaskScheduler.Default);
 
         try
         {
-            return Run(options, dataDir, log, warmUp);
+            return Run(options, dataDir, log, icon);
         }
         catch (Exception e)
         {
@@ -105,7 +122,7 @@ internal static class Program
         _stopRequested = true;
     }
 
-    private static int Run(DesktopOptions options, string dataDir, Log log, Task warmUp)
+    private static int Run(DesktopOptions options, string dataDir, Log log, Task<IReadOnlyList<RasterImage>> icon)
     {
         var stats = new FrameStats(options.Stats);
         stats.Mark("main");
@@ -154,7 +171,7 @@ internal static class Program
             stats.Mark("fonts");
             using var renderer = new RaylibRenderer(sprites, fonts);
             var list = new DrawList();
-            warmUp.Wait();
+            window.SetIcon(icon.GetAwaiter().GetResult());
             stats.Mark("svg warm-up");
 
             long frame = 0;

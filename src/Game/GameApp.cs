@@ -59,6 +59,7 @@ public static class GameApp
         demoads.iscomplete = false;
         scrollScript.pageInt = 0;
         Levels.Level06.Level6.Level6count = 0;
+        Physics.Player_controler.drop_count = 0;
         GlobalValue.levelReached = "levelReached";
         GlobalValue.isSound = true;
         GlobalValue.isMusic = true;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Game.Desktop.Tests;
 
 public class DataFolderTests
@@ -18,6 +20,25 @@ public class DataFolderTests
         Assert.Equal(expected, folder);
         if (expected is null) Assert.Contains("--data-dir", problem);
         else Assert.Equal("", problem);
+    }
+
+    [Theory]
+    [InlineData("windows", @"C:\Users\Ada\AppData\Roaming", @"C:\Users\Ada\AppData\Roaming\TrickPuzzles")]
+    [InlineData("windows", @"\\server\profiles\ada\", @"\\server\profiles\ada\TrickPuzzles")]
+    [InlineData("windows", null, null)]              // no APPDATA: no guess
+    [InlineData("windows", "Roaming", null)]         // and never a relative one
+    [InlineData("osx", @"C:\elsewhere", "/Users/ada/Library/Application Support/TrickPuzzles")]
+    [InlineData("linux", @"C:\elsewhere", "/xdg/trick-puzzles")]
+    public void EachSystemKeepsTheDataWhereItsApplicationsDo(string system, string? appData, string? expected)
+    {
+        // Every variable is set: each system heeds only its own.
+        var env = new Dictionary<string, string?> { ["APPDATA"] = appData, ["HOME"] = "/Users/ada", ["XDG_DATA_HOME"] = "/xdg" };
+        var os = OSPlatform.Create(system.ToUpperInvariant());
+        var folder = DataFolder.Resolve(null, out var problem, name => env.GetValueOrDefault(name), () => "", os);
+        Assert.Equal(expected, folder);
+        if (expected is null) Assert.Contains("APPDATA", problem);
+        // an explicit folder wins on every system
+        Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves", out _, name => env.GetValueOrDefault(name), () => "", os));
     }
 
     [Fact]

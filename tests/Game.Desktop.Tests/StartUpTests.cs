@@ -34,6 +34,30 @@ public sealed partial class StartUpTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, "log.txt")));
     }
 
+    [Fact]
+    public async Task TheVersionIsPrintedAndOpensEveryRunsLog()
+    {
+        // one place in the build: the executable's own stamp, as a support request would quote it
+        var stamped = typeof(StartUpTests).Assembly
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion.Split('+')[0];
+
+        var version = await GameProcess.RunAsync(["--version"]);
+        Assert.Equal(0, version.ExitCode);
+        Assert.StartsWith($"Trick Puzzles {stamped}", version.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder));
+
+        var log = Path.Combine(_folder, "log.txt");
+        int before = 0;
+        for (int run = 1; run <= 2; run++)
+        {
+            await GameProcess.RunAsync(["--data-dir", _folder]);
+            var lines = File.ReadAllLines(log);
+            Assert.Contains($"[Information] Trick Puzzles {stamped}", lines[before]);
+            before = lines.Length;
+        }
+    }
+
     [Theory]
     [InlineData(PreferenceStore.FileName)]
     [InlineData(PreferenceStore.FileName + ".bak")]

@@ -63,7 +63,7 @@ internal sealed class Lifecycle
         c.Attached();
         if (c is Script s)
         {
-            if (HasStep(s.GetType())) _stepping.Add(s);
+            if (HasStep(s)) _stepping.Add(s);
             if (_buildScopes.Count > 0) _buildScopes.Peek().Add(s);
             else RunCreate(s);
         }
@@ -254,8 +254,9 @@ internal sealed class Lifecycle
 
     private static readonly Predicate<Script> IsGone = static s => s.Removed || s.Owner.IsDestroyed;
 
-    private static bool HasStep(Type t)
+    private static bool HasStep(Script s)
     {
+        var t = s.GetType();
         lock (HasStepCache)
         {
             if (!HasStepCache.TryGetValue(t, out bool has))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine.Core;
@@ -10,8 +11,11 @@ internal static class OperationTable
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
 
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     /// <summary>The method named exactly <paramref name="name"/> with the given number of parameters, or null.</summary>
-    public static MethodInfo? Find(Type type, string name, int parameterCount)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The walk stays among script classes, and Script's annotation keeps the methods of every one.")]
+    public static MethodInfo? Find([DynamicallyAccessedMembers(Methods)] Type type, string name, int parameterCount)
     {
         lock (Cache)
         {
@@ -35,7 +39,7 @@ internal static class OperationTable
     }
 
     /// <summary>A delegate running the no-argument operation on a script, or null when there is none by that name.</summary>
-    public static Action<Script>? FindAction(Type type, string name)
+    public static Action<Script>? FindAction([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         var m = Find(type, name, 0);
         if (m is null) return null;

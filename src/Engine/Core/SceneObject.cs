@@ -135,6 +135,7 @@ public sealed class SceneObject
             EulerAngles = worldEuler;
             Position = worldPos;
         }
+        Runtime.Physics.HierarchyChanged(this);
         if (wasActive != ActiveInHierarchy) Runtime.Lifecycle.HierarchyActiveChanged(this, wasActive);
     }
 

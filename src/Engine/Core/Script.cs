@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Storage;
@@ -30,6 +31,9 @@ namespace Engine.Core;
 /// contact events and the button listeners bound to its operations still run. An exception thrown by a hook is logged with
 /// its object and the game goes on.
 /// </summary>
+// Scripts' operations are found by name at run time (delayed calls, button bindings): a trimmed build keeps every
+// method of every script class.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Script : Component
 {
     internal bool Created;

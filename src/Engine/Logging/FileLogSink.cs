@@ -23,7 +23,7 @@ public sealed class FileLogSink : ILogSink
     public FileLogSink(string path, IStoreFileSystem? fileSystem = null)
     {
         _path = Path.GetFullPath(path);
-        _fileSystem = fileSystem ?? PosixStoreFileSystem.Instance;
+        _fileSystem = fileSystem ?? StoreFileSystems.Current;
         try { _fileSystem.CreateFolder(Path.GetDirectoryName(_path)!); }
         catch (Exception) { /* the first line's write fails and says why */ }
     }

@@ -4,8 +4,10 @@ using Engine.Core;
 namespace Engine.Physics;
 
 /// <summary>
-/// A 2D collision shape of its object, in the object's local units (scaled by the object's world scale). Without a
-/// rigid body on the object it is a static body of the physics world that may be moved by setting the object's position.
+/// A 2D collision shape of its object, in the object's local units (scaled by the object's world scale). It belongs to the
+/// moving body of its object or, failing that, of its nearest ancestor that has one. Without either it is a static body of
+/// the physics world that may be moved by setting the object's position: moved once it is put there, moved every frame it
+/// pushes what it touches as a moving surface.
 /// </summary>
 public abstract class Collider2D : Component
 {

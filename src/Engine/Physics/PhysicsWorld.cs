@@ -12,10 +12,13 @@ namespace Engine.Physics;
 /// metre-like (a scene's camera shows some 10 to 40 of them top to bottom, never pixels).
 /// </summary>
 /// <remarks>
-/// One Aether body per object: dynamic or kinematic when the object has a live <see cref="RigidBody2D"/>, otherwise static
-/// (bare colliders). A body's mass is <see cref="RigidBody2D.Mass"/>, spread over its colliders' area. Contacts need at least
-/// one dynamic body. Contact events are collected during a step and delivered after it; colliders removed or disabled while
-/// touching get no trigger end.
+/// An object with a live moving <see cref="RigidBody2D"/> is one dynamic or kinematic Aether body that carries its own
+/// colliders and those of its descendants that have no moving body of their own (a compound body; each collider's contacts
+/// still go to its own object). Other colliders are static bodies of their own object. A body's mass is
+/// <see cref="RigidBody2D.Mass"/>, spread over the area of the colliders it carries. A static or kinematic body that a
+/// script moves or turns step after step is driven there as a moving surface (it pushes and carries what it touches); a
+/// single move puts it there at once. Contacts need at least one dynamic body. Contact events are collected during a step
+/// and delivered after it; colliders removed or disabled while touching get no trigger end.
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
@@ -64,6 +67,7 @@ public sealed partial class PhysicsWorld
         var entry = new ColliderEntry(c, e, ++_nextColliderId);
         c.Handle = entry;
         e.Colliders.Add(entry);
+        Rehome(e);
     }
 
     internal void RemoveCollider(Collider2D c)
@@ -103,7 +107,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.Handle is not ColliderEntry entry) return false;
         // a rescaled object gets new fixtures here: the fixture is read after the sync
-        if (!_world.IsLocked) SyncEntity(entry.Entity);
+        if (!_world.IsLocked) SyncEntity(entry.Entity.Host, stepping: false);
         if (entry.Fixture is not { } f) return false;
         var point = new AetherVector(p.X, p.Y);
         return f.TestPoint(ref point);
@@ -130,19 +134,25 @@ public sealed partial class PhysicsWorld
         e.RigidLive = false;
         foreach (var other in b.Owner.GetComponents<RigidBody2D>())
             if (other != b && other.Handle == e) { e.Rigid = other; e.RigidLive = other.IsActiveAndEnabled; break; }
-        Update(e);
+        BodyChanged(e);
     }
 
     internal void BodyLiveChanged(RigidBody2D b, bool live)
     {
         if (b.Handle is not PhysicsEntity e || e.Rigid != b || e.RigidLive == live) return;
         e.RigidLive = live;
-        Update(e);
+        BodyChanged(e);
     }
 
     internal void BodyChanged(RigidBody2D b)
     {
-        if (b.Handle is PhysicsEntity e && e.Rigid == b) Update(e);
+        if (b.Handle is PhysicsEntity e && e.Rigid == b) BodyChanged(e);
+    }
+
+    private void BodyChanged(PhysicsEntity e)
+    {
+        HostingMayHaveChanged(e);
+        Update(e);
     }
 
     // ---- velocities and forces ----
@@ -180,7 +190,8 @@ public sealed partial class PhysicsWorld
         if (MovingBody(b) is { BodyType: AetherBodyType.Dynamic } body)
         {
             var force = new AetherVector(f.X, f.Y);
-            body.ApplyForce(ref force);
+            var centre = body.WorldCenter;
+            body.ApplyForce(ref force, ref centre);
         }
     }
 

@@ -3,7 +3,10 @@ using Engine.Core;
 
 namespace Engine.Physics;
 
-/// <summary>Makes its object a moving body of the physics world; every collider on the object belongs to it.</summary>
+/// <summary>
+/// Makes its object a moving body of the physics world; every collider on the object belongs to it, and so do the colliders
+/// of descendants that have no moving body of their own.
+/// </summary>
 public sealed class RigidBody2D : Component
 {
     private BodyType _type = BodyType.Dynamic;

@@ -23,7 +23,7 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public static DataFolderLock? TryAcquire(string folder, Log log, out string holder, IStoreFileSystem? fileSystem = null)
     {
-        fileSystem ??= PosixStoreFileSystem.Instance;
+        fileSystem ??= StoreFileSystems.Current;
         var path = Path.Combine(folder, FileName);
         holder = "";
         try

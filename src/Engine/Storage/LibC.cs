@@ -4,36 +4,31 @@ using Microsoft.Win32.SafeHandles;
 namespace Engine.Storage;
 
 /// <summary>
-/// The few libc calls the runtime does not expose with their error results or options: fsync, folder open, rename,
-/// link, a non-blocking open checked to be a regular file, and flock.
+/// The few libc calls the runtime does not expose with their error results or options: fsync (a full flush on macOS),
+/// folder open, rename, link, a non-blocking open checked to be a regular file, and flock; with the running system's
+/// flags and error numbers (<see cref="PosixFlavor"/>).
 /// </summary>
 internal static partial class LibC
 {
     private const string Library = "libc";
 
-    // O_DIRECTORY differs between Linux architectures; the other flags used here are the same on x64 and arm64.
-    private const int OpenCloseOnExec = 0x80000;
-    private static readonly int OpenDirectory =
-        RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x4000 : 0x10000;
-    private const int NonBlockingFlag = 0x800;
-    private const int OpenCreate = 0x40;
+    private static readonly PosixFlavor Flavor = PosixFlavor.Current;
 
     /// <summary>Open for reading.</summary>
     internal const int OpenRead = 0;
 
     /// <summary>Open for writing from the start, creating the file or emptying it.</summary>
-    internal const int OpenReplace = 0x1 | OpenCreate | 0x200;
+    internal static readonly int OpenReplace = 0x1 | Flavor.Create | Flavor.Truncate;
 
     /// <summary>Open for appending, creating the file if needed.</summary>
-    internal const int OpenAppend = 0x1 | OpenCreate | 0x400;
+    internal static readonly int OpenAppend = 0x1 | Flavor.Create | Flavor.Append;
 
     /// <summary>Open for reading and writing, creating the file if needed.</summary>
-    internal const int OpenReadWrite = 0x2 | OpenCreate;
+    internal static readonly int OpenReadWrite = 0x2 | Flavor.Create;
 
     private const int NewFileMode = 0x1A4; // 0644, narrowed by the umask
 
     private const int ErrorInterrupted = 4;
-    private const int ErrorWouldBlock = 11;
     private const int ErrorNotFound = 2;
     private const int ErrorNotPermitted = 1;
     private const int ErrorAccess = 13;
@@ -46,11 +41,22 @@ internal static partial class LibC
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
 
-    [LibraryImport(Library, EntryPoint = "fsync", SetLastError = true)]
-    private static partial int FsyncHandle(SafeFileHandle handle);
+    // macOS: the full flush, and the errors of file systems that do not have it.
+    private const int FullFsyncCommand = 51;
+    private const int ErrorInvalid = 22, ErrorNotTerminal = 25, ErrorNotSupported = 45;
+
+    // macOS's struct stat (64-bit inodes, the same on arm64 and x64): st_mode at 4, st_size at 96, 144 bytes in all.
+    private const int DarwinModeOffset = 4, DarwinSizeOffset = 96;
+    // Linux's struct statx: stx_mode at 28, stx_size at 40, 256 bytes in all.
+    private const int StatxModeOffset = 28, StatxSizeOffset = 40;
+    private const int StatBufferSize = 256;
 
     [LibraryImport(Library, EntryPoint = "fsync", SetLastError = true)]
     private static partial int FsyncDescriptor(int descriptor);
+
+    // fcntl is variadic, but F_FULLFSYNC takes no third argument: the two fixed ones go where both ABIs put them.
+    [LibraryImport(Library, EntryPoint = "fcntl", SetLastError = true)]
+    private static partial int FcntlDescriptor(int descriptor, int command);
 
     [LibraryImport(Library, EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags, int mode);
@@ -73,6 +79,18 @@ internal static partial class LibC
 
     private const int CurrentDirectory = -100;
 
+    [LibraryImport(Library, EntryPoint = "stat", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int DarwinStatPath(string path, byte* buffer);
+
+    [LibraryImport(Library, EntryPoint = "fstat", SetLastError = true)]
+    private static unsafe partial int DarwinStatHandle(SafeFileHandle handle, byte* buffer);
+
+    [LibraryImport(Library, EntryPoint = "stat$INODE64", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int DarwinStatPathInode64(string path, byte* buffer);
+
+    [LibraryImport(Library, EntryPoint = "fstat$INODE64", SetLastError = true)]
+    private static unsafe partial int DarwinStatHandleInode64(SafeFileHandle handle, byte* buffer);
+
     [LibraryImport(Library, EntryPoint = "read", SetLastError = true)]
     private static unsafe partial nint ReadRaw(SafeFileHandle handle, byte* buffer, nuint count);
 
@@ -85,32 +103,53 @@ internal static partial class LibC
     [LibraryImport(Library, EntryPoint = "flock", SetLastError = true)]
     private static partial int FlockRaw(SafeFileHandle handle, int operation);
 
-    /// <summary>fsync of an open file; throws with the reason when the kernel reports a failure.</summary>
+    /// <summary>Flushes an open file to the disk (fsync; the full flush on macOS); throws with the reason when the kernel reports a failure.</summary>
     internal static void Fsync(SafeFileHandle handle)
     {
-        while (FsyncHandle(handle) != 0)
+        bool added = false;
+        handle.DangerousAddRef(ref added);
+        try { SyncDurably((int)handle.DangerousGetHandle(), "fsync"); }
+        finally
+        {
+            if (added) handle.DangerousRelease();
+        }
+    }
+
+    private static void SyncDurably(int descriptor, string what)
+    {
+        if (Flavor.Sync == DurableSync.FullFsync && FullFlush(descriptor, what)) return;
+        while (FsyncDescriptor(descriptor) != 0)
         {
             var error = Marshal.GetLastPInvokeError();
-            if (error != ErrorInterrupted) throw Failure("fsync", error);
+            if (error != ErrorInterrupted) throw Failure(what, error);
         }
+    }
+
+    /// <summary>The full flush; false when the file system has none (then fsync is all there is), throws on a real failure.</summary>
+    private static bool FullFlush(int descriptor, string what)
+    {
+        while (FcntlDescriptor(descriptor, FullFsyncCommand) != 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            if (error == ErrorInterrupted) continue;
+            if (error is ErrorNotSupported or ErrorInvalid or ErrorNotTerminal) return false;
+            throw Failure("F_FULLFSYNC " + what, error);
+        }
+        return true;
     }
 
     /// <summary>Opens the folder read-only, fsyncs and closes it, checking every result.</summary>
     internal static void FsyncFolder(string path)
     {
         int descriptor;
-        while ((descriptor = Open(path, OpenDirectory | OpenCloseOnExec, 0)) < 0)
+        while ((descriptor = Open(path, Flavor.Directory | Flavor.CloseOnExec, 0)) < 0)
         {
             var error = Marshal.GetLastPInvokeError();
             if (error != ErrorInterrupted) throw Failure("opening the folder", error);
         }
         try
         {
-            while (FsyncDescriptor(descriptor) != 0)
-            {
-                var error = Marshal.GetLastPInvokeError();
-                if (error != ErrorInterrupted) throw Failure("fsync of the folder", error);
-            }
+            SyncDurably(descriptor, "fsync of the folder");
         }
         finally
         {
@@ -133,7 +172,7 @@ internal static partial class LibC
     internal static SafeFileHandle OpenNonBlocking(string path, int flags)
     {
         int descriptor;
-        while ((descriptor = Open(path, flags | NonBlockingFlag | OpenCloseOnExec, NewFileMode)) < 0)
+        while ((descriptor = Open(path, flags | Flavor.NonBlocking | Flavor.CloseOnExec, NewFileMode)) < 0)
         {
             var error = Marshal.GetLastPInvokeError();
             if (error != ErrorInterrupted) throw Failure("open", error, path);
@@ -149,16 +188,15 @@ internal static partial class LibC
     internal static unsafe SafeFileHandle OpenRegularFile(string path, int flags, out long size)
     {
         // Looked at before opening too: opening a pipe for writing fails with a puzzling "no such device" otherwise.
-        var before = stackalloc byte[256];
-        if (StatxPath(CurrentDirectory, path, 0, StatxTypeAndSize, before) == 0) CheckRegular(before);
+        var before = stackalloc byte[StatBufferSize];
+        if (StatPath(path, before) == 0) CheckRegular(before);
         var handle = OpenNonBlocking(path, flags);
         try
         {
-            var buffer = stackalloc byte[256];
-            if (Statx(handle, "", StatxEmptyPath, StatxTypeAndSize, buffer) != 0)
-                throw Failure("statx", Marshal.GetLastPInvokeError(), path);
+            var buffer = stackalloc byte[StatBufferSize];
+            if (StatHandle(handle, buffer) != 0) throw Failure("stat", Marshal.GetLastPInvokeError(), path);
             CheckRegular(buffer);
-            size = *(long*)(buffer + 40);
+            size = *(long*)(buffer + (Flavor.Stat == StatCall.Statx ? StatxSizeOffset : DarwinSizeOffset));
             return handle;
         }
         catch
@@ -227,15 +265,29 @@ internal static partial class LibC
         while (FlockRaw(handle, LockExclusive | LockNonBlocking) != 0)
         {
             var error = Marshal.GetLastPInvokeError();
-            if (error == ErrorWouldBlock) return false;
+            if (error == Flavor.WouldBlock) return false;
             if (error != ErrorInterrupted) throw Failure("flock", error);
         }
         return true;
     }
 
-    private static unsafe void CheckRegular(byte* statx)
+    private static unsafe int StatPath(string path, byte* buffer) => Flavor.Stat switch
     {
-        int type = *(ushort*)(statx + 28) & FileTypeMask;
+        StatCall.Statx => StatxPath(CurrentDirectory, path, 0, StatxTypeAndSize, buffer),
+        StatCall.DarwinStat => DarwinStatPath(path, buffer),
+        _ => DarwinStatPathInode64(path, buffer),
+    };
+
+    private static unsafe int StatHandle(SafeFileHandle handle, byte* buffer) => Flavor.Stat switch
+    {
+        StatCall.Statx => Statx(handle, "", StatxEmptyPath, StatxTypeAndSize, buffer),
+        StatCall.DarwinStat => DarwinStatHandle(handle, buffer),
+        _ => DarwinStatHandleInode64(handle, buffer),
+    };
+
+    private static unsafe void CheckRegular(byte* stat)
+    {
+        int type = *(ushort*)(stat + (Flavor.Stat == StatCall.Statx ? StatxModeOffset : DarwinModeOffset)) & FileTypeMask;
         if (type != RegularFile) throw new InvalidDataException($"it is {DescribeFileType(type)}, not a regular file");
     }
 

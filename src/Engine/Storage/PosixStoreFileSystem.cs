@@ -2,20 +2,13 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Engine.Storage;
 
-/// <summary>The real file system for the preference store on Linux: checked fsync of files and folders, atomic rename.</summary>
-public sealed class PosixStoreFileSystem : IStoreFileSystem
+/// <summary>The real file system for the store on Linux and macOS: checked fsync (the full flush on macOS) of files and folders, atomic rename.</summary>
+public sealed class PosixStoreFileSystem : StoreFileSystemBase
 {
     /// <summary>One shared instance; it holds no state.</summary>
     public static PosixStoreFileSystem Instance { get; } = new();
 
-    public StoreEntryKind GetEntryKind(string path) =>
-        Directory.Exists(path) ? StoreEntryKind.Folder
-        : File.Exists(path) ? StoreEntryKind.File
-        : StoreEntryKind.None;
-
-    public void CreateFolder(string path) => Directory.CreateDirectory(path);
-
-    public byte[] ReadAllBytes(string path, int maxLength)
+    public override byte[] ReadAllBytes(string path, int maxLength)
     {
         using var handle = LibC.OpenRegularFile(path, LibC.OpenRead, out var size);
         if (size > maxLength) throw TooLarge(size, maxLength);
@@ -33,7 +26,7 @@ public sealed class PosixStoreFileSystem : IStoreFileSystem
         return buffer.AsSpan(0, length).ToArray();
     }
 
-    public void WriteFileDurably(string path, ReadOnlySpan<byte> data)
+    public override void WriteFileDurably(string path, ReadOnlySpan<byte> data)
     {
         using var handle = LibC.OpenNonBlocking(path, LibC.OpenReplace);
         LibC.WriteFully(handle, data);
@@ -41,24 +34,19 @@ public sealed class PosixStoreFileSystem : IStoreFileSystem
         LibC.Fsync(handle);
     }
 
-    public void AppendToFile(string path, ReadOnlySpan<byte> data)
+    public override void AppendToFile(string path, ReadOnlySpan<byte> data)
     {
         using var handle = LibC.OpenRegularFile(path, LibC.OpenAppend, out _);
         LibC.WriteFully(handle, data);
     }
 
-    public void Rename(string sourcePath, string destinationPath) => LibC.Rename(sourcePath, destinationPath);
+    public override void Rename(string sourcePath, string destinationPath) => LibC.Rename(sourcePath, destinationPath);
 
-    public void CreateHardLink(string existingPath, string linkPath) => LibC.Link(existingPath, linkPath);
+    public override void CreateHardLink(string existingPath, string linkPath) => LibC.Link(existingPath, linkPath);
 
-    public void SyncFolder(string path) => LibC.FsyncFolder(path);
+    public override void SyncFolder(string path) => LibC.FsyncFolder(path);
 
-    public void DeleteFile(string path) => File.Delete(path);
-
-    public IReadOnlyList<string> FindFiles(string folder, string pattern) =>
-        Directory.Exists(folder) ? Directory.GetFiles(folder, pattern) : Array.Empty<string>();
-
-    public void MoveAside(string path, string asidePath)
+    public override void MoveAside(string path, string asidePath)
     {
         // rename() would silently replace a file there (and an empty folder), so look first; the game holds the
         // folder's lock, so nothing else creates the name in between.
@@ -66,7 +54,7 @@ public sealed class PosixStoreFileSystem : IStoreFileSystem
         LibC.Rename(path, asidePath);
     }
 
-    public IDisposable? TryLockFile(string path, ReadOnlySpan<byte> note)
+    public override IDisposable? TryLockFile(string path, ReadOnlySpan<byte> note)
     {
         var handle = LibC.OpenRegularFile(path, LibC.OpenReadWrite, out _);
         try
@@ -86,9 +74,6 @@ public sealed class PosixStoreFileSystem : IStoreFileSystem
             throw;
         }
     }
-
-    private static InvalidDataException TooLarge(long size, int maxLength) =>
-        new($"it holds {size:N0} bytes or more, far more than a real file ({maxLength:N0} at most)");
 
     private sealed class FileLock(SafeFileHandle handle) : IDisposable
     {

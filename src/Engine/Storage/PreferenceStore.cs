@@ -76,7 +76,7 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
-        _fileSystem = fileSystem ?? PosixStoreFileSystem.Instance;
+        _fileSystem = fileSystem ?? StoreFileSystems.Current;
         _folder = Path.GetFullPath(folder);
         _livePath = Path.Combine(_folder, FileName);
         _backupPath = _livePath + ".bak";

@@ -30,16 +30,17 @@ public static class LevelPuzzles
         [12] = new(Level12.Level12Scene.Build, DragPieceKit.ViewHeight),
         [13] = new(Level13.Level13Scene.Build, Level13.Level13Scene.ViewHeight),
         [14] = new(Level14.Level14Scene.Build),
-        // the hat's and the nose's slots lie 264 UI units apart: a 120-unit reach
-        [15] = new(Level15.Level15Scene.Build, 48),
-        // boxes and plates 480 and 500 units apart: a 144-unit reach
-        [16] = new(Level16.Level16Scene.Build, 40),
+        [15] = new(Level15.Level15Scene.Build, DragPieceKit.ViewHeight),
+        [16] = new(Level16.Level16Scene.Build, DragPieceKit.ViewHeight),
+        [17] = new(Level17.Level17Scene.Build),
+        [18] = new(Level18.Level18Scene.Build),
         [19] = new(Level19.Level19Scene.Build, Level19.Level19Scene.ViewHeight),
-        [20] = new(Level20.Level20Scene.Build, 40),
+        [20] = new(Level20.Level20Scene.Build, DragPieceKit.ViewHeight),
         [21] = new(Level21.Level21Scene.Build),
         [22] = new(Level22.Level22Scene.Build),
         [23] = new(Level23.Level23Scene.Build),
         [24] = new(Level24.Level24Scene.Build),
+        [25] = new(Level25.Level25Scene.Build),
     };
 
     /// <summary>Builds level N's puzzle into the chrome's context; true if the level has one.</summary>

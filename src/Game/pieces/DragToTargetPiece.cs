@@ -15,7 +15,7 @@ namespace Game.Pieces;
 /// not), <see cref="ResetForScene"/> (hides and counter resets at the scene start), <see cref="Accepts"/> (what a right drop
 /// needs besides reach). Pieces that judge slots instead of a target replace <see cref="Drop"/> (clearing
 /// <see cref="cammove"/> themselves, see <see cref="TwoSlotPiece"/>) and reuse <see cref="IsNear"/>, <see cref="Settle"/> with
-/// the slot, <see cref="ShakeArt"/>, <see cref="Frozen"/> and <see cref="RaisesOnPress"/>.</para>
+/// the slot, <see cref="ShowWrongDrop"/>, <see cref="Frozen"/> and <see cref="RaisesOnPress"/>.</para>
 /// <para>Feel: a wrong drop leaves a red cross where the piece was let go and a right one a green tick on the target (the
 /// level's <see cref="MoveMarks"/>). When the piece has a child named <see cref="ArtName"/> (its picture), a right drop
 /// squashes that child 1.1 → 1.0 and a wrong drop shakes it sideways once; a child named <see cref="ShadowName"/> grows
@@ -120,9 +120,7 @@ public abstract class DragToTargetPiece : DragPiece
         else
         {
             OnWrongDrop();
-            ShakeArt();
-            // where the piece was let go, before the glide takes it home
-            FindInstance<MoveMarks>()?.WrongAt(Owner);
+            ShowWrongDrop();
         }
     }
 
@@ -152,8 +150,15 @@ public abstract class DragToTargetPiece : DragPiece
         _shadow?.SetActive(false);
     }
 
-    /// <summary>Shakes the picture once sideways (a wrong drop's look; the base release does it for target pieces).</summary>
-    protected void ShakeArt() => _shakeLeft = WrongShake.Seconds;
+    /// <summary>
+    /// A wrong drop's look: a cross on the piece's centre where it was let go (not at the pointer, which may hold the piece
+    /// off-centre), before the glide takes it home, and one sideways shake of its picture.
+    /// </summary>
+    protected void ShowWrongDrop()
+    {
+        _shakeLeft = WrongShake.Seconds;
+        FindInstance<MoveMarks>()?.WrongAt(Owner);
+    }
 
     /// <summary>Shows the level's step counter ("2/4") after a placement.</summary>
     protected void ShowCount(int done, int total) => FindInstance<MoveMarks>()?.Count(done, total);

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Game.Feedback;
 
 namespace Game.Pieces;
 
@@ -10,8 +9,8 @@ namespace Game.Pieces;
 /// <para>A release of a free piece runs two slot passes, first (Target, Target2), then (Target2, Target) — the second even
 /// when the first placed the piece, so a piece let go near both empty slots moves on into the second. A pass (A, B) does
 /// nothing when A holds a piece; near A it places the piece there if <see cref="MayJoin"/> allows the piece in B; away from
-/// A it plays the error cue unless the piece is near B. A drop that places nowhere glides home with a cross at the drop
-/// point and a shake, whatever the passes played.</para>
+/// A it plays the error cue unless the piece is near B. A drop that places nowhere glides home with the wrong drop's
+/// cross and shake, whatever the passes played.</para>
 /// </summary>
 public abstract class TwoSlotPiece : DragToTargetPiece
 {
@@ -27,11 +26,7 @@ public abstract class TwoSlotPiece : DragToTargetPiece
         if (Target is not null || Target2 is not null) cammove = false;
         SlotPass(Target, Target2);
         SlotPass(Target2, Target);
-        if (!isplaced && !cammove)
-        {
-            ShakeArt();
-            FindInstance<MoveMarks>()?.Wrong(Runtime.Pointer.Position);
-        }
+        if (!isplaced && !cammove) ShowWrongDrop();
         AfterSlotPasses();
     }
 

@@ -4,9 +4,11 @@ using Engine.Services;
 namespace Game.Platform;
 
 /// <summary>
-/// The machine's real network state: reachable while any non-loopback interface is up. The skip button asks every
-/// frame, and one look at the interfaces costs a third of a millisecond and tens of kilobytes, so the answer is kept
-/// for <see cref="RefreshMilliseconds"/> and a change shows within that time.
+/// The machine's real network state: reachable while an interface that is up has a gateway, the way out beyond its own
+/// link. Being up alone says little: macOS keeps its peer-to-peer Wi-Fi interface up, Windows its virtual switches and
+/// Linux its container bridges, all with the network cable out. The same .NET calls answer on the three systems.
+/// The skip button asks every frame, and one look at the interfaces costs a quarter of a millisecond and tens of
+/// kilobytes, so the answer is kept for <see cref="RefreshMilliseconds"/> and a change shows within that time.
 /// </summary>
 public sealed class DesktopNetworkStatus : INetworkStatus
 {
@@ -41,9 +43,25 @@ public sealed class DesktopNetworkStatus : INetworkStatus
         }
     }
 
+    /// <summary>One interface as the check sees it.</summary>
+    public readonly record struct InterfaceState(NetworkInterfaceType Type, OperationalStatus Status, int Gateways);
+
+    /// <summary>
+    /// True when an interface other than the loopback is up (or, as Linux reports many working point-to-point and VPN
+    /// links, of unknown state) and has a gateway.
+    /// </summary>
+    public static bool AnyWayOut(IEnumerable<InterfaceState> interfaces) =>
+        interfaces.Any(i => i.Type != NetworkInterfaceType.Loopback
+            && i.Status is OperationalStatus.Up or OperationalStatus.Unknown
+            && i.Gateways > 0);
+
     private static bool Probe()
     {
-        try { return NetworkInterface.GetIsNetworkAvailable(); }
+        try
+        {
+            return AnyWayOut(NetworkInterface.GetAllNetworkInterfaces()
+                .Select(n => new InterfaceState(n.NetworkInterfaceType, n.OperationalStatus, n.GetIPProperties().GatewayAddresses.Count)));
+        }
         catch (NetworkInformationException) { return false; }
     }
 }

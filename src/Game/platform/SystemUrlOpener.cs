@@ -1,12 +1,13 @@
 using System.Diagnostics;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Services;
 
 namespace Game.Platform;
 
 /// <summary>
-/// Opens absolute http/https addresses in the system browser (xdg-open, the address as one argument, never through a
-/// shell); anything else is refused and logged. The same address asked for again within a moment is not opened again:
+/// Opens absolute http/https addresses in the system browser (by the system's own opener, the address as one argument,
+/// never through a shell: see <see cref="BrowserCommand"/>); anything else is refused and logged. The same address asked for again within a moment is not opened again:
 /// a few quick clicks on a link open one browser, not one each. The launcher can be replaced (headless runs record instead).
 /// A launcher that starts but then exits with an error (no browser to hand the page to) is a late failure that the
 /// caller collects with <see cref="TakeLateFailure"/>.
@@ -19,20 +20,24 @@ public sealed class SystemUrlOpener : IUrlOpener
     private readonly Log _log;
     private readonly Func<double> _now;
     private readonly Func<string, bool> _launch;
-    private readonly string _launcher;
+    private readonly Func<string, BrowserCommand> _command;
     private string? _lastUrl;
     private double _lastOpened;
     // written by the launcher's exit handler (another thread), taken on the main loop
     private int _lateExitCode;
     private string? _lateUrl;
+    private string? _lateProgram;
 
-    /// <summary>An opener over a clock in seconds (the game's time) and a launcher (the system browser by default, or the named program).</summary>
-    public SystemUrlOpener(Log log, Func<double> now, Func<string, bool>? launch = null, string launcher = "xdg-open")
+    /// <summary>
+    /// An opener over a clock in seconds (the game's time) and a launcher: by default the command that opens an address
+    /// on this system (<see cref="BrowserCommand.For"/>), or another command, or a function that stands in for starting one.
+    /// </summary>
+    public SystemUrlOpener(Log log, Func<double> now, Func<string, bool>? launch = null, Func<string, BrowserCommand>? command = null)
     {
         _log = log;
         _now = now;
         _launch = launch ?? LaunchBrowser;
-        _launcher = launcher;
+        _command = command ?? (url => BrowserCommand.For(HostSystem.Current, url));
     }
 
     /// <summary>Whether an address is one this opener will hand to the browser.</summary>
@@ -63,7 +68,7 @@ public sealed class SystemUrlOpener : IUrlOpener
     {
         int code = Interlocked.Exchange(ref _lateExitCode, 0);
         if (code == 0) return false;
-        _log.Error($"could not open '{Volatile.Read(ref _lateUrl)}': {_launcher} exited with code {code}");
+        _log.Error($"could not open '{Volatile.Read(ref _lateUrl)}': {Volatile.Read(ref _lateProgram)} exited with code {code}");
         _lastUrl = null;
         return true;
     }
@@ -77,14 +82,14 @@ public sealed class SystemUrlOpener : IUrlOpener
 
     private bool LaunchBrowser(string url)
     {
-        var info = new ProcessStartInfo(_launcher) { UseShellExecute = false };
-        info.ArgumentList.Add(url);
-        var process = new Process { StartInfo = info, EnableRaisingEvents = true };
+        var command = _command(url);
+        var process = new Process { StartInfo = command.ToStartInfo(), EnableRaisingEvents = true };
         process.Exited += (_, _) =>
         {
             if (process.ExitCode != 0)
             {
                 Volatile.Write(ref _lateUrl, url);
+                Volatile.Write(ref _lateProgram, command.Program);
                 Interlocked.Exchange(ref _lateExitCode, process.ExitCode);
             }
             process.Dispose();
@@ -92,6 +97,13 @@ public sealed class SystemUrlOpener : IUrlOpener
         try
         {
             if (process.Start()) return true;
+            // The Windows shell hands an address to the browser, which may be running already: there is no new
+            // process to watch, and that is success.
+            if (command.ViaShellExecute)
+            {
+                process.Dispose();
+                return true;
+            }
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

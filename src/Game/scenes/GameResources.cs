@@ -8,6 +8,8 @@ public static class GameResources
 {
     private static readonly Dictionary<string, Func<Runtime, SceneObject>> Builders = new()
     {
+        ["Ball"] = Physics.BallDropKit.Ball,
+        ["GlassBreak14"] = Physics.BallDropKit.GlassBreak,
     };
 
     /// <summary>Registers every resource of the table.</summary>

@@ -24,6 +24,22 @@ public class SvgRasterizerTests
     }
 
     [Fact]
+    public void TheWindowIconComesAtEverySizeOrNotAtAll()
+    {
+        using var f = new SvgFixtures();
+
+        var icon = WindowIcon.Rasterize(Path.Combine(f.Folder, "blue-circle.svg"), f.Log);
+        Assert.Equal(WindowIcon.Sizes, icon.Select(i => i.Width));
+        Assert.All(icon, i => Assert.Equal(i.Width, i.Height));
+        Assert.Equal((0, 0, 255, 255), Pixel(icon[^1], 128, 128));
+        Assert.Empty(f.Errors);
+
+        // a broken icon gives the window none rather than a checkerboard, and says why once
+        Assert.Empty(WindowIcon.Rasterize(Path.Combine(f.Folder, "truncated.svg"), f.Log));
+        Assert.Single(f.Errors);
+    }
+
+    [Fact]
     public void AMissingFileIsAPlaceholderAndTheLibrarysSingleError()
     {
         using var f = new SvgFixtures();

@@ -5,7 +5,7 @@ namespace Engine.Tests.Storage;
 /// <summary>The real file system with a hook that can make any operation fail, as a full or broken disk would.</summary>
 internal sealed class FaultyFileSystem : IStoreFileSystem
 {
-    private readonly IStoreFileSystem _real = PosixStoreFileSystem.Instance;
+    private readonly IStoreFileSystem _real = StoreFileSystems.Current;
 
     /// <summary>Called with (operation name, path) before each operation; a returned exception is thrown instead.</summary>
     public Func<string, string, Exception?>? Fault { get; set; }

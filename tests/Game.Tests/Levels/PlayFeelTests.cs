@@ -20,8 +20,8 @@ public sealed class PlayFeelTests(ITestOutputHelper output)
 {
     public static TheoryData<int> DragLevels => new() { 5, 6, 8, 9, 12 };
 
-    /// <summary>Seconds a glide home must last at least to be seen.</summary>
-    private const double Visible = 0.15;
+    /// <summary>Seconds a glide home must last at least to be seen (the slot levels' tests hold to it too).</summary>
+    internal const double Visible = 0.15;
 
     // ---- drag levels ----
 

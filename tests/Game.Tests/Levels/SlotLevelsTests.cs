@@ -6,13 +6,14 @@ using Game.Levels.Level15;
 using Game.Levels.Level16;
 using Game.Levels.Level20;
 using Game.Pieces;
+using Xunit.Abstractions;
 
 using static Game.Tests.Levels.LevelPlay;
 
 namespace Game.Tests.Levels;
 
 /// <summary>The slot levels — the snowman (15), the pairs (16), the cupcake twins (20) — played with real drags.</summary>
-public sealed class SlotLevelsTests
+public sealed class SlotLevelsTests(ITestOutputHelper output)
 {
     private const string Cross = "mark-cross";
     private const string Lose = "lose";
@@ -204,7 +205,7 @@ public sealed class SlotLevelsTests
         {
             // refused, with a sound or silently: a cross where it was let go, and the glide home
             Assert.NotNull(host.Find(Cross));
-            host.Step(5);
+            host.Advance(0.5);
             AssertNear(home, piece.Owner.Position);
         }
     }
@@ -372,12 +373,12 @@ public sealed class SlotLevelsTests
     {
         using var host = Boot(level);
         var pieces = host.FindAll<DragToTargetPiece>();
-        var targets = pieces.SelectMany(p => p is TwoSlotPiece s ? new[] { s.Target!, s.Target2! } : new[] { p.Target! }).Distinct().ToList();
+        var targets = Targets(pieces);
         Assert.True(targets.Count >= 2);
         float closest = targets.SelectMany(t => targets.Where(u => u != t).Select(u => Vector3.Distance(t.Position, u.Position))).Min();
         Assert.True(DragToTargetPiece.PlaceDistance < closest / 2, $"reach 3 against targets {closest} apart");
         float reachOnScreen = DragToTargetPiece.PlaceDistance * host.Runtime.Camera.PixelsPerUnit;
-        Assert.InRange(reachOnScreen, 90f, 155f);
+        Assert.InRange(reachOnScreen, 40f, 150f);
 
         foreach (var piece in pieces)
         {
@@ -388,6 +389,61 @@ public sealed class SlotLevelsTests
             Assert.InRange(screen.X, 60, 1020);
             Assert.Same(piece.Owner, host.Runtime.Ui.HitTest(screen));
         }
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(20)]
+    public void A_piece_refused_on_a_target_shows_its_cross_on_its_centre_and_is_seen_gliding_home(int level)
+    {
+        double shortest = double.PositiveInfinity, longest = 0;
+        float camera = 0, reach = 0, closest = float.PositiveInfinity;
+        for (int t = 0; t < 2; t++)
+        {
+            // a fresh visit per target; on the slot levels one piece fills it first, so every other piece is refused there
+            using var host = Boot(level);
+            var pieces = host.FindAll<DragToTargetPiece>();
+            var targets = Targets(pieces);
+            var target = targets[t];
+            var refused = pieces.Where(p => p is TwoSlotPiece || p.Target != target).ToList();
+            if (refused[0] is TwoSlotPiece)
+            {
+                Drop(host, refused[0], target.Position);
+                Assert.Same(target, refused[0].Owner.Parent);
+                refused.RemoveAt(0);
+            }
+            float perUnit = host.Runtime.Camera.PixelsPerUnit;
+            camera = host.Runtime.Camera.ViewHeight;
+            reach = DragToTargetPiece.PlaceDistance * perUnit;
+            closest = MathF.Min(closest, Vector3.Distance(targets[0].Position, targets[1].Position) * perUnit);
+
+            // held off its centre, as a finger holds it, and let go with its centre on the target
+            var grip = new Vector3(1.5f, -1.5f, 0);
+            foreach (var piece in refused)
+            {
+                var home = piece.Owner.Position;
+                host.Drag(home + grip, target.Position + grip);
+                double released = host.Now;
+                Assert.False(piece.isplaced, $"{piece.Owner.Name} placed on a target it does not fit");
+                var cross = host.Find(Cross);
+                Assert.NotNull(cross);
+                Assert.True(Vector2.Distance(host.ScreenCentre(target), host.ScreenCentre(cross)) < 1f, "the cross is on the piece's centre where it was let go");
+                double back = host.StepUntil(() => Vector3.Distance(home, piece.Owner.Position) < 1e-4f) - released;
+                Assert.True(back >= PlayFeelTests.Visible - host.FrameStep, $"{piece.Owner.Name} was home {back:0.000} s after the drop");
+                host.StepUntil(() => host.Find(Cross) is null);
+            }
+
+            // and from each target, for every piece, the glide home lasts long enough to be seen
+            foreach (var piece in pieces)
+            {
+                double glide = Vector3.Distance(target.Position, piece.netivepos) / DragToTargetPiece.GlideSpeed;
+                if (!piece.isplaced) (shortest, longest) = (Math.Min(shortest, glide), Math.Max(longest, glide));
+            }
+        }
+        Assert.True(shortest >= PlayFeelTests.Visible, $"the quickest glide home from a target takes {shortest:0.000} s");
+        output.WriteLine($"level {level}: camera {camera} units, reach {reach:0} UI, closest targets {closest:0} UI, " +
+            $"glides home from a target {shortest:0.000}–{longest:0.000} s");
     }
 
     [Theory]
@@ -416,6 +472,10 @@ public sealed class SlotLevelsTests
     }
 
     // ---- helpers ----
+
+    /// <summary>The scene's targets: every piece's target, and a two-slot piece's second slot.</summary>
+    private static List<SceneObject> Targets(IEnumerable<DragToTargetPiece> pieces) =>
+        pieces.SelectMany(p => p is TwoSlotPiece s ? new[] { s.Target!, s.Target2! } : new[] { p.Target! }).Distinct().ToList();
 
     private static void Place(GameHost host, DragToTargetPiece piece) => host.Drag(piece.Owner.Position, piece.Target!.Position);
 

@@ -110,7 +110,7 @@ public class ShellFeelTests
         using var host = GameHost.Start();
         host.Step();
         // a launcher that starts and exits with an error, as one with no browser to hand the page to does
-        host.Runtime.Services.UrlOpener = new SystemUrlOpener(host.Runtime.Log, () => host.Now, launcher: "false");
+        host.Runtime.Services.UrlOpener = new SystemUrlOpener(host.Runtime.Log, () => host.Now, command: url => new BrowserCommand("false", [url], ViaShellExecute: false));
         host.Press("SettingsOpen");
         // the second press comes at once, before the repeat guard would let it through: the failure clears the guard
         for (int press = 1; press <= 2; press++)
@@ -132,7 +132,7 @@ public class ShellFeelTests
     {
         using var host = GameHost.Start();
         host.Step();
-        var opener = new SystemUrlOpener(host.Runtime.Log, () => host.Now, launcher: "/nonexistent/launcher");
+        var opener = new SystemUrlOpener(host.Runtime.Log, () => host.Now, command: url => new BrowserCommand("/nonexistent/launcher", [url], ViaShellExecute: false));
         Assert.False(opener.Open(BuildSettings.PrivacyPolicyUrl));
         Assert.False(opener.TakeLateFailure());
         Assert.Single(host.Log, l => l.Level == LogLevel.Error && l.Text.Contains(BuildSettings.PrivacyPolicyUrl));

@@ -24,6 +24,7 @@ public static class Level15Scene
         var noseOutline = SceneKit.Image(rt, p, "CarrotOutline", "carrot-outline", noseX, noseY, CarrotW, CarrotH);
         var smile = SceneKit.Image(rt, p, "Smile", "snowman-smile", 540, 985);
 
+        // in the snow at the snowman's feet, each at least 690 units from both slots, so a wrong drop is seen gliding home
         (string name, string sprite, float x, float y, float w, float h, float slotX, float slotY)[] parts =
         {
             ("Hat", "hat", 190, 1500, 0, 0, hatX, hatY),

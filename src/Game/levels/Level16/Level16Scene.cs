@@ -9,7 +9,10 @@ namespace Game.Levels.Level16;
 /// <summary>Level 16: ten picture cards, five twins, and two boxes; a twin pair dropped into the boxes pops and goes.</summary>
 public static class Level16Scene
 {
-    private const float BoxY = 740f;
+    private const float BoxY = 680f;
+    // a box is drawn 220 units wide, a little wider than a card: a card let go over a box lies within the 60-unit reach
+    // of its slot
+    private const float BoxScale = 220f / 300f;
     private const float CardW = 150f;
     private const float CardH = 190f;
     private const float PictureSize = 110f;
@@ -24,20 +27,24 @@ public static class Level16Scene
         level.Confiti1 = ctx.Confetti1;
         level.Confiti2 = ctx.Confetti2;
 
+        // the boxes stand on the grass, where the cards lie
+        Scenery.Meadow(ctx, BoxY + 48);
+
         // a card in a box stands in it, its foot behind the box's front
         var boxes = new SceneObject[2];
         float[] boxX = { 300, 780 };
         for (int i = 0; i < 2; i++)
         {
-            SceneKit.Image(rt, p, "Box" + (i + 1), "box", boxX[i], BoxY);
-            boxes[i] = DragPieceKit.Point(ctx, p, i == 0 ? "Target" : "Target2", boxX[i], BoxY - 50);
-            SceneKit.Image(rt, p, "BoxFront" + (i + 1), "box-front", boxX[i], BoxY + 65);
+            Scaled(ctx, "Box" + (i + 1), "box", boxX[i], BoxY);
+            boxes[i] = DragPieceKit.Point(ctx, p, i == 0 ? "Target" : "Target2", boxX[i], BoxY - 50 * BoxScale);
+            Scaled(ctx, "BoxFront" + (i + 1), "box-front", boxX[i], BoxY + 65 * BoxScale);
         }
 
-        // two rows of five; no card lies next to its twin
+        // two rows of five, far enough below the boxes that a card refused by a box is seen gliding back (at least 630
+        // units); no card lies next to its twin
         string[] rows = { "apple", "star", "heart", "moon", "fish", "moon", "fish", "apple", "heart", "star" };
         float[] columns = { 150, 345, 540, 735, 930 };
-        float[] rowY = { 1130, 1420 };
+        float[] rowY = { 1280, 1520 };
         // a matched card swells a little and shrinks away in the 0.2 s before it goes
         var popping = new AnimatorController("CardPop")
             .State("Pop", new AnimationClip("CardPop").Scale("", (0, 1f), (0.07, 1.2f), (0.2, 0f)));
@@ -60,6 +67,13 @@ public static class Level16Scene
         DemoDrag(hand, cards[0].Owner.LocalPosition, boxes[0].LocalPosition);
         hand.SetActive(false);
         foreach (var card in cards) card.help = hand;
+    }
+
+    /// <summary>A part of a box, drawn at the boxes' scale.</summary>
+    private static void Scaled(LevelContext ctx, string name, string sprite, float x, float y)
+    {
+        var size = ctx.Runtime.Sprites.Get(sprite).NaturalSize * BoxScale;
+        SceneKit.Image(ctx.Runtime, ctx.Puzzle, name, sprite, x, y, size.X, size.Y);
     }
 
     // the hand shows the move: from a card up into the first box, again and again

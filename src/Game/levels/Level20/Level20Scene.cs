@@ -12,9 +12,12 @@ namespace Game.Levels.Level20;
 /// </summary>
 public static class Level20Scene
 {
-    private const float PlateY = 790f;
+    // the plates' centre, which a placed cupcake's centre takes; the plate is drawn at the foot of its picture, where the
+    // cupcake's foot then rests
+    private const float PlateY = 610f;
     // the tablecloth's top edge; the table's legs stand on the grass at the foot of the screen
-    private const float TableTop = 696f;
+    private const float TableTop = 480f;
+    private const float TableHeight = 1270f;
 
     public static void Build(LevelContext ctx)
     {
@@ -26,10 +29,11 @@ public static class Level20Scene
         level.Confiti1 = ctx.Confetti1;
         level.Confiti2 = ctx.Confetti2;
 
-        SceneKit.Image(rt, p, "Table", "cupcake-table", 540, TableTop + 495);
+        SceneKit.Image(rt, p, "Table", "cupcake-table", 540, TableTop + TableHeight / 2);
         var trophy = Trophy(ctx, p);
 
-        // each plate's verdict picture lies under it: shown when the plate's own picture goes at the verdict
+        // each plate's verdict picture lies under it: shown when the plate's own picture goes at the verdict; a plate is
+        // about 200 units wide, a cupcake's foot with a little room, so a cupcake let go over it is within the 60-unit reach
         float[] plateX = { 290, 790 };
         var greens = new SceneObject[2];
         var reds = new SceneObject[2];
@@ -41,13 +45,15 @@ public static class Level20Scene
             plates[i] = SceneKit.Image(rt, p, i == 0 ? "Target" : "Target2", "plate", plateX[i], PlateY);
         }
 
+        // two rows far enough below the plates that a cupcake refused by a plate is seen gliding back (at least 630
+        // units); the back row stands on the cloth, the front one on the table's rail
         (string name, string sprite, float x, float y)[] cupcakes =
         {
-            ("A", "cupcake-no-stem", 200, 1150),
-            (Level20move.TwinName, "cupcake", 540, 1150),
-            ("B", "cupcake-two-sprinkles", 880, 1150),
-            ("C", "cupcake-four-stripes", 370, 1420),
-            (Level20move.TwinName, "cupcake", 710, 1420),
+            ("A", "cupcake-no-stem", 200, 1240),
+            (Level20move.TwinName, "cupcake", 540, 1240),
+            ("B", "cupcake-two-sprinkles", 880, 1240),
+            ("C", "cupcake-four-stripes", 370, 1490),
+            (Level20move.TwinName, "cupcake", 710, 1490),
         };
         foreach (var (name, sprite, x, y) in cupcakes)
         {
@@ -67,7 +73,7 @@ public static class Level20Scene
     private static SceneObject Trophy(LevelContext ctx, SceneObject parent)
     {
         const float size = 170f;
-        var trophy = SceneKit.Image(ctx.Runtime, parent, "Trophy", "trophy", 540, PlateY + 40, size, size);
+        var trophy = SceneKit.Image(ctx.Runtime, parent, "Trophy", "trophy", 540, PlateY + 50, size, size);
         trophy.LocalScale = new Vector3(0, 0, 1);
         var rest = trophy.LocalPosition;
         var up = rest + new Vector3(0, 40, 0);

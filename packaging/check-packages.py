@@ -1,0 +1,157 @@
+#!/usr/bin/env python3
+"""Checks built packages as a player's system would find them: the entry point is an executable of the right kind and
+architecture, the runtime and every native library are there for that system, the assets are complete, and the
+system's own metadata (Info.plist and icon, freedesktop entry and hicolor icons, the .exe's icon) is in place.
+Usage: check-packages.py ASSETS-FOLDER PACKAGE...   Prints one line per package with its sizes; exits 1 on a fault."""
+import io, os, plistlib, struct, sys, tarfile, zipfile
+
+ELF_X64, PE_X64 = 62, 0x8664
+MACHO = {"arm64": 0x0100000C, "x64": 0x01000007}
+LC_CODE_SIGNATURE = 0x1D
+
+
+def load(path):
+    """Every file of the archive: name -> (bytes, executable bit)."""
+    files = {}
+    if path.endswith(".zip"):
+        with zipfile.ZipFile(path) as z:
+            for info in z.infolist():
+                if not info.is_dir():
+                    files[info.filename] = (z.read(info), bool((info.external_attr >> 16) & 0o111))
+    else:
+        with tarfile.open(path) as t:
+            for m in t.getmembers():
+                if m.isfile():
+                    files[m.name] = (t.extractfile(m).read(), bool(m.mode & 0o111))
+    return files
+
+
+def pe(data):
+    """(machine, subsystem) of a PE file, or None."""
+    if data[:2] != b"MZ":
+        return None
+    at = struct.unpack_from("<I", data, 0x3C)[0]
+    if data[at:at + 4] != b"PE\0\0":
+        return None
+    machine = struct.unpack_from("<H", data, at + 4)[0]
+    subsystem = struct.unpack_from("<H", data, at + 24 + 68)[0]
+    return machine, subsystem
+
+
+def macho(data, arch):
+    """True when the file is a Mach-O (thin or universal) for the architecture and, for arm64, carries a code
+    signature: Apple silicon refuses to run unsigned code."""
+    magic = struct.unpack_from(">I", data, 0)[0]
+    if magic == 0xCAFEBABE:  # universal: find the slice
+        count = struct.unpack_from(">I", data, 4)[0]
+        for i in range(count):
+            cpu, _, offset, size, _ = struct.unpack_from(">iiIII", data, 8 + 20 * i)
+            if cpu == MACHO[arch]:
+                return macho(data[offset:offset + size], arch)
+        return False
+    if magic != 0xCFFAEDFE:  # the bytes of a 64-bit little-endian Mach-O header (0xfeedfacf)
+        return False
+    cpu, _, _, ncmds = struct.unpack_from("<iiII", data, 4)
+    if cpu != MACHO[arch]:
+        return False
+    if arch != "arm64":
+        return True
+    at = 32
+    for _ in range(ncmds):
+        cmd, size = struct.unpack_from("<II", data, at)
+        if cmd == LC_CODE_SIGNATURE:
+            return True
+        at += size
+    return False
+
+
+def elf_x64(data):
+    return data[:4] == b"\x7fELF" and struct.unpack_from("<H", data, 18)[0] == ELF_X64
+
+
+def png_size(data):
+    return struct.unpack(">II", data[16:24]) if data[:8] == b"\x89PNG\r\n\x1a\n" else None
+
+
+def desktop_entry(text):
+    lines = [l for l in text.splitlines() if l and not l.startswith("#")]
+    if not lines or lines[0] != "[Desktop Entry]":
+        return None
+    return dict(l.split("=", 1) for l in lines[1:] if "=" in l)
+
+
+def check(path, assets, faults):
+    files = load(path)
+    name = os.path.basename(path)
+    # TrickPuzzles-<version>-<system>-<arch>.<zip|tar.gz>
+    _, version, system, arch = name.replace(".tar.gz", "").replace(".zip", "").split("-")
+
+    def fault(text):
+        faults.append(f"{name}: {text}")
+
+    def need(rel, test, what):
+        entry = files.get(base + rel)
+        if entry is None:
+            fault(f"{rel} is missing")
+        elif not test(*entry):
+            fault(f"{rel} is not {what}")
+        return entry
+
+    if system == "win":
+        base = "TrickPuzzles/"
+        exe = need("trickpuzzles.exe", lambda d, x: pe(d) == (PE_X64, 2), "an x64 Windows GUI executable")
+        for lib in ("raylib.dll", "libSkiaSharp.dll", "libHarfBuzzSharp.dll", "coreclr.dll", "hostfxr.dll", "hostpolicy.dll"):
+            need(lib, lambda d, x: pe(d) is not None and pe(d)[0] == PE_X64, "an x64 Windows library")
+        # the .ico's largest image is a 256-pixel PNG, kept whole among the executable's resources
+        if exe and b"\x89PNG\r\n\x1a\n\0\0\0\rIHDR\0\0\x01\0\0\0\x01\0" not in exe[0]:
+            fault("trickpuzzles.exe does not carry the game's icon")
+    elif system == "osx":
+        base = "Trick Puzzles.app/Contents/"
+        plist = need("Info.plist", lambda d, x: True, "")
+        info = plistlib.loads(plist[0]) if plist else {}
+        if info.get("CFBundleShortVersionString") != version:
+            fault(f"Info.plist has version {info.get('CFBundleShortVersionString')}, the build {version}")
+        if info.get("NSHighResolutionCapable") is not True:
+            fault("Info.plist does not ask for Retina resolution")
+        need("Resources/" + info.get("CFBundleIconFile", "?"), lambda d, x: d[:4] == b"icns", "an icns icon")
+        base += "MacOS/"
+        need(info.get("CFBundleExecutable", "?"), lambda d, x: x and macho(d, arch), f"a runnable {arch} Mach-O")
+        for lib in ("libraylib.dylib", "libSkiaSharp.dylib", "libHarfBuzzSharp.dylib", "libcoreclr.dylib", "libhostfxr.dylib"):
+            need(lib, lambda d, x: macho(d, arch), f"a {arch} Mach-O library (signed on arm64)")
+    else:
+        base = f"trickpuzzles-{version}/"
+        need("trickpuzzles", lambda d, x: x and elf_x64(d), "a runnable x86-64 ELF")
+        for lib in ("libraylib.so", "libSkiaSharp.so", "libHarfBuzzSharp.so", "libcoreclr.so", "libhostfxr.so"):
+            need(lib, lambda d, x: elf_x64(d), "an x86-64 ELF library")
+        need("install.sh", lambda d, x: x, "executable")
+        entry = need("share/applications/trickpuzzles.desktop", lambda d, x: desktop_entry(d.decode()) is not None, "a desktop entry")
+        keys = desktop_entry(entry[0].decode()) or {} if entry else {}
+        for key, value in (("Type", "Application"), ("Name", "Trick Puzzles"), ("Exec", "trickpuzzles"), ("Icon", "trickpuzzles")):
+            if keys.get(key) != value:
+                fault(f"the desktop entry's {key} is {keys.get(key)!r}, not {value!r}")
+        for size in (16, 24, 32, 48, 64, 128, 256, 512):
+            need(f"share/icons/hicolor/{size}x{size}/apps/trickpuzzles.png", lambda d, x, s=size: png_size(d) == (s, s), f"a {size}x{size} PNG")
+        need("share/icons/hicolor/scalable/apps/trickpuzzles.svg", lambda d, x: b"<svg" in d, "an SVG")
+
+    need("System.Private.CoreLib.dll", lambda d, x: True, "")
+    for folder, _, names in os.walk(assets):
+        for n in names:
+            rel = "assets/" + os.path.relpath(os.path.join(folder, n), assets).replace(os.sep, "/")
+            if base + rel not in files:
+                fault(f"{rel} is missing")
+            elif files[base + rel][0] != open(os.path.join(folder, n), "rb").read():
+                fault(f"{rel} differs from the source")
+    unpacked = sum(len(d) for d, _ in files.values())
+    print(f"check: {name}: {os.path.getsize(path) / 2**20:.1f} MiB packed, {unpacked / 2**20:.1f} MiB unpacked, {len(files)} files")
+
+
+if __name__ == "__main__":
+    if len(sys.argv) < 3:
+        sys.exit(__doc__)
+    assets, packages = sys.argv[1], sys.argv[2:]
+    faults = []
+    for p in packages:
+        check(p, assets, faults)
+    for f in faults:
+        print(f"check: FAULT {f}")
+    sys.exit(1 if faults else 0)

@@ -1,0 +1,62 @@
+#!/usr/bin/env bash
+# Builds the players' packages: self-contained (no .NET needed on the player's machine) and trimmed, one per system.
+#   packaging/package.sh [RID ...]      RIDs: win-x64 osx-arm64 osx-x64 linux-x64 (default: all four)
+# Writes out/packages/TrickPuzzles-<version>-<rid>.zip (Windows) or .tar.gz (macOS .app bundle, Linux folder with a
+# freedesktop menu entry and hicolor icons). Runs on Linux or macOS with the .NET SDK, zip and tar.
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+cd "$root"
+out="$root/out/packages"
+work="$root/out/package-work"
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=(win-x64 osx-arm64 osx-x64 linux-x64)
+
+version="$(dotnet msbuild src/Game.Desktop -getProperty:Version -nologo)"
+copyright="$(dotnet msbuild src/Game.Desktop -getProperty:Copyright -nologo)"
+rm -rf "$work"
+mkdir -p "$out" "$work"
+
+echo "package: icons"
+dotnet run --project packaging/IconTool -c Release -v quiet -- assets/icon/trickpuzzles.svg "$work/icons"
+
+for rid in "${rids[@]}"; do
+    case "$rid" in win-x64|osx-arm64|osx-x64|linux-x64) ;; *) echo "package: unknown RID '$rid'"; exit 2 ;; esac
+    echo "package: publishing $rid"
+    publish="$work/publish-$rid"
+    # ReadyToRun: most of the JIT is done at build time, so the first frame shows sooner.
+    dotnet publish src/Game.Desktop -c Release -r "$rid" -nologo -v quiet -o "$publish" \
+        -p:SelfContained=true -p:PublishTrimmed=true -p:PublishReadyToRun=true \
+        -p:GameIcon="$work/icons/trickpuzzles.ico" -p:DebugType=none
+    # The native libraries' packages bring their debug symbols along (a hundred megabytes for Skia on Windows).
+    find "$publish" -name '*.pdb' -delete
+    name="TrickPuzzles-$version-$rid"
+    stage="$work/stage-$rid"
+    mkdir -p "$stage"
+    case "$rid" in
+        win-*)
+            cp -R "$publish" "$stage/TrickPuzzles"
+            rm -f "$out/$name.zip"
+            (cd "$stage" && zip -q -r -9 -X "$out/$name.zip" TrickPuzzles)
+            ;;
+        osx-*)
+            app="$stage/Trick Puzzles.app/Contents"
+            mkdir -p "$app/Resources"
+            cp -R "$publish" "$app/MacOS"
+            cp "$work/icons/trickpuzzles.icns" "$app/Resources/"
+            sed -e "s/@VERSION@/$version/g" -e "s/@COPYRIGHT@/$copyright/g" packaging/macos/Info.plist > "$app/Info.plist"
+            printf 'APPL????' > "$app/PkgInfo"
+            tar -C "$stage" -czf "$out/$name.tar.gz" "Trick Puzzles.app"
+            ;;
+        linux-*)
+            folder="$stage/trickpuzzles-$version"
+            cp -R "$publish" "$folder"
+            mkdir -p "$folder/share/applications" "$folder/share/icons"
+            cp packaging/linux/trickpuzzles.desktop "$folder/share/applications/"
+            cp -R "$work/icons/hicolor" "$folder/share/icons/"
+            cp packaging/linux/install.sh "$folder/"
+            tar -C "$stage" -czf "$out/$name.tar.gz" "trickpuzzles-$version"
+            ;;
+    esac
+    echo "package: $(du -h "$out/$name".* | cut -f1) $out/$(basename "$out/$name".*)"
+done
+rm -rf "$work"

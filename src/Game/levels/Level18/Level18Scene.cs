@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Physics;
+using Game.Scenes;
+
+namespace Game.Levels.Level18;
+
+/// <summary>
+/// Level 18: a ball rests in the gap between two tappable blocks on posts; a glass stands on the floor under the left
+/// block (Block1), bare floor lies under the right one (Block2). Tapping Block1 drops the ball into the glass; tapping
+/// Block2 drops it onto the floor, which loses the level.
+/// </summary>
+public static class Level18Scene
+{
+    private const float Ppu = 192f;
+    // the blocks' centres at UI y 960; their inner corners 0.4 units apart, narrower than the ball
+    private const float BlockY = 960, BlockW = 300, BlockH = 120, Gap = 77;
+    private const float BallRadius = 0.35f;
+    private static readonly Vector2 GlassAt = new(-0.8f, BallDropKit.FloorTop + 0.625f);
+
+    public static void Build(LevelContext ctx)
+    {
+        var rt = ctx.Runtime;
+        ctx.Question.Text = "Which block must go?";
+
+        var floor = rt.CreateObject("Floor");
+        floor.Position = new Vector3(0, BallDropKit.FloorTop - 2f, 0);
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(20, 4);
+        floor.AddComponent<FloorLevel18>();
+        SceneKit.Sprite(rt, floor, "Ground", "ground", new Vector3(0, BallDropKit.FloorTop - 0.625f, 0));
+
+        var glass = SceneKit.Sprite(rt, null, "Glass", "glass-big", new Vector3(GlassAt, 0), order: 5);
+        // open at the top: a bottom and two walls
+        Box(glass, new Vector2(230, 20) / Ppu, new Vector2(0, -107) / Ppu);
+        Box(glass, new Vector2(12, 228) / Ppu, new Vector2(-119, 0) / Ppu);
+        Box(glass, new Vector2(12, 228) / Ppu, new Vector2(119, 0) / Ppu);
+        var glassScript = glass.AddComponent<GlassLevel18>();
+        glassScript.Confiti1 = ctx.Confetti1;
+        glassScript.Confiti2 = ctx.Confetti2;
+
+        var level = SceneKit.Script<Level18>(rt, null, "Level18");
+        Block(ctx, level, "Block1", "block-tap-orange", 540 - Gap / 2 - BlockW / 2);
+        Block(ctx, level, "Block2", "block-tap-blue", 540 + Gap / 2 + BlockW / 2);
+
+        float blockTop = (rt.Camera.ViewHeight / 2) - (BlockY - BlockH / 2) / Ppu;
+        float inner = Gap / 2 / Ppu;
+        // resting on the two inner corners
+        var ball = SceneKit.Sprite(rt, null, "Ball", "ball-red", new Vector3(0, blockTop + MathF.Sqrt(BallRadius * BallRadius - inner * inner), 0), order: 4);
+        ball.Tag = "ball";
+        ball.LocalScale = new Vector3(BallRadius / BallDropKit.BallRadius, BallRadius / BallDropKit.BallRadius, 1);
+        ball.AddComponent<CircleCollider2D>().Radius = BallDropKit.BallRadius;
+        ball.AddComponent<RigidBody2D>();
+        ball.SetActive(false);
+        level.Ball = ball;
+
+        var help = SceneKit.Fill(rt, ctx.Puzzle, "Help");
+        SceneKit.Image(rt, help, "HelpHand", "hand-hint", 540 - Gap / 2 - BlockW / 2, BlockY + 120, 120, 120);
+        SceneKit.Image(rt, help, "HelpHand2", "hand-hint", 540 + Gap / 2 + BlockW / 2, BlockY + 120, 120, 120);
+        SceneKit.Text(rt, help, "HelpText", "Tap a block to take it away", 540, BlockY + 230, 960, 80, 48);
+        help.SetActive(false);
+        level.Help = help;
+    }
+
+    /// <summary>A tappable block on a post: a UI control with a box collider that holds the ball up, its picture as its first child.</summary>
+    private static void Block(LevelContext ctx, Level18 level, string name, string sprite, float x)
+    {
+        var rt = ctx.Runtime;
+        var block = SceneKit.Ui(rt, ctx.Puzzle, name, x, BlockY, BlockW, BlockH);
+        SceneKit.Image(rt, block, name + "Art", sprite, BlockW / 2, BlockH / 2, BlockW, BlockH);
+        block.AddComponent<BoxCollider2D>().Size = new Vector2(BlockW - 6, BlockH - 6);
+        block.AddComponent<UiButton>().Bind(level, nameof(Level18.OnBlock));
+
+        // the post under the block's outer end, down to the floor
+        float worldX = (x < 540 ? x - BlockW / 2 + 40 : x + BlockW / 2 - 40) / Ppu - (rt.Camera.ViewWidth / 2);
+        float top = (rt.Camera.ViewHeight / 2) - (BlockY + BlockH / 2) / Ppu;
+        var post = SceneKit.Sprite(rt, null, name + "Post", "post", new Vector3(worldX, (top + BallDropKit.FloorTop) / 2, 0), order: 1);
+        post.GetComponent<SpriteRenderer>()!.Size = new Vector2(44 / Ppu, top - BallDropKit.FloorTop);
+    }
+
+    private static void Box(SceneObject o, Vector2 size, Vector2 offset)
+    {
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = size;
+        box.Offset = offset;
+    }
+}
