@@ -26,12 +26,15 @@ public static class Playbook
         [14] = new(MatchMoves.JoinPartners, MatchMoves.JoinWrongly),
         [15] = new(DragMoves.EveryPieceHome),
         [16] = new(DragMoves.FindThePairs),
+        [17] = new(PhysicsMoves.KnockTheGlassDown),
+        [18] = new(PhysicsMoves.TakeTheGlassSideBlock, PhysicsMoves.TakeTheOtherBlock),
         [19] = new(TapMoves.HopHome),
         [20] = new(DragMoves.SameCupcakes, DragMoves.DifferentCupcakes),
         [21] = new(TapMoves.TurnThePictures),
         [22] = new(DragMoves.ClearTheSun),
         [23] = new(TapMoves.Taps("Wrong1", "Wrong2", "Wrong3")),
         [24] = new(MatchMoves.JoinPartners, MatchMoves.JoinWrongly),
+        [25] = new(PhysicsMoves.KnockTheGlassDown),
     };
 
     /// <summary>Whether the playbook knows how to solve level N.</summary>
