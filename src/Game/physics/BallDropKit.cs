@@ -173,8 +173,10 @@ public static class BallDropKit
         var rt = ctx.Runtime;
         float ballUiY = ((rt.Camera.ViewHeight / 2) - HangY) * Ppu;
         var hint = SceneKit.Fill(rt, ctx.Puzzle, "Help");
-        // to the right, clear of what the levels put under the dropper's middle
-        SceneKit.Text(rt, hint, "HelpText", line, 780, ballUiY + 150, 520, 80, 48);
+        // to the right, clear of what the levels put under the dropper's middle, on a soft plate so that it reads over
+        // the planks and balls of any layout
+        var plate = SceneKit.Rect(rt, hint, "HelpPlate", Color.White.WithAlpha(0.85f), 780, ballUiY + 150, 500, 76, radius: 38);
+        SceneKit.Text(rt, plate, "HelpText", line, 250, 38, 480, 70, 48);
         var hand = SceneKit.Image(rt, hint, "HelpHand", "hand-hint", 540, ballUiY + 60, 120, 120);
         var at = hand.LocalPosition;
         var slide = new AnimationClip("HintSlide", loop: true)
