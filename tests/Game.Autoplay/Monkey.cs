@@ -38,7 +38,6 @@ public sealed class Monkey
     private readonly Random _random;
     private readonly bool _forget;
     private readonly List<MonkeyFinding> _findings = new();
-    private readonly HashSet<string> _scenes = new();
     private int _logSeen;
     private int _reached;
     private int _gameEnd;
@@ -52,7 +51,6 @@ public sealed class Monkey
         _forget = forgetRecords;
         _reached = Reached;
         _gameEnd = GameEnd;
-        _scenes.Add(host.SceneName);
     }
 
     /// <summary>Inputs made so far.</summary>
@@ -61,20 +59,16 @@ public sealed class Monkey
     /// <summary>Everything found so far.</summary>
     public IReadOnlyList<MonkeyFinding> Findings => _findings;
 
-    /// <summary>Names of the scenes the monkey has been in.</summary>
-    public IReadOnlyCollection<string> Scenes => _scenes;
-
     private int Reached => _host.Prefs.GetInt(GlobalValue.levelReached, 1);
 
     private int GameEnd => _host.Prefs.GetInt(StoreKeys.GameEnd, 1);
 
     private bool InLevel => _host.SceneIndex > 0;
 
-    /// <summary>Makes random inputs, checking after each, until the count is reached or game time runs past the limit.</summary>
-    public void Play(int inputs, double maxSeconds = double.PositiveInfinity)
+    /// <summary>Makes random inputs, checking after each.</summary>
+    public void Play(int inputs)
     {
-        double end = _host.Now + maxSeconds;
-        for (int i = 0; i < inputs && _host.Now < end; i++)
+        for (int i = 0; i < inputs; i++)
         {
             try { Input(Pick()); }
             catch (Exception e) when (e is not PlayFailure)
@@ -83,7 +77,6 @@ public sealed class Monkey
                 return;
             }
             Inputs++;
-            _scenes.Add(_host.SceneName);
             Check();
         }
     }
@@ -124,7 +117,6 @@ public sealed class Monkey
         }
         _host.Step();
         if (SceneMark() == before) return Found("stuck", $"the way out did not leave {before.Name}");
-        _scenes.Add(_host.SceneName);
         try { _host.CloseAds(); }
         catch (PlayFailure e) { return Found("stuck", $"the ad after leaving cannot be closed: {e.Message}"); }
         Check(probe: false);
