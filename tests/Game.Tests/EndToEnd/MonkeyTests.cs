@@ -3,8 +3,9 @@ using Game.Autoplay;
 namespace Game.Tests.EndToEnd;
 
 /// <summary>
-/// Seeded random input on every scene, for a bounded number of inputs each: no script error reaches the log, the progress
-/// never goes back and survives a restart as the session left it, and every scene can be left by Home or Retry (Play at home).
+/// Seeded random input on every scene, for a bounded number of inputs each (with the ads working, failing or absent, online
+/// or offline, by turns): no script error reaches the log, the progress never goes back and survives a restart as the
+/// session left it, and every scene can be left by Home or Retry (Play at home).
 /// </summary>
 public sealed class MonkeyTests
 {
@@ -18,7 +19,9 @@ public sealed class MonkeyTests
     {
         using var folder = new GameFixture.Folder();
         (int, int, int) stored;
-        using (var host = GameFixture.Launch(scene, reached: Math.Max(scene, 3), folder: folder.Path))
+        // house ads that work, fail or are absent, online or not, by turns
+        using (var host = GameFixture.Launch(scene, reached: Math.Max(scene, 3), folder: folder.Path,
+            ads: (scene % 3) switch { 0 => "normal", 1 => "fail", _ => "none" }, offline: scene % 4 == 3))
         {
             host.Step();
             var monkey = new Monkey(host, seed: 1000 + scene);
