@@ -2,6 +2,8 @@ using Engine.Logging;
 using Game.Autoplay;
 using Game.Shell;
 
+using static Game.Tests.Levels.LevelPlay;
+
 namespace Game.Tests.EndToEnd;
 
 /// <summary>
@@ -41,7 +43,7 @@ public sealed class PlaythroughTests
             var buttons = host.FindAll<LevelPick>();
             Assert.Equal(Progress.LevelCount, buttons.Count);
             Assert.All(buttons, b => Assert.True(b.IsAvailable, b.Owner.Name));
-            Assert.All(buttons, b => Assert.False(LevelPlayShown(b.PlayingLevel), b.Owner.Name));
+            Assert.All(buttons, b => Assert.False(Shown(b.PlayingLevel), b.Owner.Name));
             host.Tap("PuzzlesClose");
             host.Step(30);
             host.Leave("Play");
@@ -159,8 +161,6 @@ public sealed class PlaythroughTests
         Assert.Equal(level + 1, host.SceneIndex);
         Assert.False(host.Ads.FullScreenShowing);
     }
-
-    private static bool LevelPlayShown(Engine.Core.SceneObject? marker) => marker is { ActiveSelf: true };
 
     private static void AssertNoErrors(GameHost host) =>
         Assert.DoesNotContain(host.Log, e => e.Level == LogLevel.Error);
