@@ -7,6 +7,7 @@ var sections = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["frame"] = FrameBenchmark.Run,
     ["scenes"] = SceneBenchmark.Run,
     ["physics"] = PhysicsBenchmark.Run,
+    ["objects"] = ObjectsBenchmark.Run,
 };
 
 if (args.Length == 0)

@@ -35,6 +35,7 @@ public abstract class Script : Component
     internal bool Created;
     internal bool Started;
     internal bool WasLive;
+    internal bool PendingStart;
 
     // ---- hooks ----
 

@@ -128,7 +128,8 @@ public sealed partial class PhysicsWorld
             entry.ShapeDirty = true;
         }
         // Contacts ended by removal report nothing: the end callback only listens during a step.
-        _world.Remove(e.Body);
+        if (_unloading) _abandoned.Add(e.Body);
+        else _world.Remove(e.Body);
         e.Body = null;
         int last = _bodies.Count - 1;
         var moved = _bodies[last];

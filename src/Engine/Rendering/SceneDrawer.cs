@@ -9,14 +9,27 @@ internal sealed class SceneDrawer
 {
     private readonly Hosting.Runtime _runtime;
     private Component[] _sorted = new Component[64];
-    // a cached delegate: sorting through an IComparer would wrap it in a new delegate every frame
-    private readonly Comparison<Component> _compare;
+    private WorldKey[] _keys = new WorldKey[64];
 
-    public SceneDrawer(Hosting.Runtime runtime)
+    /// <summary>
+    /// Where a world drawable goes in the drawing order, with its world position: worked out once per drawable and frame
+    /// rather than twice per comparison of the sort.
+    /// </summary>
+    private readonly struct WorldKey(int order, long sequence, Vector3 position) : IComparable<WorldKey>
     {
-        _runtime = runtime;
-        _compare = CompareWorld;
+        public readonly int Order = order;
+        public readonly long Sequence = sequence;
+        public readonly Vector3 Position = position;
+
+        public int CompareTo(WorldKey other)
+        {
+            if (Order != other.Order) return Order.CompareTo(other.Order);
+            if (Position.Z != other.Position.Z) return other.Position.Z.CompareTo(Position.Z); // farther first
+            return Sequence.CompareTo(other.Sequence);
+        }
     }
+
+    public SceneDrawer(Hosting.Runtime runtime) => _runtime = runtime;
 
     public void Fill(DrawList list)
     {
@@ -45,10 +58,18 @@ internal sealed class SceneDrawer
     {
         var drawables = _runtime.Drawables;
         int n = 0;
-        if (_sorted.Length < drawables.Count) _sorted = new Component[drawables.Count * 2];
+        if (_sorted.Length < drawables.Count)
+        {
+            _sorted = new Component[drawables.Count * 2];
+            _keys = new WorldKey[drawables.Count * 2];
+        }
         foreach (var d in drawables)
-            if (d.IsActiveAndEnabled && !UiLayer.IsUnderCanvas(d.Owner)) _sorted[n++] = d;
-        _sorted.AsSpan(0, n).Sort(_compare);
+        {
+            if (!d.IsActiveAndEnabled || UiLayer.IsUnderCanvas(d.Owner)) continue;
+            _keys[n] = new WorldKey(Order(d), d.Sequence, d.Owner.Position);
+            _sorted[n++] = d;
+        }
+        _keys.AsSpan(0, n).Sort(_sorted.AsSpan(0, n));
         var cam = _runtime.Camera;
         for (int i = 0; i < n; i++)
         {
@@ -57,7 +78,7 @@ internal sealed class SceneDrawer
                 case SpriteRenderer s when s.Sprite is not null:
                 {
                     var o = s.Owner;
-                    var screen = cam.WorldToScreen(o.Position);
+                    var screen = cam.WorldToScreen(_keys[i].Position);
                     var scale = o.LossyScale;
                     ref var c = ref list.Add(DrawKind.Sprite);
                     c.Sprite = s.Sprite;
@@ -75,15 +96,6 @@ internal sealed class SceneDrawer
             }
         }
         Array.Clear(_sorted, 0, n);
-    }
-
-    private int CompareWorld(Component a, Component b)
-    {
-        int oa = Order(a), ob = Order(b);
-        if (oa != ob) return oa.CompareTo(ob);
-        float za = a.Owner.Position.Z, zb = b.Owner.Position.Z;
-        if (za != zb) return zb.CompareTo(za); // farther first
-        return a.Sequence.CompareTo(b.Sequence);
     }
 
     private static int Order(Component c) => c switch
