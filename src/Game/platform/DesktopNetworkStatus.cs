@@ -1,12 +1,11 @@
-using System.Net.NetworkInformation;
 using Engine.Services;
 
 namespace Game.Platform;
 
 /// <summary>
-/// The machine's real network state: reachable while any non-loopback interface is up. The skip button asks every
-/// frame, and one look at the interfaces costs a third of a millisecond and tens of kilobytes, so the answer is kept
-/// for <see cref="RefreshMilliseconds"/> and a change shows within that time.
+/// The machine's real network state: reachable while any non-loopback interface is up and running. The skip button asks
+/// every frame, so the answer is kept for <see cref="RefreshMilliseconds"/> and a change shows within that time; a look
+/// allocates nothing (<see cref="InterfaceFlags"/>).
 /// </summary>
 public sealed class DesktopNetworkStatus : INetworkStatus
 {
@@ -22,7 +21,7 @@ public sealed class DesktopNetworkStatus : INetworkStatus
     /// <summary>The real machine; tests may give their own probe and millisecond clock.</summary>
     public DesktopNetworkStatus(Func<bool>? probe = null, Func<long>? millisecondsNow = null)
     {
-        _probe = probe ?? Probe;
+        _probe = probe ?? InterfaceFlags.AnyUp;
         _millisecondsNow = millisecondsNow ?? (() => Environment.TickCount64);
     }
 
@@ -39,11 +38,5 @@ public sealed class DesktopNetworkStatus : INetworkStatus
             }
             return _reachable;
         }
-    }
-
-    private static bool Probe()
-    {
-        try { return NetworkInterface.GetIsNetworkAvailable(); }
-        catch (NetworkInformationException) { return false; }
     }
 }
