@@ -8,6 +8,7 @@ var sections = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["scenes"] = SceneBenchmark.Run,
     ["physics"] = PhysicsBenchmark.Run,
     ["objects"] = ObjectsBenchmark.Run,
+    ["desktop"] = DesktopBenchmark.Run,
 };
 
 if (args.Length == 0)
