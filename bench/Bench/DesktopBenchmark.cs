@@ -15,7 +15,7 @@ namespace Bench;
 /// </summary>
 internal static class DesktopBenchmark
 {
-    private const int StayFrames = 240;  // four seconds at the game's 60 fps between switches
+    private const int StayFrames = 120;  // two seconds at the game's 60 fps between switches
     private const int SteadyFrames = 600;
 
     /// <summary>The home screen and every level built so far, as a player can reach them.</summary>
@@ -25,7 +25,13 @@ internal static class DesktopBenchmark
     {
         if (!HasDisplay()) return;
         var dataDir = Directory.CreateTempSubdirectory("bench-desktop-").FullName;
-        try { Measure(dataDir); }
+        var cacheDir = Path.Combine(dataDir, "cache");
+        try
+        {
+            // the first run finds no raster on disk, as after an install; the second reads what the first kept
+            Measure(dataDir, cacheDir, "a first run (nothing kept on disk yet)", detail: false);
+            Measure(dataDir, cacheDir, "a later run (rasters kept on disk by the first)", detail: true);
+        }
         finally { Directory.Delete(dataDir, recursive: true); }
     }
 
@@ -37,13 +43,13 @@ internal static class DesktopBenchmark
         return false;
     }
 
-    private static void Measure(string dataDir)
+    private static void Measure(string dataDir, string cacheDir, string run, bool detail)
     {
         var log = new Log();
         var errors = new MemoryLogSink();
         log.AddSink(errors);
         var options = new DesktopOptions { DataDir = dataDir, Window = (540, 960), Mute = true, Seed = 1, Scene = 0 };
-        var (game, code) = DesktopGame.Open(options, dataDir, log, Task.Run(SvgRasterizer.WarmUp), new FrameStats(false));
+        var (game, code) = DesktopGame.Open(options, dataDir, cacheDir, log, new FrameStats(false));
         if (game is null)
             throw new InvalidOperationException($"the game did not open (exit code {code}): {string.Join("; ", errors.Entries.Select(e => e.Text))}");
         using (game)
@@ -74,18 +80,21 @@ internal static class DesktopBenchmark
                 }
             }
 
-            Console.WriteLine($"scene switch frame (load, first draw with its rasterising, present), {scenes.Length - 1} levels, home between them, {StayFrames} frames at 60 fps in each:");
-            Console.WriteLine("scene  first visit  revisit   steady frame: median    p99   B/frame (every thread)");
-            foreach (int scene in scenes)
+            Console.WriteLine($"{run}: scene switch frame (load, first draw with its rasterising, present), p95 of first visits {P95(allFirst):F1} ms, of revisits {P95(allAgain):F1} ms (home included; budget 30 ms); rasters read from disk {game.Rasterizer.DiskHits}, drawn {game.Rasterizer.RasterCount}, SVG files parsed {game.Rasterizer.ParsedCount}");
+            if (detail)
             {
-                Switch(game, scene);
-                var (median, p99, bytes) = Steady(game);
-                string f = scene == 0 ? $"{homeSwitches[0],8:F1} ms" : $"{first[scene],8:F1} ms";
-                string a = scene == 0 ? $"{homeSwitches.Skip(1).Max(),6:F1} ms" : $"{again[scene],6:F1} ms";
-                Console.WriteLine($"{scene,5}  {f}  {a}   {median,17:F2} ms  {p99,5:F2} ms  {bytes,8:F1}");
+                Console.WriteLine($"  {scenes.Length - 1} levels with home between them, {StayFrames} frames at 60 fps in each, twice:");
+                Console.WriteLine("  scene  first visit  revisit   steady frame: median    p99   B/frame (every thread)");
+                foreach (int scene in scenes)
+                {
+                    Switch(game, scene);
+                    var (median, p99, bytes) = Steady(game);
+                    string f = scene == 0 ? $"{homeSwitches[0],8:F1} ms" : $"{first[scene],8:F1} ms";
+                    string a = scene == 0 ? $"{homeSwitches.Skip(1).Max(),6:F1} ms" : $"{again[scene],6:F1} ms";
+                    Console.WriteLine($"  {scene,5}  {f}  {a}   {median,17:F2} ms  {p99,5:F2} ms  {bytes,8:F1}");
+                }
+                Console.WriteLine($"  textures held {game.Sprites.Count} ({game.Sprites.Bytes / 1048576.0:F1} MB), font atlases {game.Fonts.LoadedCount} ({game.Fonts.Bytes / 1048576.0:F1} MB)");
             }
-            Console.WriteLine($"switch p95: first visits {P95(allFirst):F1} ms, revisits {P95(allAgain):F1} ms (home included; budget 30 ms)");
-            Console.WriteLine($"textures held {game.Sprites.Count} ({game.Sprites.Bytes / 1048576.0:F1} MB), font atlases {game.Fonts.LoadedCount} ({game.Fonts.Bytes / 1048576.0:F1} MB)");
         }
         foreach (var e in errors.Entries.Where(e => e.Level >= LogLevel.Warning)) Console.WriteLine($"  log: {e.Level} {e.Text}");
     }

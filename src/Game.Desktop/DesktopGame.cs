@@ -32,7 +32,7 @@ public sealed class DesktopGame : IDisposable
     private bool _disposed;
 
     private DesktopGame(DesktopOptions options, Log log, FrameStats stats, RaylibAudioOutput audio, DesktopClock clock,
-        RaylibInput input, DesktopWindow window, Runtime? runtime, Task warmUp)
+        RaylibInput input, DesktopWindow window, Runtime? runtime, RasterDiskCache rasters)
     {
         _options = options;
         _log = log;
@@ -47,22 +47,24 @@ public sealed class DesktopGame : IDisposable
             _demoFolder = Path.Combine(Path.GetTempPath(), $"trickpuzzles-demo-{Environment.ProcessId}");
             _demo = new DemoPicture(log, _demoFolder, options.DemoSprites);
         }
-        _rasterizer = new SvgRasterizer(log, runtime?.Sprites.SvgFolder ?? _demo!.Library.SvgFolder);
+        _rasterizer = new SvgRasterizer(log, runtime?.Sprites.SvgFolder ?? _demo!.Library.SvgFolder, rasters);
         Sprites = new SpriteTextureCache(_rasterizer, new RaylibTextureStore());
         Fonts = new FontSet(log);
         stats.Mark("fonts");
         _renderer = new RaylibRenderer(Sprites, Fonts);
-        warmUp.Wait();
-        stats.Mark("svg warm-up");
     }
 
     /// <summary>
     /// Opens the window while the first scene is built on a worker thread (nothing in a scene build touches the window,
-    /// and the audio output is only used by that thread until the join). Null with the exit code when the game cannot
-    /// start: 1 without a display, 2 for a start scene that does not exist.
+    /// and the audio output is only used by that thread until the join). Rasters of earlier runs come from the cache
+    /// folder; only when it is empty does the SVG renderer warm up meanwhile, as the first frame will need it. Null with
+    /// the exit code when the game cannot start: 1 without a display, 2 for a start scene that does not exist.
     /// </summary>
-    public static (DesktopGame? Game, int ExitCode) Open(DesktopOptions options, string dataDir, Log log, Task svgWarmUp, FrameStats stats)
+    public static (DesktopGame? Game, int ExitCode) Open(DesktopOptions options, string dataDir, string cacheDir, Log log, FrameStats stats)
     {
+        var rasters = new RasterDiskCache(Path.Combine(cacheDir, "rasters"), log);
+        if (rasters.IsEmpty) Task.Run(SvgRasterizer.WarmUp);
+        else Task.Run(rasters.Trim);
         var audio = new RaylibAudioOutput(log, openDevice: !options.Mute);
         stats.Mark("audio");
         var clock = new DesktopClock();
@@ -84,6 +86,8 @@ public sealed class DesktopGame : IDisposable
         input.Window = window;
         stats.Mark("window");
         var (runtime, problem) = start.GetAwaiter().GetResult();
+        // the collection after a load is the desktop's own (see CollectAfterLoad)
+        if (runtime is not null) runtime.CollectAfterLoad = false;
         if (problem is not null)
         {
             log.Error(problem);
@@ -91,7 +95,7 @@ public sealed class DesktopGame : IDisposable
             audio.Dispose();
             return (null, 2);
         }
-        try { return (new DesktopGame(options, log, stats, audio, clock, input, window, runtime, svgWarmUp), 0); }
+        try { return (new DesktopGame(options, log, stats, audio, clock, input, window, runtime, rasters), 0); }
         catch
         {
             runtime?.Shutdown();
@@ -130,6 +134,9 @@ public sealed class DesktopGame : IDisposable
     /// <summary>The running game (null while the demo picture shows instead).</summary>
     public Runtime? Runtime { get; }
 
+    /// <summary>Draws the sprites' SVGs, or reads them back from the disk cache.</summary>
+    public SvgRasterizer Rasterizer => _rasterizer;
+
     /// <summary>The sprite textures held for drawing.</summary>
     public SpriteTextureCache Sprites { get; }
 
@@ -156,7 +163,9 @@ public sealed class DesktopGame : IDisposable
         _window.TargetFrameRate = _options.Fps is int fps ? (fps == 0 ? 100000 : fps) : Runtime?.Services.TargetFrameRate ?? 60;
         if (Runtime is not null)
         {
+            int loads = Runtime.Scenes.LoadCount;
             Runtime.RunFrame();
+            if (Runtime.Scenes.LoadCount != loads) CollectAfterLoad();
             Runtime.Draw(_list);
         }
         else
@@ -182,6 +191,17 @@ public sealed class DesktopGame : IDisposable
         Raylib.EndDrawing();
         _stats.FramePresented();
         return !last;
+    }
+
+    /// <summary>
+    /// After a scene load: a young-generation collection moves the new scene's objects out of the way of the next
+    /// collection (which would otherwise copy them all mid-play), and a background one frees the old scene, so the switch
+    /// frame does not stop for a full collection of the whole heap.
+    /// </summary>
+    private static void CollectAfterLoad()
+    {
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     /// <summary>Prints the --stats report (nothing when off).</summary>

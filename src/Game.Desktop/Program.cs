@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Engine.Desktop;
 using Engine.Logging;
 
 namespace Game.Desktop;
@@ -25,9 +24,6 @@ internal static class Program
             return 0;
         }
 
-        // Svg.Skia's first call costs a quarter of a second; pay it while the window opens.
-        var warmUp = Task.Run(SvgRasterizer.WarmUp);
-
         var dataDir = DataFolder.Resolve(options.DataDir);
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
@@ -44,7 +40,7 @@ internal static class Program
 
         try
         {
-            return Run(options, dataDir, log, warmUp);
+            return Run(options, dataDir, CacheFolder.Resolve(options.CacheDir), log);
         }
         catch (Exception e)
         {
@@ -60,11 +56,11 @@ internal static class Program
         _stopRequested = true;
     }
 
-    private static int Run(DesktopOptions options, string dataDir, Log log, Task warmUp)
+    private static int Run(DesktopOptions options, string dataDir, string cacheDir, Log log)
     {
         var stats = new FrameStats(options.Stats);
         stats.Mark("main");
-        var (game, exitCode) = DesktopGame.Open(options, dataDir, log, warmUp, stats);
+        var (game, exitCode) = DesktopGame.Open(options, dataDir, cacheDir, log, stats);
         if (game is null) return exitCode;
         using (game)
         {
