@@ -3,7 +3,6 @@ using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Logging;
 using Game.Desktop;
-using Game.Scenes;
 
 namespace Bench;
 
@@ -17,9 +16,6 @@ internal static class DesktopBenchmark
 {
     private const int StayFrames = 120;  // two seconds at the game's 60 fps between switches
     private const int SteadyFrames = 600;
-
-    /// <summary>The home screen and every level built so far, as a player can reach them.</summary>
-    public static int[] Scenes() => [0, .. Enumerable.Range(1, Game.GameApp.LevelCount).Where(LevelPuzzles.Has)];
 
     public static void Run()
     {
@@ -59,7 +55,7 @@ internal static class DesktopBenchmark
             rt.Prefs.SetInt(Game.Shell.GlobalValue.levelReached, Game.GameApp.LevelCount);
             Frames(game, StayFrames);
 
-            var scenes = Scenes();
+            var scenes = BuiltScenes.All();
             var first = new Dictionary<int, double>();
             var again = new Dictionary<int, double>();
             var homeSwitches = new List<double>();

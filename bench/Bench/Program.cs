@@ -8,7 +8,9 @@ var sections = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["scenes"] = SceneBenchmark.Run,
     ["physics"] = PhysicsBenchmark.Run,
     ["objects"] = ObjectsBenchmark.Run,
+    ["startup"] = StartupBenchmark.Run,
     ["desktop"] = DesktopBenchmark.Run,
+    ["memory"] = MemoryBenchmark.Run,
 };
 
 if (args.Length == 0)

@@ -21,6 +21,8 @@ public sealed class SvgRasterizer : IDisposable
     private readonly Dictionary<string, SKSvg?> _pictures = new();
     private readonly Dictionary<string, ulong?> _hashes = new();
     private readonly List<SKSvg> _retired = new();
+    private readonly object _writeLock = new();
+    private Task _writes = Task.CompletedTask;
     private int _parsingAll;
     private volatile bool _disposed;
 
@@ -93,7 +95,7 @@ public sealed class SvgRasterizer : IDisposable
         try
         {
             var raster = Render(picture, width, height);
-            if (hash is ulong h) _disk!.Store(sprite.AssetName, h, raster);
+            if (hash is ulong h) StoreLater(sprite.AssetName, h, raster);
             return raster;
         }
         catch (Exception e)
@@ -114,6 +116,15 @@ public sealed class SvgRasterizer : IDisposable
 
     /// <summary>The path of an asset's SVG file.</summary>
     public string PathOf(string assetName) => Path.Combine(SvgFolder, assetName + ".svg");
+
+    /// <summary>
+    /// Writes a raster to the disk cache behind the frame that needs it (the pixels never change once drawn), one file
+    /// after another on a worker thread; <see cref="Dispose"/> waits for the last.
+    /// </summary>
+    private void StoreLater(string assetName, ulong hash, RasterImage raster)
+    {
+        lock (_writeLock) _writes = _writes.ContinueWith(_ => _disk!.Store(assetName, hash, raster), TaskScheduler.Default);
+    }
 
     /// <summary>A hash of the sprite's SVG text, read once (null when the file cannot be read: it is drawn as a placeholder).</summary>
     private ulong? HashOf(string assetName)
@@ -260,10 +271,14 @@ public sealed class SvgRasterizer : IDisposable
         return new RasterImage(width, height, px, isPlaceholder: true);
     }
 
-    /// <summary>Frees the parsed pictures.</summary>
+    /// <summary>Finishes writing rasters to the disk cache and frees the parsed pictures.</summary>
     public void Dispose()
     {
         _disposed = true;
+        Task last;
+        lock (_writeLock) last = _writes;
+        // a quit waits a moment for the rasters still being written; an unfinished one is drawn again next time
+        last.Wait(TimeSpan.FromSeconds(5));
         lock (_pictures)
         {
             foreach (var svg in _pictures.Values) svg?.Dispose();

@@ -12,6 +12,9 @@ public sealed class FrameStats
     /// <summary>Frames of the start-up part of a run (one-off rasterising and font loading), reported apart.</summary>
     public const int SettleFrames = 60;
 
+    /// <summary>The frame at which memory is sampled, to compare with the end of a long run (the code is warm by then).</summary>
+    public const int MemorySampleFrame = 600;
+
     private readonly bool _enabled;
     private readonly FrameTimeHistogram _later = new();
     private readonly FrameTimeHistogram _settled = new();
@@ -23,7 +26,8 @@ public sealed class FrameStats
     private double _firstFrameUnix;
     private long _presented;
     private long _allocatedAtSettle;
-    private string _memoryAtSettle = "";
+    private long _allocatedAtSample;
+    private string _memoryAtSample = "";
 
     public FrameStats(bool enabled)
     {
@@ -57,31 +61,38 @@ public sealed class FrameStats
         double ms = now - _frameStart;
         _later.Add(ms);
         if (_presented > SettleFrames) _settled.Add(ms);
-        else if (_presented == SettleFrames)
+        // once each, between frames: where the allocation count starts, and what the memory was
+        if (_presented == SettleFrames) _allocatedAtSettle = GC.GetTotalAllocatedBytes(precise: true);
+        if (_presented == MemorySampleFrame)
         {
-            // once, before the settled frames: what the memory was then, and where the allocation count starts
-            _memoryAtSettle = Memory();
-            _allocatedAtSettle = GC.GetTotalAllocatedBytes(precise: true);
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            _memoryAtSample = Memory();
+            // the sample's own strings are not the frames'
+            _allocatedAtSample = GC.GetTotalAllocatedBytes(precise: true);
+            _allocatedAtSettle += _allocatedAtSample - before;
         }
     }
 
     public void Report(DesktopGame game)
     {
         if (!_enabled) return;
-        long allocated = GC.GetTotalAllocatedBytes(precise: true) - _allocatedAtSettle;
+        long allocatedNow = GC.GetTotalAllocatedBytes(precise: true);
         Console.WriteLine($"stats: first frame presented {_firstFrameMs:F0} ms after the process started ({string.Join(", ", _marks.OrderBy(m => m.Ms).Select(m => $"{m.What} {m.Ms:F0}"))})");
         Console.WriteLine($"stats: first frame presented at {_firstFrameUnix:F4} s unix time");
         if (_later.Count > 0) Console.WriteLine($"stats: {_later.Count} later frames: {Times(_later)}");
         if (_settled.Count > 0)
         {
             Console.WriteLine($"stats: after frame {SettleFrames}: {Times(_settled)}");
-            Console.WriteLine($"stats: allocated after frame {SettleFrames}: {allocated / (double)_settled.Count:F1} B per frame over {_settled.Count} frames (every thread)");
+            // from frame 600 the one-off work of the first seconds (the banner's arrival, say) is over
+            long sampled = _presented - MemorySampleFrame;
+            string later = sampled > 0 ? $"; after frame {MemorySampleFrame}: {(allocatedNow - _allocatedAtSample) / (double)sampled:F1} B per frame over {sampled} frames" : "";
+            Console.WriteLine($"stats: allocated after frame {SettleFrames}: {(allocatedNow - _allocatedAtSettle) / (double)_settled.Count:F1} B per frame over {_settled.Count} frames{later} (every thread)");
         }
         var sprites = game.Sprites;
         var fonts = game.Fonts;
         var target = game.Renderer.Target.Texture;
         Console.WriteLine($"stats: textures {sprites.Count} ({MB(sprites.Bytes)}; uploaded {sprites.UploadCount}), font atlases {fonts.LoadedCount} ({MB(fonts.Bytes)}), game area {target.Width}x{target.Height} ({MB(4L * target.Width * target.Height)})");
-        Console.WriteLine($"stats: memory: {Memory()}, peak {ReadStatus("VmHWM")}{(_memoryAtSettle.Length > 0 ? $"; at frame {SettleFrames}: {_memoryAtSettle}" : "")}");
+        Console.WriteLine($"stats: memory: {Memory()}, peak {ReadStatus("VmHWM")}{(_memoryAtSample.Length > 0 ? $"; at frame {MemorySampleFrame}: {_memoryAtSample}" : "")}");
     }
 
     private static string Times(FrameTimeHistogram h) =>
