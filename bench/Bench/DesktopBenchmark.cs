@@ -46,6 +46,12 @@ internal static class DesktopBenchmark
         log.AddSink(errors);
         var options = new DesktopOptions { DataDir = dataDir, Window = (540, 960), Mute = true, Seed = 1, Scene = 0 };
         var (game, code) = DesktopGame.Open(options, dataDir, cacheDir, log, new FrameStats(false));
+        // Xvfb now and then refuses a connection on a busy machine; the window is tried again, up to twice
+        for (int attempt = 0; game is null && code == 1 && attempt < 2; attempt++)
+        {
+            Thread.Sleep(500);
+            (game, code) = DesktopGame.Open(options, dataDir, cacheDir, log, new FrameStats(false));
+        }
         if (game is null)
             throw new InvalidOperationException($"the game did not open (exit code {code}): {string.Join("; ", errors.Entries.Select(e => e.Text))}");
         using (game)
