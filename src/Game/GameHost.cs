@@ -36,7 +36,8 @@ public sealed class GameHost : IDisposable
             });
         });
         Platform = GamePlatform.Of(_host.Runtime);
-        Platform.Recording = options.Records;
+        // a long run keeps only the latest few records, as the desktop game does
+        if (options.Records) Platform.KeepAllRecords();
         options.PrepareStore?.Invoke(_host.Prefs);
     }
 

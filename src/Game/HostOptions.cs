@@ -11,7 +11,7 @@ public sealed record HostOptions : HeadlessOptions
     /// <summary>Pretend there is no network.</summary>
     public bool Offline { get; init; }
 
-    /// <summary>Keep the records of cues, haptic patterns, ad requests and opened addresses (off for long runs, which would only grow them).</summary>
+    /// <summary>Keep every record of cues, haptic patterns, ad requests and opened addresses; off, only the latest few (as the desktop game keeps) and no addresses, for long runs.</summary>
     public bool Records { get; init; } = true;
 
     /// <summary>Writes the store as an earlier run would have left it, before the first scene loads (null: the store as found).</summary>

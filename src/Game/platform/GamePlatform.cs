@@ -8,8 +8,7 @@ namespace Game.Platform;
 /// <summary>
 /// The thin layer through which the scripts reach the platform beyond the engine: the advertising service, the haptics
 /// library, and the record of the sound cues played. One per runtime, made on first use together with its persistent
-/// overlay canvas (sort order above every scene canvas). Cues, patterns and ad requests are recorded only while
-/// <see cref="Recording"/> is on (tests and tools): the game itself keeps no record, so a long session does not grow.
+/// overlay canvas (sort order above every scene canvas).
 /// </summary>
 public sealed class GamePlatform
 {
@@ -17,13 +16,13 @@ public sealed class GamePlatform
     public const int OverlaySortOrder = UiCanvas.OverParticlesSortOrder + 10;
 
     private static readonly ConditionalWeakTable<Runtime, GamePlatform> ByRuntime = new();
-    private readonly List<SoundCue> _sounds = new();
+    private readonly RecordLog<SoundCue> _sounds = new();
 
     private GamePlatform(Runtime runtime)
     {
         Runtime = runtime;
-        Ads = new AdService(runtime, () => Recording);
-        Haptics = new Haptics(() => runtime.Time.UnscaledNow, () => Recording);
+        Ads = new AdService(runtime);
+        Haptics = new Haptics(() => runtime.Time.UnscaledNow);
     }
 
     /// <summary>The platform of a runtime (made, with its overlay, on the first call).</summary>
@@ -36,9 +35,6 @@ public sealed class GamePlatform
         return p;
     }
 
-    /// <summary>Whether cues, haptic patterns and ad requests are kept in the records (off in the game itself).</summary>
-    public bool Recording { get; set; }
-
     /// <summary>The running game this platform serves.</summary>
     public Runtime Runtime { get; }
 
@@ -48,14 +44,22 @@ public sealed class GamePlatform
     /// <summary>The haptics library stand-in.</summary>
     public Haptics Haptics { get; }
 
-    /// <summary>Every cue clip started by a sound effects player, in order.</summary>
-    public IReadOnlyList<SoundCue> Sounds => _sounds;
+    /// <summary>The cue clips started by a sound effects player, in order (the latest few on the desktop, all of them in the headless host).</summary>
+    public RecordLog<SoundCue> Sounds => _sounds;
+
+    /// <summary>Keeps every ad request, haptic pattern and sound cue from now on, for tests that read the whole session.</summary>
+    public void KeepAllRecords()
+    {
+        Ads.Requests.KeepAll();
+        Haptics.Requests.KeepAll();
+        _sounds.KeepAll();
+    }
 
     /// <summary>Starts a cue's player and records the play.</summary>
     public void PlayCue(AudioPlayer player, bool oneShot)
     {
         player.Play();
-        if (Recording && player.Clip is { } clip) _sounds.Add(new SoundCue(clip.Name, player.Volume, oneShot, Runtime.Time.Now));
+        if (player.Clip is { } clip) _sounds.Add(new SoundCue(clip.Name, player.Volume, oneShot, Runtime.Time.Now));
     }
 
     private void CreateOverlay()

@@ -25,20 +25,4 @@ public sealed class MonkeyFindingsTests
         Assert.Contains(host.Log, e => e.Text == "all done video");
         Assert.DoesNotContain(host.Log, e => e.Level == LogLevel.Error);
     }
-
-    // the desktop game recorded every cue, vibration and ad request for as long as it ran
-    [Fact]
-    public void The_game_itself_keeps_no_record_of_cues_vibrations_or_ad_requests()
-    {
-        using var host = GameHost.Start(new HostOptions { StartScene = 6, Records = false });
-        host.Step();
-        var monkey = new Monkey(host, seed: 6);
-        monkey.Play(400);
-        Assert.Empty(monkey.Findings);
-        Assert.NotEmpty(host.Headless.Audio.Plays);
-        Assert.Empty(host.Sounds);
-        Assert.Empty(host.Haptics);
-        Assert.Empty(host.AdRequests);
-        Assert.False(host.Platform.Recording);
-    }
 }
