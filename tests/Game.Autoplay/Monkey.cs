@@ -100,27 +100,41 @@ public sealed class Monkey
         }
 
         var before = SceneMark();
-        if (!InLevel)
+        // a press can be lost to a panel that comes up between the press and the release (a ball that reaches the
+        // floor, a timer that runs out): a player presses again
+        string? pressed = null;
+        for (int attempt = 0; attempt < 3 && SceneMark() == before; attempt++)
         {
-            for (int i = 0; i < 3 && Reachable("Play") is null; i++) Back();
-            if (Reachable("Play") is not { } play) return Found("stuck", $"Play is out of reach at home ({Shown()})");
-            _host.Click(play);
-        }
-        else
-        {
-            var exits = LevelExits.OrderBy(_ => _random.Next()).ToList();
-            SceneObject? exit = null;
-            // a panel may still be sliding in: give it a moment
-            for (int frame = 0; frame < 60 && (exit = exits.Select(Reachable).FirstOrDefault(e => e is not null)) is null; frame++) _host.Step();
-            if (exit is null) return Found("stuck", $"neither Home nor Retry is in reach ({Shown()})");
+            var exit = InLevel ? LevelExit() : HomeExit();
+            if (exit is null) return Found("stuck", $"{(InLevel ? "neither Home nor Retry" : "Play")} is out of reach ({Shown()})");
+            pressed = exit.Name;
             _host.Click(exit);
+            _host.Step();
         }
-        _host.Step();
-        if (SceneMark() == before) return Found("stuck", $"the way out did not leave {before.Name}");
+        if (SceneMark() == before) return Found("stuck", $"{pressed} did not leave {before.Name} in three presses ({Shown()})");
         try { _host.CloseAds(); }
         catch (PlayFailure e) { return Found("stuck", $"the ad after leaving cannot be closed: {e.Message}"); }
         Check(probe: false);
         return true;
+    }
+
+    /// <summary>Home or Retry in reach, or a panel's own button, in a random order; a panel may still be sliding in, so it waits a moment.</summary>
+    private SceneObject? LevelExit()
+    {
+        var exits = LevelExits.OrderBy(_ => _random.Next()).ToList();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            if (exits.Select(Reachable).FirstOrDefault(e => e is not null) is { } exit) return exit;
+            _host.Step();
+        }
+        return null;
+    }
+
+    /// <summary>Play, once Esc has closed what is open at home.</summary>
+    private SceneObject? HomeExit()
+    {
+        for (int i = 0; i < 3 && Reachable("Play") is null; i++) Back();
+        return Reachable("Play");
     }
 
     // ---- inputs ----
