@@ -77,7 +77,7 @@ while :; do
 done
 echo "$scene" > "$work/scene-count"
 for i in 1 2 3 4 5; do
-    "$as_player" "$game" --data-dir "$work/data-time" --mute --window 540x960 --frames 30 --stats 2> /dev/null | grep "first frame"
+    "$as_player" "$game" --data-dir "$work/data-time" --mute --window 540x960 --frames 30 --stats 2> /dev/null | grep "first frame presented [0-9]* ms"
 done > "$work/stats.txt"
 SH
 chmod +x "$work/scenes.sh"

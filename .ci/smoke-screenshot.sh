@@ -31,7 +31,7 @@ shot="$work/shot.png"
 set +e
 if [ -n "${SMOKE_DISPLAY:-}" ]; then xvfb=(xvfb-run -n "$SMOKE_DISPLAY"); else xvfb=(xvfb-run -a); fi
 timeout 120 "${xvfb[@]}" -s "-screen 0 1280x1024x24" \
-    dotnet "$dll" --data-dir "$work/data" --window 540x960 --mute --seed 1 --screenshot "$shot" --frames 30 \
+    dotnet "$dll" --data-dir "$work/data" --cache-dir "$work/cache" --window 540x960 --mute --seed 1 --screenshot "$shot" --frames 30 \
     > "$work/run.log" 2>&1
 code=$?
 set -e

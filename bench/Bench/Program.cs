@@ -10,6 +10,10 @@ var sections = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["matching"] = MatchingBenchmark.Run,
     ["balldrop"] = BallDropBot.Run,
     ["shatter"] = BallDropBenchmark.Run,
+    ["objects"] = ObjectsBenchmark.Run,
+    ["startup"] = StartupBenchmark.Run,
+    ["desktop"] = DesktopBenchmark.Run,
+    ["memory"] = MemoryBenchmark.Run,
 };
 
 if (args.Length == 0)

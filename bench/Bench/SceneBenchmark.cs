@@ -8,7 +8,7 @@ internal static class SceneBenchmark
 {
     public static void Run()
     {
-        int[] scenes = Enumerable.Range(0, 26).ToArray();
+        int[] scenes = BuiltScenes.All();
         // a warm-up launch so that the figures are not the JIT's
         using (var warm = GameHost.Start(new HostOptions { StartScene = 5 })) warm.Step(120);
 

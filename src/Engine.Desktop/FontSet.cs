@@ -13,7 +13,6 @@ namespace Engine.Desktop;
 public sealed class FontSet : IDisposable
 {
     private const string SystemFallback = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-    private const long IdleFrames = 600;
 
     private sealed class Face
     {
@@ -28,7 +27,7 @@ public sealed class FontSet : IDisposable
     {
         public Font Font;
         public int Version;
-        public long LastUsed { get; set; }
+        public double LastUsed { get; set; }
     }
 
     private readonly Log _log;
@@ -36,15 +35,18 @@ public sealed class FontSet : IDisposable
     private readonly Dictionary<int, int> _faceOf = new();
     private readonly Dictionary<(int Face, int Size), Loaded> _loaded = new();
     private readonly List<(int, int)> _doomed = new();
-    private long _frame;
+    private readonly Func<double> _clock;
+    private double _now;
+    private double _nextCheck;
     private float _areaScale;
     private bool _scaleChanged;
 
     /// <summary>Uses the given TTF, else assets/fonts/GameFont.ttf (or the first TTF there), else a system font; the
     /// other TTFs in assets/fonts, then DejaVu Sans Bold if installed, supply glyphs the first one lacks.</summary>
-    public FontSet(Log log, string? fontPath = null)
+    public FontSet(Log log, string? fontPath = null, Func<double>? clock = null)
     {
         _log = log;
+        _clock = clock ?? UsageEviction.Now;
         var primary = fontPath ?? FindGameFont();
         var candidates = new List<string>();
         if (primary is not null) candidates.Add(primary);
@@ -72,6 +74,17 @@ public sealed class FontSet : IDisposable
     /// <summary>Fonts loaded now (one per face and pixel size in use).</summary>
     public int LoadedCount => _loaded.Count;
 
+    /// <summary>Bytes of the loaded atlases (2 per pixel: white with the glyphs as alpha).</summary>
+    public long Bytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var e in _loaded.Values) sum += 2L * e.Font.Texture.Width * e.Font.Texture.Height;
+            return sum;
+        }
+    }
+
     /// <summary>The file name of the game's own font in assets/fonts; other TTFs there only fill in missing glyphs.</summary>
     public const string GameFontFile = "GameFont.ttf";
 
@@ -87,7 +100,7 @@ public sealed class FontSet : IDisposable
     /// <summary>Starts a frame at this pixel scale.</summary>
     public void BeginFrame(float areaScale)
     {
-        _frame++;
+        _now = _clock();
         if (_areaScale != 0 && areaScale != _areaScale) _scaleChanged = true;
         _areaScale = areaScale;
     }
@@ -95,8 +108,12 @@ public sealed class FontSet : IDisposable
     /// <summary>Ends a frame: after a scale change, unloads the sizes this frame did not use; now and then, long-idle ones.</summary>
     public void EndFrame()
     {
-        if (_scaleChanged) Evict(_frame);
-        else if (_frame % 120 == 0) Evict(_frame - IdleFrames);
+        if (_scaleChanged) Evict(_now);
+        else if (_now >= _nextCheck)
+        {
+            _nextCheck = _now + UsageEviction.CheckSeconds;
+            Evict(_now - UsageEviction.IdleSeconds);
+        }
         _scaleChanged = false;
     }
 
@@ -147,11 +164,11 @@ public sealed class FontSet : IDisposable
             entry.Font = FontAtlasBuilder.Build(f.Data, size, codepoints);
             entry.Version = f.Version;
         }
-        entry.LastUsed = _frame;
+        entry.LastUsed = _now;
         return entry.Font;
     }
 
-    private void Evict(long usedBefore) => UsageEviction.Evict(_loaded, _doomed, usedBefore, static e => Raylib.UnloadFont(e.Font));
+    private void Evict(double usedBefore) => UsageEviction.Evict(_loaded, _doomed, usedBefore, static e => Raylib.UnloadFont(e.Font));
 
     /// <summary>Unloads every font (needs the window still open).</summary>
     public void Dispose()

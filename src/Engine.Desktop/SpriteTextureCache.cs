@@ -7,20 +7,19 @@ namespace Engine.Desktop;
 /// <summary>
 /// One texture per (sprite, pixel-scale step), rasterised on first use. Steps are an eighth of an octave, so a sprite is
 /// never drawn more than ~9 % below its raster size (crisp) and an animated size change costs only a few rasters.
-/// When the window's pixel scale changes, textures not used in that frame are unloaded; others that stay unused for a
-/// while are unloaded too.
+/// When the window's pixel scale changes, textures not used in that frame are unloaded; others that stay undrawn for
+/// <see cref="UsageEviction.IdleSeconds"/> are unloaded too.
 /// </summary>
 public sealed class SpriteTextureCache : IDisposable
 {
     private const int StepsPerOctave = 8;
     private const int MinLongSide = 32;
     private const int MaxSide = 4096;
-    private const long IdleFrames = 600;
 
     private struct Entry : IUsedEntry
     {
         public Texture2D Texture;
-        public long LastUsed { get; set; }
+        public double LastUsed { get; set; }
     }
 
     private readonly SvgRasterizer _rasterizer;
@@ -28,22 +27,40 @@ public sealed class SpriteTextureCache : IDisposable
     private readonly Dictionary<(Sprite Sprite, int Step), Entry> _entries = new();
     private readonly List<(Sprite, int)> _doomed = new();
     private readonly Action<Entry> _unload;
+    private readonly Action<int> _rasterizeWanted;
+    private readonly Func<double> _clock;
     private readonly List<(Sprite Sprite, int Step)> _wanted = new();
     private readonly HashSet<(Sprite, int)> _wantedSet = new();
-    private long _frame;
+    private RasterImage[] _rasters = [];
+    private double _now;
+    private double _nextCheck;
     private float _areaScale;
     private bool _scaleChanged;
 
-    /// <summary>A cache rasterising with this rasteriser and uploading to this store.</summary>
-    public SpriteTextureCache(SvgRasterizer rasterizer, ITextureStore store)
+    /// <summary>A cache rasterising with this rasteriser and uploading to this store; <paramref name="clock"/> (seconds) times idleness.</summary>
+    public SpriteTextureCache(SvgRasterizer rasterizer, ITextureStore store, Func<double>? clock = null)
     {
         _rasterizer = rasterizer;
         _store = store;
+        _clock = clock ?? UsageEviction.Now;
         _unload = e => _store.Unload(e.Texture);
+        // made once: a delegate made in PrepareNoted would cost an allocation every frame, new sprites or not
+        _rasterizeWanted = i => _rasters[i] = RasterOf(_wanted[i]);
     }
 
     /// <summary>Textures held now.</summary>
     public int Count => _entries.Count;
+
+    /// <summary>Bytes of the textures held now (4 per pixel).</summary>
+    public long Bytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var e in _entries.Values) sum += 4L * e.Texture.Width * e.Texture.Height;
+            return sum;
+        }
+    }
 
     /// <summary>Textures uploaded since creation.</summary>
     public int UploadCount { get; private set; }
@@ -51,16 +68,20 @@ public sealed class SpriteTextureCache : IDisposable
     /// <summary>Starts a frame drawn at this window pixel scale (pixels per game unit).</summary>
     public void BeginFrame(float areaScale)
     {
-        _frame++;
+        _now = _clock();
         if (_areaScale != 0 && areaScale != _areaScale) _scaleChanged = true;
         _areaScale = areaScale;
     }
 
-    /// <summary>Ends a frame: unloads what the new scale made stale, and now and then what has long been unused.</summary>
+    /// <summary>Ends a frame: unloads what the new scale made stale, and now and then what has long been undrawn.</summary>
     public void EndFrame()
     {
-        if (_scaleChanged) Evict(_frame);
-        else if (_frame % 120 == 0) Evict(_frame - IdleFrames);
+        if (_scaleChanged) Evict(_now);
+        else if (_now >= _nextCheck)
+        {
+            _nextCheck = _now + UsageEviction.CheckSeconds;
+            Evict(_now - UsageEviction.IdleSeconds);
+        }
         _scaleChanged = false;
     }
 
@@ -79,14 +100,15 @@ public sealed class SpriteTextureCache : IDisposable
     {
         int n = _wanted.Count;
         if (n == 0) return;
-        var rasters = new RasterImage[n];
-        if (n == 1) rasters[0] = RasterOf(_wanted[0]);
-        else Parallel.For(0, n, i => rasters[i] = RasterOf(_wanted[i]));
+        _rasters = new RasterImage[n];
+        if (n == 1) _rasters[0] = RasterOf(_wanted[0]);
+        else Parallel.For(0, n, _rasterizeWanted);
         for (int i = 0; i < n; i++)
         {
-            _entries[_wanted[i]] = new Entry { Texture = _store.Upload(rasters[i]), LastUsed = _frame };
+            _entries[_wanted[i]] = new Entry { Texture = _store.Upload(_rasters[i]), LastUsed = _now };
             UploadCount++;
         }
+        _rasters = [];
         _wanted.Clear();
         _wantedSet.Clear();
     }
@@ -108,7 +130,7 @@ public sealed class SpriteTextureCache : IDisposable
             entry.Texture = _store.Upload(RasterOf(key));
             UploadCount++;
         }
-        entry.LastUsed = _frame;
+        entry.LastUsed = _now;
         return entry.Texture;
     }
 
@@ -131,7 +153,7 @@ public sealed class SpriteTextureCache : IDisposable
         return (Math.Max(1, (int)MathF.Ceiling(w * shrink - 1e-3f)), Math.Max(1, (int)MathF.Ceiling(h * shrink - 1e-3f)));
     }
 
-    private void Evict(long usedBefore) => UsageEviction.Evict(_entries, _doomed, usedBefore, _unload);
+    private void Evict(double usedBefore) => UsageEviction.Evict(_entries, _doomed, usedBefore, _unload);
 
     /// <summary>Unloads every texture.</summary>
     public void Clear()

@@ -9,19 +9,29 @@ namespace Engine.Desktop;
 /// Turns a sprite's SVG file into pixels at any size. Each file is parsed once; a missing or broken file logs one error
 /// naming it and rasterises as a loud placeholder from then on, so bad art never stops the game. Needs no window.
 /// Safe to call from several threads at once (the texture cache rasterises a frame's new sprites in parallel).
+/// With a <see cref="RasterDiskCache"/>, rasters drawn in earlier runs are read back instead, and the SVG renderer (a
+/// quarter of a second to load and some 26 MB) is not loaded at all while every raster needed is on disk; once it had to
+/// be, the other pictures are parsed in the background, so a first visit to another scene only draws.
 /// </summary>
 public sealed class SvgRasterizer : IDisposable
 {
     private readonly Log _log;
+    private readonly RasterDiskCache? _disk;
     // The SKSvg owns its picture, so it is what the cache keeps alive.
     private readonly Dictionary<string, SKSvg?> _pictures = new();
+    private readonly Dictionary<string, ulong?> _hashes = new();
     private readonly List<SKSvg> _retired = new();
+    private readonly object _writeLock = new();
+    private Task _writes = Task.CompletedTask;
+    private int _parsingAll;
+    private volatile bool _disposed;
 
-    /// <summary>Reads the SVG files of a folder (asset name + ".svg").</summary>
-    public SvgRasterizer(Log log, string svgFolder)
+    /// <summary>Reads the SVG files of a folder (asset name + ".svg"), keeping rasters in <paramref name="disk"/> when given.</summary>
+    public SvgRasterizer(Log log, string svgFolder, RasterDiskCache? disk = null)
     {
         _log = log;
         SvgFolder = svgFolder;
+        _disk = disk;
     }
 
     /// <summary>The folder the SVG files are read from.</summary>
@@ -30,7 +40,17 @@ public sealed class SvgRasterizer : IDisposable
     /// <summary>Rasters made so far (placeholders included): what the texture cache is meant to keep low.</summary>
     public int RasterCount => _rasterCount;
 
+    /// <summary>Rasters read back from the disk cache instead.</summary>
+    public int DiskHits => _diskHits;
+
+    /// <summary>Pictures parsed so far: 0 while every raster came from the disk cache (the SVG renderer is not loaded).</summary>
+    public int ParsedCount
+    {
+        get { lock (_pictures) return _pictures.Count; }
+    }
+
     private int _rasterCount;
+    private int _diskHits;
 
     /// <summary>
     /// Pays Svg.Skia's one-off costs (~0.25 s of loading, then ~30 ms of first use per kind of element) by drawing a
@@ -63,10 +83,21 @@ public sealed class SvgRasterizer : IDisposable
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
+        ulong? hash = sprite.Missing || _disk is null ? null : HashOf(sprite.AssetName);
+        if (hash is ulong known && _disk!.Load(sprite.AssetName, known, width, height) is { } kept)
+        {
+            Interlocked.Increment(ref _diskHits);
+            return kept;
+        }
         Interlocked.Increment(ref _rasterCount);
         var picture = sprite.Missing ? null : PictureOf(sprite.AssetName);
         if (picture is null) return Placeholder(width, height);
-        try { return Render(picture, width, height); }
+        try
+        {
+            var raster = Render(picture, width, height);
+            if (hash is ulong h) StoreLater(sprite.AssetName, h, raster);
+            return raster;
+        }
         catch (Exception e)
         {
             lock (_pictures)
@@ -86,7 +117,46 @@ public sealed class SvgRasterizer : IDisposable
     /// <summary>The path of an asset's SVG file.</summary>
     public string PathOf(string assetName) => Path.Combine(SvgFolder, assetName + ".svg");
 
-    private SKPicture? PictureOf(string assetName)
+    /// <summary>
+    /// Writes a raster to the disk cache behind the frame that needs it (the pixels never change once drawn), one file
+    /// after another on a worker thread; <see cref="Dispose"/> waits for the last.
+    /// </summary>
+    private void StoreLater(string assetName, ulong hash, RasterImage raster)
+    {
+        lock (_writeLock) _writes = _writes.ContinueWith(_ => _disk!.Store(assetName, hash, raster), TaskScheduler.Default);
+    }
+
+    /// <summary>A hash of the sprite's SVG text, read once (null when the file cannot be read: it is drawn as a placeholder).</summary>
+    private ulong? HashOf(string assetName)
+    {
+        lock (_hashes)
+            if (_hashes.TryGetValue(assetName, out var known)) return known;
+        ulong? hash;
+        try { hash = System.IO.Hashing.XxHash3.HashToUInt64(File.ReadAllBytes(PathOf(assetName))); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { hash = null; }
+        lock (_hashes) _hashes[assetName] = hash;
+        return hash;
+    }
+
+    /// <summary>Parses every SVG of the folder not parsed yet, on a worker thread, once per rasteriser.</summary>
+    private void ParseTheRestInBackground()
+    {
+        if (Interlocked.Exchange(ref _parsingAll, 1) != 0) return;
+        Task.Run(() =>
+        {
+            try
+            {
+                foreach (var file in Directory.EnumerateFiles(SvgFolder, "*.svg"))
+                {
+                    if (_disposed) return;
+                    PictureOf(Path.GetFileNameWithoutExtension(file), background: true);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* they are parsed when drawn */ }
+        });
+    }
+
+    private SKPicture? PictureOf(string assetName, bool background = false)
     {
         lock (_pictures)
             if (_pictures.TryGetValue(assetName, out var known)) return known?.Picture;
@@ -115,9 +185,16 @@ public sealed class SvgRasterizer : IDisposable
                 svg?.Dispose();
                 return first?.Picture;
             }
+            // a broken file found ahead of time says so when it is drawn, not from the background
+            if (_disposed || (background && error is not null))
+            {
+                svg?.Dispose();
+                return null;
+            }
             // Logged once: the null stays cached, so later sizes of this sprite are placeholders without new lines.
             if (error is not null) _log.Error($"sprite '{assetName}': cannot draw {path}: {error}; drawing a placeholder");
             _pictures[assetName] = svg;
+            if (!background && _disk is not null) ParseTheRestInBackground();
             return svg?.Picture;
         }
     }
@@ -194,9 +271,14 @@ public sealed class SvgRasterizer : IDisposable
         return new RasterImage(width, height, px, isPlaceholder: true);
     }
 
-    /// <summary>Frees the parsed pictures.</summary>
+    /// <summary>Finishes writing rasters to the disk cache and frees the parsed pictures.</summary>
     public void Dispose()
     {
+        _disposed = true;
+        Task last;
+        lock (_writeLock) last = _writes;
+        // a quit waits a moment for the rasters still being written; an unfinished one is drawn again next time
+        last.Wait(TimeSpan.FromSeconds(5));
         lock (_pictures)
         {
             foreach (var svg in _pictures.Values) svg?.Dispose();

@@ -18,6 +18,8 @@ public static class CommandLine
                                (default: %APPDATA%\TrickPuzzles on Windows,
                                ~/Library/Application Support/TrickPuzzles on macOS, else
                                $XDG_DATA_HOME/trick-puzzles or ~/.local/share/trick-puzzles)
+          --cache-dir DIR      folder for pictures kept between runs, so they need not be drawn again
+                               (default: $XDG_CACHE_HOME/trick-puzzles, else ~/.cache/trick-puzzles)
           --window WxH         window size in pixels, e.g. 720x1280 (default: the remembered size, else 540x960)
           --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
           --offline            behave as if the machine had no network
@@ -78,6 +80,7 @@ public static class CommandLine
                     "--help" or "-h" => o with { Help = Flag() },
                     "--version" => o with { Version = Flag() },
                     "--data-dir" => o with { DataDir = NonEmpty(arg, Value()) },
+                    "--cache-dir" => o with { CacheDir = NonEmpty(arg, Value()) },
                     "--window" => o with { Window = ParseSize(Value()) },
                     "--fullscreen" => o with { Fullscreen = Flag() },
                     "--offline" => o with { Offline = Flag() },

@@ -58,6 +58,6 @@ public static class DataFolder
     }
 
     // A drive's root (C:\) or a share (\\server\share): Windows' absolute paths, checked the same on any system.
-    private static bool IsWindowsAbsolute(string? path) =>
+    internal static bool IsWindowsAbsolute(string? path) =>
         path is { Length: >= 3 } && ((char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/') || path.StartsWith(@"\\"));
 }

@@ -4,6 +4,7 @@ namespace Game.Desktop;
 public sealed record DesktopOptions
 {
     public string? DataDir { get; init; }
+    public string? CacheDir { get; init; }
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
     public bool Offline { get; init; }

@@ -3,16 +3,31 @@ using Engine.Desktop;
 
 namespace Game.Desktop;
 
-/// <summary>Start-up time, frame times and memory for --stats (printed at exit; costs nothing when off).</summary>
-internal sealed class FrameStats
+/// <summary>
+/// Start-up time, frame times, allocation and memory for --stats (printed at exit). Costs nothing when off, and while on
+/// a frame allocates nothing: its time goes into a fixed histogram.
+/// </summary>
+public sealed class FrameStats
 {
+    /// <summary>Frames of the start-up part of a run (one-off rasterising and font loading), reported apart.</summary>
+    public const int SettleFrames = 60;
+
+    /// <summary>The frame at which memory is sampled, to compare with the end of a long run (the code is warm by then).</summary>
+    public const int MemorySampleFrame = 600;
+
     private readonly bool _enabled;
-    private readonly List<double> _frames = new();
+    private readonly FrameTimeHistogram _later = new();
+    private readonly FrameTimeHistogram _settled = new();
     private readonly Stopwatch _watch = Stopwatch.StartNew();
-    private double _frameStart;
-    private double _firstFrameMs = -1;
     private readonly double _startedMs;
     private readonly List<(string What, double Ms)> _marks = new();
+    private double _frameStart;
+    private double _firstFrameMs = -1;
+    private double _firstFrameUnix;
+    private long _presented;
+    private long _allocatedAtSettle;
+    private long _allocatedAtSample;
+    private string _memoryAtSample = "";
 
     public FrameStats(bool enabled)
     {
@@ -36,25 +51,56 @@ internal sealed class FrameStats
     {
         if (!_enabled) return;
         double now = _watch.Elapsed.TotalMilliseconds;
-        if (_firstFrameMs < 0) _firstFrameMs = _startedMs + now;
-        else _frames.Add(now - _frameStart);
+        _presented++;
+        if (_firstFrameMs < 0)
+        {
+            _firstFrameMs = _startedMs + now;
+            _firstFrameUnix = DateTime.UtcNow.Subtract(DateTime.UnixEpoch).TotalSeconds;
+            return;
+        }
+        double ms = now - _frameStart;
+        _later.Add(ms);
+        if (_presented > SettleFrames) _settled.Add(ms);
+        // once each, between frames: where the allocation count starts, and what the memory was
+        if (_presented == SettleFrames) _allocatedAtSettle = GC.GetTotalAllocatedBytes(precise: true);
+        if (_presented == MemorySampleFrame)
+        {
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            _memoryAtSample = Memory();
+            // the sample's own strings are not the frames'
+            _allocatedAtSample = GC.GetTotalAllocatedBytes(precise: true);
+            _allocatedAtSettle += _allocatedAtSample - before;
+        }
     }
 
-    public void Report(SpriteTextureCache sprites, FontSet fonts)
+    public void Report(DesktopGame game)
     {
         if (!_enabled) return;
+        long allocatedNow = GC.GetTotalAllocatedBytes(precise: true);
         Console.WriteLine($"stats: first frame presented {_firstFrameMs:F0} ms after the process started ({string.Join(", ", _marks.OrderBy(m => m.Ms).Select(m => $"{m.What} {m.Ms:F0}"))})");
-        if (_frames.Count > 0)
+        Console.WriteLine($"stats: first frame presented at {_firstFrameUnix:F4} s unix time");
+        if (_later.Count > 0) Console.WriteLine($"stats: {_later.Count} later frames: {Times(_later)}");
+        if (_settled.Count > 0)
         {
-            var sorted = _frames.Order().ToArray();
-            double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-            // Skips the first second's worth of frames: it holds the one-off rasterising and font loading.
-            var steady = sorted.Length > 120 ? _frames.Skip(60).Order().ToArray() : sorted;
-            Console.WriteLine($"stats: {_frames.Count} later frames: median {P(0.5):F2} ms, p95 {P(0.95):F2} ms, max {sorted[^1]:F2} ms; after frame 60: median {steady[steady.Length / 2]:F2} ms, max {steady[^1]:F2} ms");
+            Console.WriteLine($"stats: after frame {SettleFrames}: {Times(_settled)}");
+            // from frame 600 the one-off work of the first seconds (the banner's arrival, say) is over
+            long sampled = _presented - MemorySampleFrame;
+            string later = sampled > 0 ? $"; after frame {MemorySampleFrame}: {(allocatedNow - _allocatedAtSample) / (double)sampled:F1} B per frame over {sampled} frames" : "";
+            Console.WriteLine($"stats: allocated after frame {SettleFrames}: {(allocatedNow - _allocatedAtSettle) / (double)_settled.Count:F1} B per frame over {_settled.Count} frames{later} (every thread)");
         }
-        Console.WriteLine($"stats: textures {sprites.Count} (uploaded {sprites.UploadCount}), fonts loaded {fonts.LoadedCount}");
-        Console.WriteLine($"stats: memory: RSS {ReadStatus("VmRSS")}, peak {ReadStatus("VmHWM")}, managed heap {GC.GetTotalMemory(false) / 1024 / 1024} MB");
+        var sprites = game.Sprites;
+        var fonts = game.Fonts;
+        var target = game.Renderer.Target.Texture;
+        Console.WriteLine($"stats: textures {sprites.Count} ({MB(sprites.Bytes)}; uploaded {sprites.UploadCount}), font atlases {fonts.LoadedCount} ({MB(fonts.Bytes)}), game area {target.Width}x{target.Height} ({MB(4L * target.Width * target.Height)})");
+        Console.WriteLine($"stats: memory: {Memory()}, peak {ReadStatus("VmHWM")}{(_memoryAtSample.Length > 0 ? $"; at frame {MemorySampleFrame}: {_memoryAtSample}" : "")}");
     }
+
+    private static string Times(FrameTimeHistogram h) =>
+        $"median {h.Percentile(0.5):F2} ms, p95 {h.Percentile(0.95):F2} ms, p99 {h.Percentile(0.99):F2} ms, max {h.Max:F2} ms";
+
+    private static string MB(long bytes) => $"{bytes / 1048576.0:F1} MB";
+
+    private static string Memory() => $"RSS {ReadStatus("VmRSS")}, managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB";
 
     private static string ReadStatus(string key)
     {

@@ -1,11 +1,6 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Engine.Desktop;
-using Engine.Hosting;
 using Engine.Logging;
-using Engine.Rendering;
 using Engine.Storage;
-using Raylib_cs;
 
 namespace Game.Desktop;
 
@@ -13,9 +8,6 @@ namespace Game.Desktop;
 internal static class Program
 {
     private static volatile bool _stopRequested;
-
-    /// <summary>The icon's SVG in assets/icon (the packages' icons are drawn from the same file).</summary>
-    private const string IconFile = "trickpuzzles.svg";
 
     private static int Main(string[] args)
     {
@@ -53,9 +45,6 @@ internal static class Program
             return 1;
         }
 
-        // Svg.Skia's first call costs a quarter of a second; pay it while the window opens.
-        var warmUp = Task.Run(SvgRasterizer.WarmUp);
-
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) { log.Error($"cannot create the data folder {dataDir}: {e.Message}"); }
         using var folderLock = DataFolderLock.TryAcquire(dataDir, log, out var holder);
@@ -69,48 +58,15 @@ internal static class Program
         log.AddSink(new LockedLogSink(new FileLogSink(Path.Combine(dataDir, "log.txt"))));
         log.Info(GameVersion.LogLine());
         log.Info($"save data and log in {dataDir}");
-        // The window's icon is drawn once Svg.Skia is warm; it may log, so only now that every sink is in place.
-        var icon = warmUp.ContinueWith(
-            warm =>
-            {
-                warm.GetAwaiter().GetResult();
-                return WindowIcon.Rasterize(Path.Combine(AssetPaths.Find("icon"), IconFile), log);
-            },
-            TaskScheduler.Default);
-
         try
         {
-            return Run(options, dataDir, log, icon);
+            return Run(options, dataDir, CacheFolder.Resolve(options.CacheDir, dataDir), log);
         }
         catch (Exception e)
         {
             log.Error($"the game stopped on an unexpected error: {e}");
             return 1;
         }
-    }
-
-    /// <summary>Creates the runtime, installs the game and loads its first scene; or says why it cannot.</summary>
-    private static (Runtime?, string?) StartGame(DesktopOptions options, string dataDir, DesktopClock clock, RaylibInput input, RaylibAudioOutput audio, Log log, FrameStats stats)
-    {
-        var launch = new LaunchOptions
-        {
-            DataFolder = dataDir,
-            Seed = options.Seed,
-            StartScene = options.Scene ?? 0,
-        };
-        var runtime = new Runtime(launch, clock, input, audio, log);
-        GameBoot.Boot(runtime, options);
-        stats.Mark("boot");
-        if (runtime.Scenes.Count == 0)
-        {
-            log.Warning("the game registered no scenes; showing the backend's demo picture instead");
-            return (null, null);
-        }
-        if (launch.StartScene >= runtime.Scenes.Count)
-            return (null, $"there is no scene {launch.StartScene} (the game has {runtime.Scenes.Count}); --scene needs 0 to {runtime.Scenes.Count - 1}");
-        runtime.Start();
-        stats.Mark("scene");
-        return (runtime, null);
     }
 
     private static void StopOnSignal(PosixSignalContext context)
@@ -122,110 +78,18 @@ internal static class Program
         _stopRequested = true;
     }
 
-    private static int Run(DesktopOptions options, string dataDir, Log log, Task<IReadOnlyList<RasterImage>> icon)
+    private static int Run(DesktopOptions options, string dataDir, string cacheDir, Log log)
     {
         var stats = new FrameStats(options.Stats);
         stats.Mark("main");
-        using var audio = new RaylibAudioOutput(log, openDevice: !options.Mute);
-        stats.Mark("audio");
-        var clock = new DesktopClock();
-        var input = new RaylibInput();
-
-        // Opening the window takes ~150 ms under a software renderer; the game builds its first scene meanwhile.
-        // Nothing in a scene build touches the window, and the audio output is only used by that thread until the join.
-        var game = options.Demo ? Task.FromResult<(Runtime?, string?)>((null, null)) : Task.Run(() => StartGame(options, dataDir, clock, input, audio, log, stats));
-        DesktopWindow window;
-        try { window = new DesktopWindow(log, dataDir, "Trick Puzzles", options.Window, options.Fullscreen); }
-        catch (InvalidOperationException e)
+        var (game, exitCode) = DesktopGame.Open(options, dataDir, cacheDir, log, stats);
+        if (game is null) return exitCode;
+        using (game)
         {
-            log.Error(e.Message);
-            // the first scene may still be building: let it finish and quit it properly, so no save is cut short
-            game.GetAwaiter().GetResult().Item1?.Shutdown();
-            return 1;
+            while (!_stopRequested && !game.CloseRequested && game.RunFrame()) { }
+            game.ReportStats();
         }
-        using var windowScope = window;
-        window.RememberSize = options.Frames is null;
-        input.Window = window;
-        stats.Mark("window");
-        var (runtime, problem) = game.GetAwaiter().GetResult();
-        if (problem is not null)
-        {
-            log.Error(problem);
-            return 2;
-        }
-
-        int exitCode = 0;
-        string? demoFolder = null;
-        try
-        {
-            DemoPicture? demo = null;
-            if (runtime is null)
-            {
-                demoFolder = Path.Combine(Path.GetTempPath(), $"trickpuzzles-demo-{Environment.ProcessId}");
-                demo = new DemoPicture(log, demoFolder, options.DemoSprites);
-            }
-
-            using var rasterizer = new SvgRasterizer(log, runtime?.Sprites.SvgFolder ?? demo!.Library.SvgFolder);
-            using var sprites = new SpriteTextureCache(rasterizer, new RaylibTextureStore());
-            using var fonts = new FontSet(log);
-            stats.Mark("fonts");
-            using var renderer = new RaylibRenderer(sprites, fonts);
-            var list = new DrawList();
-            window.SetIcon(icon.GetAwaiter().GetResult());
-            stats.Mark("svg warm-up");
-
-            long frame = 0;
-            int demoBackPresses = 0;
-            var sinceStart = Stopwatch.StartNew();
-            while (!_stopRequested && !window.CloseRequested)
-            {
-                stats.FrameStarted();
-                window.ProcessKeys();
-                window.TargetFrameRate = options.Fps is int fps ? (fps == 0 ? 100000 : fps) : runtime?.Services.TargetFrameRate ?? 60;
-                if (runtime is not null)
-                {
-                    runtime.RunFrame();
-                    runtime.Draw(list);
-                }
-                else
-                {
-                    clock.NextFrame();
-                    if (input.ReadBack()) demoBackPresses++;
-                    demo!.Fill(list, sinceStart.Elapsed.TotalSeconds, frame, input.ReadPointer(), demoBackPresses);
-                }
-
-                var map = window.Mapping;
-                if (frame == 0) stats.Mark("frame 0 updated");
-                renderer.Render(list, map);
-                if (frame == 0) stats.Mark("rendered");
-                Raylib.BeginDrawing();
-                renderer.Present(map);
-                frame++;
-                bool last = options.Frames is int n && frame >= n;
-                if (last && options.Screenshot is { } shot)
-                {
-                    if (window.SaveScreenshot(shot)) log.Info($"screenshot saved to {Path.GetFullPath(shot)} ({map.WindowWidth}x{map.WindowHeight})");
-                    else exitCode = 1;
-                }
-                Raylib.EndDrawing();
-                stats.FramePresented();
-                if (last) break;
-            }
-            stats.Report(sprites, fonts);
-        }
-        finally
-        {
-            // Whatever ended the game (close, signal, an error while setting up or playing), the store is written
-            // before the window goes; an unsaved quit is not a success.
-            if (runtime is not null && !runtime.Shutdown()) exitCode = 1;
-        }
-
         if (_stopRequested) log.Info("stopped on a signal");
-        if (demoFolder is not null)
-        {
-            try { Directory.Delete(demoFolder, recursive: true); }
-            catch (IOException) { /* a temporary folder; leaving it is harmless */ }
-        }
-        return exitCode;
+        return game.ExitCode;
     }
 }

@@ -32,6 +32,7 @@ public sealed class GameHost : IDisposable
             rt.Services.UrlOpener = new SystemUrlOpener(rt.Log, () => rt.Time.Now, url => { _openedUrls.Add(url); return true; });
         });
         Platform = GamePlatform.Of(_host.Runtime);
+        Platform.KeepAllRecords();
         options.PrepareStore?.Invoke(_host.Prefs);
     }
 

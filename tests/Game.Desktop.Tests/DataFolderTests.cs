@@ -46,4 +46,26 @@ public class DataFolderTests
     {
         Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves", out _));
     }
+
+    [Theory]
+    [InlineData("windows", @"C:\Users\Ada\AppData\Local", @"C:\Users\Ada\AppData\Local\TrickPuzzles\Cache")]
+    [InlineData("windows", null, "/saves/cache")]     // no LOCALAPPDATA: beside the save data
+    [InlineData("osx", @"C:\elsewhere", "/Users/ada/Library/Caches/TrickPuzzles")]
+    [InlineData("linux", @"C:\elsewhere", "/xdg-cache/trick-puzzles")]
+    public void EachSystemKeepsTheRasterCacheWhereItsApplicationsDo(string system, string? localAppData, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["LOCALAPPDATA"] = localAppData, ["HOME"] = "/Users/ada", ["XDG_CACHE_HOME"] = "/xdg-cache" };
+        var os = OSPlatform.Create(system.ToUpperInvariant());
+        Assert.Equal(expected, CacheFolder.Resolve(null, "/saves", name => env.GetValueOrDefault(name), os));
+        Assert.Equal(Path.GetFullPath("rasters"), CacheFolder.Resolve("rasters", "/saves", name => env.GetValueOrDefault(name), os));
+    }
+
+    [Theory]
+    [InlineData(null, null, "/saves/cache")]             // no HOME: beside the save data, never beside the working directory
+    [InlineData("relative-xdg", "/home/ada", "/home/ada/.cache/trick-puzzles")]
+    public void TheRasterCacheIsAlwaysAnAbsolutePath(string? xdg, string? home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, CacheFolder.Resolve(null, "/saves", name => env.GetValueOrDefault(name), OSPlatform.Linux));
+    }
 }

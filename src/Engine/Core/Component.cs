@@ -30,6 +30,12 @@ public abstract class Component
     /// <summary>Set once the component was taken off its object: it is never live again and gets no further hook.</summary>
     internal bool Removed;
 
+    /// <summary>
+    /// Set just before the component detaches (removed, or its object destroyed): from then on it is out of every lookup
+    /// and list of the engine, which skip it and drop such entries in bulk rather than searching for each.
+    /// </summary>
+    internal bool Unlisted;
+
     /// <summary>Order of attachment across the runtime (ties in drawing order).</summary>
     internal long Sequence;
 

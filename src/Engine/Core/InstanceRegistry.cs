@@ -3,7 +3,7 @@ namespace Engine.Core;
 /// <summary>Live components by type (and by each base type), kept as components come and go, for O(1) single-instance lookups.</summary>
 internal sealed class InstanceRegistry
 {
-    private List<Component>?[] _byType = new List<Component>?[64];
+    private ComponentRoster?[] _byType = new ComponentRoster?[64];
 
     public void Add(Component component)
     {
@@ -11,6 +11,7 @@ internal sealed class InstanceRegistry
             Slot(TypeIds.Get(t)).Add(component);
     }
 
+    /// <summary>Takes a component out of every lookup; its <see cref="Component.Unlisted"/> flag is already set.</summary>
     public void Remove(Component component)
     {
         for (var t = component.GetType(); t != typeof(Component) && t != typeof(Script) && t is not null; t = t.BaseType)
@@ -22,13 +23,13 @@ internal sealed class InstanceRegistry
     {
         int id = TypeId<T>.Value;
         if (id >= _byType.Length) return null;
-        var list = _byType[id];
-        if (list is null) return null;
-        for (int i = 0; i < list.Count; i++)
+        var slot = _byType[id];
+        if (slot is null) return null;
+        for (int i = 0; i < slot.Count; i++)
         {
-            var c = list[i];
+            var c = slot[i];
             // the slot of T holds only components of T or a subclass, so the checked cast is not needed
-            if (c.Owner.ActiveInHierarchy) return System.Runtime.CompilerServices.Unsafe.As<T>(c);
+            if (!c.Unlisted && c.Owner.ActiveInHierarchy) return System.Runtime.CompilerServices.Unsafe.As<T>(c);
         }
         return null;
     }
@@ -38,14 +39,15 @@ internal sealed class InstanceRegistry
     {
         int id = TypeId<T>.Value;
         var result = new List<T>();
-        if (id < _byType.Length && _byType[id] is { } list)
-            foreach (var c in list) result.Add((T)c);
+        if (id < _byType.Length && _byType[id] is { } slot)
+            foreach (var c in slot)
+                if (!c.Unlisted) result.Add((T)c);
         return result;
     }
 
-    private List<Component> Slot(int id)
+    private ComponentRoster Slot(int id)
     {
         if (id >= _byType.Length) Array.Resize(ref _byType, Math.Max(id + 1, _byType.Length * 2));
-        return _byType[id] ??= new List<Component>();
+        return _byType[id] ??= new ComponentRoster();
     }
 }

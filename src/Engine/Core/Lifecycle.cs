@@ -15,6 +15,7 @@ internal sealed class Lifecycle
     private readonly List<Script> _stepping = new();
     private readonly List<Script> _startBatch = new();
     private readonly List<SceneObject> _dying = new();
+    private readonly HashSet<List<SceneObject>> _shrinking = new(ReferenceEqualityComparer.Instance);
     private bool _steppingDirty;
     private static readonly Dictionary<Type, bool> HasStepCache = new();
 
@@ -86,7 +87,9 @@ internal sealed class Lifecycle
     {
         s.WasLive = true;
         Guard(s, "enable", static x => x.OnEnable());
-        if (!s.Started && !_pendingStart.Contains(s)) _pendingStart.Add(s);
+        if (s.Started || s.PendingStart) return;
+        s.PendingStart = true;
+        _pendingStart.Add(s);
     }
 
     private void BecameDead(Script s)
@@ -152,12 +155,13 @@ internal sealed class Lifecycle
         if (c is Script s)
         {
             if (s.WasLive) BecameDead(s);
-            _pendingStart.Remove(s);
-            // left in the stepping list until the steps end: a removal from inside a step must not shift the list
+            // skipped where it waits to start, and left in the stepping list until the steps end: a removal from inside a
+            // step must not shift the list
             _steppingDirty = true;
-            _runtime.Scheduler.OwnerGone(s);
+            _runtime.Scheduler.ScriptGone();
         }
         else if (wasLive) c.LiveChanged(false);
+        c.Unlisted = true;
         c.Detached();
         _runtime.Objects.Instances.Remove(c);
     }
@@ -174,6 +178,7 @@ internal sealed class Lifecycle
             _pendingStart.Clear();
             foreach (var s in _startBatch)
             {
+                s.PendingStart = false;
                 if (s.Started || s.Owner.IsDestroyed) continue;
                 if (!s.IsActiveAndEnabled) continue; // runs when it becomes live
                 s.Started = true;
@@ -206,6 +211,7 @@ internal sealed class Lifecycle
     {
         if (o.IsDestroyed) return;
         MarkDestroyed(o);
+        o.LeavingTree = true;
         _dying.Add(o);
         _steppingDirty = true;
     }
@@ -222,10 +228,10 @@ internal sealed class Lifecycle
             {
                 if (s.WasLive) BecameDead(s);
                 Guard(s, "destroy", static x => x.OnDestroyed());
-                _pendingStart.Remove(s);
-                _runtime.Scheduler.OwnerGone(s);
+                _runtime.Scheduler.ScriptGone();
             }
             else if (c.IsActiveAndEnabled) c.LiveChanged(false);
+            c.Unlisted = true;
             c.Detached();
             _runtime.Objects.Instances.Remove(c);
         }
@@ -237,7 +243,11 @@ internal sealed class Lifecycle
     public void FinishDestruction()
     {
         if (_dying.Count == 0) return;
-        foreach (var o in _dying) o.DetachFromParentForDestroy();
+        // one pass over each sibling list that lost objects, not one search per object
+        foreach (var o in _dying) _shrinking.Add(o.SiblingListForDestroy);
+        foreach (var list in _shrinking) list.RemoveAll(IsLeaving);
+        _shrinking.Clear();
+        foreach (var o in _dying) o.DetachedForDestroy();
         _dying.Clear();
         _stepping.RemoveAll(IsGone);
         _steppingDirty = false;
@@ -253,6 +263,7 @@ internal sealed class Lifecycle
     }
 
     private static readonly Predicate<Script> IsGone = static s => s.Removed || s.Owner.IsDestroyed;
+    private static readonly Predicate<SceneObject> IsLeaving = static o => o.LeavingTree;
 
     private static bool HasStep(Script s)
     {

@@ -1,36 +1,39 @@
 namespace Engine.Core;
 
-/// <summary>The live objects of the runtime: roots in order, and indexes by name and by tag that follow renames at once.</summary>
+/// <summary>
+/// The live objects of the runtime: roots in order, and indexes by name and by tag that follow renames at once. Each
+/// object holds its own node in its name and tag lists, so leaving one costs the same however many share the name.
+/// </summary>
 internal sealed class ObjectIndex
 {
-    private readonly Dictionary<string, List<SceneObject>> _byName = new();
-    private readonly Dictionary<string, List<SceneObject>> _byTag = new();
+    private readonly Dictionary<string, LinkedList<SceneObject>> _byName = new();
+    private readonly Dictionary<string, LinkedList<SceneObject>> _byTag = new();
 
     public readonly List<SceneObject> RootList = new();
     public readonly InstanceRegistry Instances = new();
 
     public void Added(SceneObject o)
     {
-        Bucket(_byName, o.Name).Add(o);
-        Bucket(_byTag, o.Tag).Add(o);
+        Bucket(_byName, o.Name).AddLast(o.NameNode);
+        Bucket(_byTag, o.Tag).AddLast(o.TagNode);
     }
 
     public void Removed(SceneObject o)
     {
-        if (_byName.TryGetValue(o.Name, out var n)) n.Remove(o);
-        if (_byTag.TryGetValue(o.Tag, out var t)) t.Remove(o);
+        o.NameNode.List?.Remove(o.NameNode);
+        o.TagNode.List?.Remove(o.TagNode);
     }
 
-    public void Renamed(SceneObject o, string old)
+    public void Renamed(SceneObject o)
     {
-        if (_byName.TryGetValue(old, out var list)) list.Remove(o);
-        Bucket(_byName, o.Name).Add(o);
+        o.NameNode.List?.Remove(o.NameNode);
+        Bucket(_byName, o.Name).AddLast(o.NameNode);
     }
 
-    public void Retagged(SceneObject o, string old)
+    public void Retagged(SceneObject o)
     {
-        if (_byTag.TryGetValue(old, out var list)) list.Remove(o);
-        Bucket(_byTag, o.Tag).Add(o);
+        o.TagNode.List?.Remove(o.TagNode);
+        Bucket(_byTag, o.Tag).AddLast(o.TagNode);
     }
 
     public SceneObject? FindByName(string name)
@@ -52,9 +55,9 @@ internal sealed class ObjectIndex
         return result;
     }
 
-    private static List<SceneObject> Bucket(Dictionary<string, List<SceneObject>> d, string key)
+    private static LinkedList<SceneObject> Bucket(Dictionary<string, LinkedList<SceneObject>> d, string key)
     {
-        if (!d.TryGetValue(key, out var list)) d[key] = list = new List<SceneObject>();
+        if (!d.TryGetValue(key, out var list)) d[key] = list = new LinkedList<SceneObject>();
         return list;
     }
 }

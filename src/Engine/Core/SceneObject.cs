@@ -24,7 +24,12 @@ public sealed class SceneObject
     {
         Runtime = runtime;
         _name = name;
+        NameNode = new LinkedListNode<SceneObject>(this);
+        TagNode = new LinkedListNode<SceneObject>(this);
     }
+
+    /// <summary>This object's places in the runtime's lists by name and by tag.</summary>
+    internal readonly LinkedListNode<SceneObject> NameNode, TagNode;
 
     /// <summary>The runtime this object lives in.</summary>
     public Hosting.Runtime Runtime { get; }
@@ -36,9 +41,8 @@ public sealed class SceneObject
         set
         {
             if (_name == value) return;
-            var old = _name;
             _name = value;
-            if (!IsDestroyed) Runtime.Objects.Renamed(this, old);
+            if (!IsDestroyed) Runtime.Objects.Renamed(this);
         }
     }
 
@@ -49,9 +53,8 @@ public sealed class SceneObject
         set
         {
             if (_tag == value) return;
-            var old = _tag;
             _tag = value;
-            if (!IsDestroyed) Runtime.Objects.Retagged(this, old);
+            if (!IsDestroyed) Runtime.Objects.Retagged(this);
         }
     }
 
@@ -125,7 +128,7 @@ public sealed class SceneObject
         bool wasActive = ActiveInHierarchy;
         Vector3 worldPos = Position, worldEuler = EulerAngles;
         Vector3 worldScale = LossyScale;
-        Siblings.Remove(this);
+        LeaveSiblings();
         _parent = parent;
         Siblings.Add(this);
         if (keepWorldPosition)
@@ -139,10 +142,25 @@ public sealed class SceneObject
         if (wasActive != ActiveInHierarchy) Runtime.Lifecycle.HierarchyActiveChanged(this, wasActive);
     }
 
-    internal void DetachFromParentForDestroy()
+    /// <summary>Takes this object out of its sibling list, searching from the end: a new object sits there.</summary>
+    private void LeaveSiblings()
     {
-        Siblings.Remove(this);
+        var list = Siblings;
+        int i = list.LastIndexOf(this);
+        if (i >= 0) list.RemoveAt(i);
+    }
+
+    /// <summary>The list a destroyed object is taken out of at the end of the frame (its parent's children or the roots).</summary>
+    internal List<SceneObject> SiblingListForDestroy => Siblings;
+
+    /// <summary>Destroyed and waiting to leave its sibling list at the end of the frame.</summary>
+    internal bool LeavingTree;
+
+    /// <summary>Forgets the parent once the destroyed object has left the sibling list.</summary>
+    internal void DetachedForDestroy()
+    {
         _parent = null;
+        LeavingTree = false;
     }
 
     // ---- transform ----
@@ -216,28 +234,70 @@ public sealed class SceneObject
     /// <summary>World position (world units; the camera shows its scene's view height of them, 10 by default).</summary>
     public Vector3 Position
     {
-        get => _parent is null ? LocalPosition : _parent.TransformPoint(LocalPosition);
+        get => _parent is null ? LocalPosition : ToWorld(default, ownTransform: false);
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>A point in this object's local space, in world space.</summary>
-    public Vector3 TransformPoint(Vector3 local)
+    public Vector3 TransformPoint(Vector3 local) => ToWorld(local, ownTransform: true);
+
+    /// <summary>A point in this object's space (or, without its own transform, its local position) in world space.</summary>
+    private Vector3 ToWorld(Vector3 local, bool ownTransform)
     {
-        var s = _localScale;
-        var p = new Vector3(local.X * s.X, local.Y * s.Y, local.Z * s.Z);
-        p = RotateZ(p, _localEuler.Z);
-        p += LocalPosition;
-        return _parent is null ? p : _parent.TransformPoint(p);
+        int n = Depth();
+        Span<Vector3> locals = n <= MaxStackDepth ? stackalloc Vector3[n] : new Vector3[n];
+        FillLocalPositions(locals, 0, out _);
+        var p = ownTransform ? local : locals[0];
+        int i = ownTransform ? 0 : 1;
+        for (var o = ownTransform ? this : _parent; o is not null; o = o._parent, i++)
+        {
+            var s = o._localScale;
+            p = new Vector3(p.X * s.X, p.Y * s.Y, p.Z * s.Z);
+            p = RotateZ(p, o._localEuler.Z);
+            p += locals[i];
+        }
+        return p;
     }
 
     /// <summary>A world point in this object's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var p = _parent is null ? world : _parent.InverseTransformPoint(world);
-        p -= LocalPosition;
+        int n = Depth();
+        Span<Vector3> locals = n <= MaxStackDepth ? stackalloc Vector3[n] : new Vector3[n];
+        FillLocalPositions(locals, 0, out _);
+        return ToLocal(world, locals, 0);
+    }
+
+    private Vector3 ToLocal(Vector3 world, Span<Vector3> locals, int i)
+    {
+        var p = _parent is null ? world : _parent.ToLocal(world, locals, i + 1);
+        p -= locals[i];
         p = RotateZ(p, -_localEuler.Z);
         var s = _localScale;
         return new Vector3(Div(p.X, s.X), Div(p.Y, s.Y), Div(p.Z, s.Z));
+    }
+
+    private const int MaxStackDepth = 64;
+
+    private int Depth()
+    {
+        int n = 0;
+        for (var o = this; o is not null; o = o._parent) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// The local position of this object (at <paramref name="i"/>) and of each ancestor (after it), worked out from the
+    /// root down: a UI rectangle's position needs its parent's size, which needs the grandparent's, so each size is found
+    /// once instead of once per descendant, and a world point costs the depth rather than its square. Returns the frame
+    /// this object gives its children.
+    /// </summary>
+    private Vector2 FillLocalPositions(Span<Vector3> locals, int i, out Vector2 pivot)
+    {
+        Vector2 outerSize = Vector2.Zero, outerPivot = Vector2.Zero;
+        if (_parent is not null) outerSize = _parent.FillLocalPositions(locals, i + 1, out outerPivot);
+        locals[i] = Rect is { } r ? new Vector3(r.LocalPivotPositionWithin(outerSize, outerPivot), _localPosition.Z) : _localPosition;
+        return UiRect.FrameOf(this, outerSize, out pivot);
     }
 
     private static Vector3 RotateZ(Vector3 v, float degrees)

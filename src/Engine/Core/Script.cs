@@ -39,6 +39,7 @@ public abstract class Script : Component
     internal bool Created;
     internal bool Started;
     internal bool WasLive;
+    internal bool PendingStart;
 
     // ---- hooks ----
 

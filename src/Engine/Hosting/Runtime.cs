@@ -102,7 +102,7 @@ public sealed class Runtime
     /// <summary>Offset of the whole game area this frame (a shake of the picture), in screen units.</summary>
     public System.Numerics.Vector2 ScreenOffset { get; set; }
 
-    internal List<Component> Drawables { get; } = new();
+    internal ComponentRoster Drawables { get; } = new();
     internal IInputSource Input { get; }
     internal ObjectIndex Objects { get; }
     internal Lifecycle Lifecycle { get; }
@@ -220,6 +220,7 @@ public sealed class Runtime
     private void LoadNow(int index)
     {
         Ui.SceneUnloading();
+        Physics.SceneUnloading();
         // A dying object's hooks may create objects; they belong to the old scene too (a few rounds, not forever).
         for (int round = 0; round < 4; round++)
         {

@@ -206,7 +206,8 @@ public sealed partial class PhysicsWorld
             entry.ShapeDirty = true;
         }
         // Contacts ended by removal report nothing: the end callback only listens during a step.
-        _world.Remove(body);
+        if (_unloading) _abandoned.Add(body);
+        else _world.Remove(body);
         e.Body = null;
         e.Driving = false;
         int last = _bodies.Count - 1;

@@ -27,11 +27,14 @@ public sealed partial class PhysicsWorld
     private const float RadToDeg = 180f / MathF.PI;
 
     private readonly Hosting.Runtime _runtime;
-    private readonly AetherWorld _world;
+    private AetherWorld _world;
     private readonly Dictionary<SceneObject, PhysicsEntity> _entities = new();
     private readonly List<PhysicsEntity> _bodies = new();
     private readonly List<PhysicsEntity> _deferred = new();
     private readonly HashSet<long> _ignored = new();
+    private readonly List<Collider2D> _overlapResults = new();
+    private readonly List<Body> _abandoned = new();
+    private bool _unloading;
     private int _nextColliderId;
 
     internal PhysicsWorld(Hosting.Runtime runtime)
@@ -39,12 +42,18 @@ public sealed partial class PhysicsWorld
         _runtime = runtime;
         // The scenes have no thin walls or fast bullets, and continuous collision allocates every step.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-        _world = new AetherWorld(new AetherVector(Gravity.X, Gravity.Y));
-        _appliedGravity = Gravity;
-        _world.ContactManager.BeginContact = OnBeginContact;
-        _world.ContactManager.EndContact = OnEndContact;
-        _world.ContactManager.ContactFilter = ShouldCollide;
+        _world = NewWorld();
         _queryCallback = OnQueryFixture;
+    }
+
+    private AetherWorld NewWorld()
+    {
+        var world = new AetherWorld(new AetherVector(Gravity.X, Gravity.Y));
+        _appliedGravity = Gravity;
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
+        world.ContactManager.ContactFilter = ShouldCollide;
+        return world;
     }
 
     /// <summary>Gravity in world units per second squared.</summary>
@@ -246,9 +255,19 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Forgets per-scene state (ignored pairs) when a scene is replaced.</summary>
+    /// <summary>
+    /// A scene is about to be unloaded: bodies destroyed from now on are only set aside, because Aether takes a body out
+    /// of its list by a search, which would make the unload quadratic in the number of bodies.
+    /// </summary>
+    internal void SceneUnloading() => _unloading = true;
+
+    /// <summary>The old scene is gone: a fresh Aether world when no body survived it, else the set-aside bodies are removed.</summary>
     internal void SceneUnloaded()
     {
+        _unloading = false;
+        if (_bodies.Count == 0) _world = NewWorld();
+        else foreach (var body in _abandoned) _world.Remove(body);
+        _abandoned.Clear();
         _ignored.Clear();
         foreach (var e in _entities.Values)
             foreach (var entry in e.Colliders) entry.IgnoredWith = null;

@@ -11,13 +11,29 @@ namespace Engine.Rendering;
 internal static class DrawOrder
 {
     /// <summary>Negative when world drawable <paramref name="a"/> is drawn before (under) <paramref name="b"/>.</summary>
-    public static int CompareWorld(Component a, Component b)
+    public static int CompareWorld(Component a, Component b) => KeyOf(a).CompareTo(KeyOf(b));
+
+    /// <summary>Where a world drawable goes in the order, with its world position (worked out once per frame by the drawer).</summary>
+    public static WorldKey KeyOf(Component c) => new(SortingOrder(c), c.Sequence, c.Owner.Position);
+
+    /// <summary>A world drawable's place in the order: sorting order, then farther before nearer, then attachment order.</summary>
+    public readonly struct WorldKey(int order, long sequence, System.Numerics.Vector3 position) : IComparable<WorldKey>
     {
-        int oa = SortingOrder(a), ob = SortingOrder(b);
-        if (oa != ob) return oa.CompareTo(ob);
-        float za = a.Owner.Position.Z, zb = b.Owner.Position.Z;
-        if (za != zb) return zb.CompareTo(za); // farther first
-        return a.Sequence.CompareTo(b.Sequence);
+        /// <summary>The drawable's sorting order.</summary>
+        public readonly int Order = order;
+
+        /// <summary>When the drawable was attached.</summary>
+        public readonly long Sequence = sequence;
+
+        /// <summary>The drawable's world position.</summary>
+        public readonly System.Numerics.Vector3 Position = position;
+
+        public int CompareTo(WorldKey other)
+        {
+            if (Order != other.Order) return Order.CompareTo(other.Order);
+            if (Position.Z != other.Position.Z) return other.Position.Z.CompareTo(Position.Z); // farther first
+            return Sequence.CompareTo(other.Sequence);
+        }
     }
 
     /// <summary>Whether collider <paramref name="a"/>'s object is drawn above collider <paramref name="b"/>'s.</summary>

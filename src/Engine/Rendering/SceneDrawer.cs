@@ -13,13 +13,9 @@ internal sealed class SceneDrawer
     /// <summary>How far a held control sinks, in its own UI units.</summary>
     public const float PressDepth = 6f;
 
-    /// <summary>Canvases at or above this order draw over the particles (full-screen overlays).</summary>
-    public const int OverlaySortOrder = 1000;
-
     private readonly Hosting.Runtime _runtime;
     private Component[] _sorted = new Component[64];
-    // a cached delegate: sorting through a method group would make a new delegate every frame
-    private static readonly Comparison<Component> CompareWorld = DrawOrder.CompareWorld;
+    private DrawOrder.WorldKey[] _keys = new DrawOrder.WorldKey[64];
 
     public SceneDrawer(Hosting.Runtime runtime) => _runtime = runtime;
 
@@ -48,10 +44,18 @@ internal sealed class SceneDrawer
     {
         var drawables = _runtime.Drawables;
         int n = 0;
-        if (_sorted.Length < drawables.Count) _sorted = new Component[drawables.Count * 2];
+        if (_sorted.Length < drawables.Count)
+        {
+            _sorted = new Component[drawables.Count * 2];
+            _keys = new DrawOrder.WorldKey[drawables.Count * 2];
+        }
         foreach (var d in drawables)
-            if (d.IsActiveAndEnabled && !UiLayer.IsUnderCanvas(d.Owner)) _sorted[n++] = d;
-        _sorted.AsSpan(0, n).Sort(CompareWorld);
+        {
+            if (!d.IsActiveAndEnabled || UiLayer.IsUnderCanvas(d.Owner)) continue;
+            _keys[n] = DrawOrder.KeyOf(d);
+            _sorted[n++] = d;
+        }
+        _keys.AsSpan(0, n).Sort(_sorted.AsSpan(0, n));
         var cam = _runtime.Camera;
         for (int i = 0; i < n; i++)
         {
@@ -60,7 +64,7 @@ internal sealed class SceneDrawer
                 case SpriteRenderer s when s.Sprite is not null:
                 {
                     var o = s.Owner;
-                    var screen = cam.WorldToScreen(o.Position);
+                    var screen = cam.WorldToScreen(_keys[i].Position);
                     var scale = o.LossyScale;
                     ref var c = ref list.Add(DrawKind.Sprite);
                     c.Sprite = s.Sprite;

@@ -27,6 +27,7 @@ public sealed class Scheduler
     private readonly List<int> _due = new();
     private readonly List<TimedRoutine> _routines = new();
     private long _sequence;
+    private bool _ownersGone;
 
     internal Scheduler(Hosting.Runtime runtime)
     {
@@ -37,7 +38,7 @@ public sealed class Scheduler
     private readonly Comparison<int> _compareDue;
 
     /// <summary>Pending delayed and repeating calls.</summary>
-    public int PendingCalls => _timers.Count(t => !t.Dead);
+    public int PendingCalls => _timers.Count(t => !t.Dead && !Gone(t.Owner));
 
     /// <summary>Routines not yet finished.</summary>
     public int RunningRoutines => _routines.Count(r => !r.Finished);
@@ -85,19 +86,28 @@ public sealed class Scheduler
         return r;
     }
 
-    internal void OwnerGone(Script owner)
-    {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_timers);
-        for (int i = 0; i < span.Length; i++)
-            if (span[i].Owner == owner) span[i].Dead = true;
-        foreach (var r in _routines)
-            if (r.Owner == owner) r.Finished = true;
-    }
+    /// <summary>
+    /// A script was removed or its object destroyed: its calls and routines are skipped from now on (see
+    /// <see cref="Gone"/>) and dropped together at the next run, so a scene of thousands of scripts unloads in linear time.
+    /// </summary>
+    internal void ScriptGone() => _ownersGone = true;
+
+    /// <summary>True once a script can have no more calls or routine steps: removed, or its object destroyed.</summary>
+    internal static bool Gone(Script owner) => owner.Removed || owner.Owner is null || owner.Owner.IsDestroyed;
+
+    private static readonly Predicate<Timer> Orphaned = static t => Gone(t.Owner);
+    private static readonly Predicate<TimedRoutine> Ended = static r => r.Finished;
 
     /// <summary>Runs every call and routine step due by now, calls in order of due time.</summary>
     internal void RunDue()
     {
         double now = _runtime.Time.Now + Tolerance;
+        if (_ownersGone)
+        {
+            _ownersGone = false;
+            _timers.RemoveAll(Orphaned);
+            _routines.RemoveAll(Ended);
+        }
         _due.Clear();
         for (int i = 0; i < _timers.Count; i++)
             if (!_timers[i].Dead && _timers[i].Due <= now) _due.Add(i);
@@ -106,7 +116,7 @@ public sealed class Scheduler
         foreach (int i in _due)
         {
             var t = _timers[i];
-            if (t.Dead || t.Owner.Owner.IsDestroyed) continue;
+            if (t.Dead || Gone(t.Owner)) continue;
             if (t.Period > 0) t.Due += t.Period;
             else t.Dead = true;
             _timers[i] = t;
@@ -131,7 +141,7 @@ public sealed class Scheduler
             }
             if (!more) r.Finished = true;
         }
-        _routines.RemoveAll(static r => r.Finished);
+        _routines.RemoveAll(Ended);
     }
 
     private int CompareDue(int a, int b)

@@ -17,9 +17,15 @@ public sealed class TimedRoutine
     internal long StartFrame { get; }
     internal double ResumeAt { get; set; } = double.NegativeInfinity;
 
-    /// <summary>True once the routine ended, was stopped, or its object was destroyed.</summary>
-    public bool Finished { get; internal set; }
+    private bool _finished;
+
+    /// <summary>True once the routine ended, was stopped, or its script was removed or its object destroyed.</summary>
+    public bool Finished
+    {
+        get => _finished || Scheduler.Gone(Owner);
+        internal set => _finished = value;
+    }
 
     /// <summary>Stops the routine; it takes no further step.</summary>
-    public void Stop() => Finished = true;
+    public void Stop() => _finished = true;
 }

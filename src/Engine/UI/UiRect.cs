@@ -34,32 +34,52 @@ public sealed class UiRect : Component
     /// <summary>The rectangle's size in UI units.</summary>
     public Vector2 Size
     {
-        get => (_anchorMax - _anchorMin) * ParentSize + SizeDelta;
+        get => SizeWithin(ParentSize);
         set => SizeDelta = value - (_anchorMax - _anchorMin) * ParentSize;
     }
 
     /// <summary>Width and height of the parent's rectangle (the canvas for a top-level UI object).</summary>
     public Vector2 ParentSize => ParentRect(out _);
 
+    private Vector2 SizeWithin(Vector2 parentSize) => (_anchorMax - _anchorMin) * parentSize + SizeDelta;
+
     private Vector2 ParentRect(out Vector2 pivot)
     {
         var parent = Owner?.Parent;
-        if (parent?.Rect is { } r) { pivot = r.Pivot; return r.Size; }
-        if (parent?.GetComponent<UiCanvas>() is { } c) { pivot = new Vector2(0.5f, 0.5f); return c.Size; }
+        if (parent is null) { pivot = Vector2.Zero; return Vector2.Zero; }
+        return FrameOf(parent, parent.Rect?.ParentSize ?? Vector2.Zero, out pivot);
+    }
+
+    /// <summary>
+    /// The size and pivot that an object's children anchor to: its rectangle (inside a parent rectangle of
+    /// <paramref name="parentSize"/>), the canvas, or nothing.
+    /// </summary>
+    internal static Vector2 FrameOf(SceneObject o, Vector2 parentSize, out Vector2 pivot)
+    {
+        if (o.Rect is { } r) { pivot = r.Pivot; return r.SizeWithin(parentSize); }
+        if (o.GetComponent<UiCanvas>() is { } c) { pivot = new Vector2(0.5f, 0.5f); return c.Size; }
         pivot = Vector2.Zero;
         return Vector2.Zero;
+    }
+
+    private Vector2 AnchorReference(Vector2 parentSize, Vector2 parentPivot)
+    {
+        var min = -parentPivot * parentSize;
+        var a = min + _anchorMin * parentSize;
+        var b = min + _anchorMax * parentSize;
+        return a + (b - a) * Pivot;
     }
 
     private Vector2 AnchorReference()
     {
         var size = ParentRect(out var parentPivot);
-        var min = -parentPivot * size;
-        var a = min + _anchorMin * size;
-        var b = min + _anchorMax * size;
-        return a + (b - a) * Pivot;
+        return AnchorReference(size, parentPivot);
     }
 
     internal Vector2 LocalPivotPosition() => AnchorReference() + AnchoredPosition;
+
+    /// <summary>The local pivot position inside a parent frame already worked out.</summary>
+    internal Vector2 LocalPivotPositionWithin(Vector2 parentSize, Vector2 parentPivot) => AnchorReference(parentSize, parentPivot) + AnchoredPosition;
 
     internal void SetLocalPivotPosition(Vector2 local) => AnchoredPosition = local - AnchorReference();
 

@@ -6,7 +6,7 @@ namespace Game.Platform;
 /// The desktop advertising service: house ads of the game itself. A placement becomes ready a short simulated load after
 /// initialisation (never with ads "fail" or "none", never offline); the banner, the interstitial and the rewarded video
 /// are drawn on a persistent overlay canvas above every scene, so an ad asked for just before a load shows over the new
-/// scene. Results of rewarded videos arrive on the main loop. Every request is recorded.
+/// scene. Results of rewarded videos arrive on the main loop. Requests are recorded (see <see cref="RecordLog{T}"/>).
 /// </summary>
 public sealed class AdService
 {
@@ -17,7 +17,7 @@ public sealed class AdService
     public const string RewardedPlacement = "rewardedVideo";
 
     private readonly Runtime _runtime;
-    private readonly List<AdRequest> _requests = new();
+    private readonly RecordLog<AdRequest> _requests = new();
     private double _initialisedAt = double.NaN;
     private AdOverlay? _overlay;
 
@@ -35,8 +35,8 @@ public sealed class AdService
     /// <summary>Length of a rewarded video in seconds.</summary>
     public double VideoLength { get; set; } = 5.0;
 
-    /// <summary>Every request so far, in order.</summary>
-    public IReadOnlyList<AdRequest> Requests => _requests;
+    /// <summary>The requests so far, in order (the latest few on the desktop, all of them in the headless host).</summary>
+    public RecordLog<AdRequest> Requests => _requests;
 
     /// <summary>Whether the service works on this device (not with ads "none").</summary>
     public bool IsSupported => Mode != "none";

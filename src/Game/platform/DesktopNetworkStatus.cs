@@ -6,9 +6,9 @@ namespace Game.Platform;
 /// <summary>
 /// The machine's real network state: reachable while an interface that is up has a gateway, the way out beyond its own
 /// link. Being up alone says little: macOS keeps its peer-to-peer Wi-Fi interface up, Windows its virtual switches and
-/// Linux its container bridges, all with the network cable out. The same .NET calls answer on the three systems.
-/// The skip button asks every frame, and one look at the interfaces costs a quarter of a millisecond and tens of
-/// kilobytes, so the answer is kept for <see cref="RefreshMilliseconds"/> and a change shows within that time.
+/// Linux its container bridges, all with the network cable out. The skip button asks every frame, so the answer is kept
+/// for <see cref="RefreshMilliseconds"/> and a change shows within that time. On Linux a look reads the kernel's routing
+/// tables and allocates nothing (<see cref="LinuxRoutes"/>); elsewhere it asks .NET, which costs tens of kilobytes a look.
 /// </summary>
 public sealed class DesktopNetworkStatus : INetworkStatus
 {
@@ -24,7 +24,7 @@ public sealed class DesktopNetworkStatus : INetworkStatus
     /// <summary>The real machine; tests may give their own probe and millisecond clock.</summary>
     public DesktopNetworkStatus(Func<bool>? probe = null, Func<long>? millisecondsNow = null)
     {
-        _probe = probe ?? Probe;
+        _probe = probe ?? (OperatingSystem.IsLinux() ? LinuxRoutes.AnyGateway : Probe);
         _millisecondsNow = millisecondsNow ?? (() => Environment.TickCount64);
     }
 

@@ -16,7 +16,7 @@ public sealed class GamePlatform
     public const int OverlaySortOrder = UiCanvas.OverParticlesSortOrder + 10;
 
     private static readonly ConditionalWeakTable<Runtime, GamePlatform> ByRuntime = new();
-    private readonly List<SoundCue> _sounds = new();
+    private readonly RecordLog<SoundCue> _sounds = new();
 
     private GamePlatform(Runtime runtime)
     {
@@ -44,8 +44,16 @@ public sealed class GamePlatform
     /// <summary>The haptics library stand-in.</summary>
     public Haptics Haptics { get; }
 
-    /// <summary>Every cue clip started by a sound effects player, in order.</summary>
-    public IReadOnlyList<SoundCue> Sounds => _sounds;
+    /// <summary>The cue clips started by a sound effects player, in order (the latest few on the desktop, all of them in the headless host).</summary>
+    public RecordLog<SoundCue> Sounds => _sounds;
+
+    /// <summary>Keeps every ad request, haptic pattern and sound cue from now on, for tests that read the whole session.</summary>
+    public void KeepAllRecords()
+    {
+        Ads.Requests.KeepAll();
+        Haptics.Requests.KeepAll();
+        _sounds.KeepAll();
+    }
 
     /// <summary>Starts a cue's player and records the play.</summary>
     public void PlayCue(AudioPlayer player, bool oneShot)

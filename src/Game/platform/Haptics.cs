@@ -4,19 +4,19 @@ namespace Game.Platform;
 
 /// <summary>
 /// The desktop stand-in of the haptics library: each pattern is felt as a short shake of the game area (its own shape
-/// per pattern), and every request is recorded.
+/// per pattern), and requests are recorded (see <see cref="RecordLog{T}"/>).
 /// </summary>
 public sealed class Haptics
 {
     private readonly Func<double> _clock;
-    private readonly List<HapticRequest> _requests = new();
+    private readonly RecordLog<HapticRequest> _requests = new();
     private HapticPattern _current;
     private double _startedAt = double.NegativeInfinity;
 
     public Haptics(Func<double> clock) => _clock = clock;
 
-    /// <summary>Every pattern asked for so far, in order.</summary>
-    public IReadOnlyList<HapticRequest> Requests => _requests;
+    /// <summary>The patterns asked for so far, in order (the latest few on the desktop, all of them in the headless host).</summary>
+    public RecordLog<HapticRequest> Requests => _requests;
 
     /// <summary>Plays a pattern (a newer one replaces the one still running).</summary>
     public void Play(HapticPattern pattern, HapticOptions options)

@@ -32,16 +32,21 @@ public class SpriteTextureCacheTests
         public readonly SvgRasterizer Rasterizer;
         public readonly SpriteTextureCache Cache;
 
+        /// <summary>The cache's clock in seconds, moved by <see cref="Frame"/>.</summary>
+        public double Now;
+        public double FrameSeconds = 1 / 60.0;
+
         public Rig()
         {
             Library = new SpriteLibrary(Files.Log, Files.Folder);
             Rasterizer = new SvgRasterizer(Files.Log, Files.Folder);
-            Cache = new SpriteTextureCache(Rasterizer, Store);
+            Cache = new SpriteTextureCache(Rasterizer, Store, () => Now);
         }
 
         /// <summary>One frame drawing each sprite at its size, at a window scale.</summary>
         public void Frame(float scale, params (string Name, Vector2 Pixels)[] draws)
         {
+            Now += FrameSeconds;
             Cache.BeginFrame(scale);
             foreach (var (name, px) in draws) Cache.Get(Library.Get(name), px);
             Cache.EndFrame();
@@ -109,16 +114,39 @@ public class SpriteTextureCacheTests
         Assert.Equal(2, rig.Cache.Count);
     }
 
-    [Fact]
-    public void TexturesUnusedForLongAreUnloadedAndComeBackOnDemand()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(1000)] // however many frames a minute is
+    public void TexturesUndrawnForAMinuteAreUnloadedAndComeBackOnDemand(int fps)
     {
-        using var rig = new Rig();
+        using var rig = new Rig { FrameSeconds = 1.0 / fps };
         rig.Frame(0.5f, ("red-square", new Vector2(50, 25)), ("blue-circle", new Vector2(40, 40)));
-        for (int i = 0; i < 800; i++) rig.Frame(0.5f, ("blue-circle", new Vector2(40, 40)));
+        for (int i = 0; i < 55 * fps; i++) rig.Frame(0.5f, ("blue-circle", new Vector2(40, 40)));
+        Assert.Equal(2, rig.Store.Live.Count);
 
+        for (int i = 0; i < 10 * fps; i++) rig.Frame(0.5f, ("blue-circle", new Vector2(40, 40)));
         Assert.Single(rig.Store.Live);
         rig.Frame(0.5f, ("red-square", new Vector2(50, 25)));
         Assert.Equal(3, rig.Store.Uploads.Count);
+    }
+
+    [Fact]
+    public void AFrameOfSpritesAlreadyHeldAllocatesNothing()
+    {
+        using var rig = new Rig();
+        var red = rig.Library.Get("red-square");
+        rig.Frame(0.5f, ("red-square", new Vector2(50, 25)));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            rig.Now += rig.FrameSeconds;
+            rig.Cache.BeginFrame(0.5f);
+            rig.Cache.Note(red, new Vector2(50, 25));
+            rig.Cache.PrepareNoted();
+            rig.Cache.Get(red, new Vector2(50, 25));
+            rig.Cache.EndFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]

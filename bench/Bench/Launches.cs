@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Bench;
+
+/// <summary>
+/// Runs the published game and the minimal Raylib-cs window as separate processes (bench/desktop.sh publishes both
+/// ReadyToRun and names them in BENCH_GAME and BENCH_MINIMAL) and reads the lines their --stats print.
+/// </summary>
+internal static partial class Launches
+{
+    /// <summary>What one run printed, and when it was started (unix seconds).</summary>
+    public sealed record Run(string Output, double StartedAt, int ExitCode)
+    {
+        /// <summary>Milliseconds from starting the process to its first presented frame.</summary>
+        public double FirstFrameMs => (Number(FirstFrameAt(), Output) - StartedAt) * 1000;
+
+        /// <summary>Resident memory at exit, in MB.</summary>
+        public double RssMB => Number(RssAtExit(), Output) / 1024;
+
+        /// <summary>The value a pattern's first group finds in the output.</summary>
+        public double Value(Regex pattern) => Number(pattern, Output);
+    }
+
+    /// <summary>The published game and the minimal window, or null (and a note) when the script did not publish them.</summary>
+    public static (string Game, string Minimal)? Programs()
+    {
+        var game = Environment.GetEnvironmentVariable("BENCH_GAME");
+        var minimal = Environment.GetEnvironmentVariable("BENCH_MINIMAL");
+        if (DesktopBenchmark.HasDisplay() && File.Exists(game) && File.Exists(minimal)) return (game, minimal);
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Console.WriteLine("  needs the published programs: run bench/desktop.sh (it publishes them ReadyToRun)");
+        return null;
+    }
+
+    /// <summary>Launches that found the X server refusing a connection and were run again (see <see cref="Start"/>).</summary>
+    public static int Retries;
+
+    /// <summary>
+    /// Starts a program, waits for it, and keeps what it printed. A launch whose window could not reach the X server
+    /// (Xvfb now and then refuses a connection on a busy machine; the game then exits 1) is run again, up to twice.
+    /// </summary>
+    public static Run Start(string path, params string[] args)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var run = StartOnce(path, args);
+            if (run.ExitCode == 0 || attempt == 2 || !run.Output.Contains("Failed to open display")) return run;
+            Interlocked.Increment(ref Retries);
+        }
+    }
+
+    private static Run StartOnce(string path, string[] args)
+    {
+        var info = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        double started = DateTime.UtcNow.Subtract(DateTime.UnixEpoch).TotalSeconds;
+        using var p = Process.Start(info) ?? throw new InvalidOperationException($"{path} did not start");
+        var stderr = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return new Run(output + stderr.Result, started, p.ExitCode);
+    }
+
+    /// <summary>The median of some values.</summary>
+    public static double Median(IEnumerable<double> values)
+    {
+        var s = values.Order().ToArray();
+        return s.Length == 0 ? double.NaN : s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    private static double Number(Regex pattern, string output)
+    {
+        var m = pattern.Match(output);
+        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
+    }
+
+    [GeneratedRegex(@"first frame presented at ([0-9.]+) s unix time")]
+    private static partial Regex FirstFrameAt();
+
+    [GeneratedRegex(@"stats: memory: RSS ([0-9]+) kB")]
+    private static partial Regex RssAtExit();
+}

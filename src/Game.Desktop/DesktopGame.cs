@@ -1,0 +1,241 @@
+using System.Diagnostics;
+using Engine.Desktop;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The game in its window: the runtime with the game installed, the window, and the drawing path (SVG rasteriser,
+/// texture and font caches, renderer). <see cref="RunFrame"/> is one turn of the real frame loop; the executable and the
+/// desktop benchmark both drive it. Disposing quits: the store is written before the window goes.
+/// </summary>
+public sealed class DesktopGame : IDisposable
+{
+    /// <summary>The icon's SVG in assets/icon (the packages' icons are drawn from the same file).</summary>
+    private const string IconFile = "trickpuzzles.svg";
+
+    private readonly DesktopOptions _options;
+    private readonly Log _log;
+    private readonly FrameStats _stats;
+    private readonly RaylibAudioOutput _audio;
+    private readonly DesktopClock _clock;
+    private readonly RaylibInput _input;
+    private readonly DesktopWindow _window;
+    private readonly DemoPicture? _demo;
+    private readonly string? _demoFolder;
+    private readonly SvgRasterizer _rasterizer;
+    private readonly RaylibRenderer _renderer;
+    private readonly DrawList _list = new();
+    private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
+    private long _frame;
+    private int _demoBackPresses;
+    private bool _disposed;
+
+    private DesktopGame(DesktopOptions options, Log log, FrameStats stats, RaylibAudioOutput audio, DesktopClock clock,
+        RaylibInput input, DesktopWindow window, Runtime? runtime, RasterDiskCache rasters)
+    {
+        _options = options;
+        _log = log;
+        _stats = stats;
+        _audio = audio;
+        _clock = clock;
+        _input = input;
+        _window = window;
+        Runtime = runtime;
+        if (runtime is null)
+        {
+            _demoFolder = Path.Combine(Path.GetTempPath(), $"trickpuzzles-demo-{Environment.ProcessId}");
+            _demo = new DemoPicture(log, _demoFolder, options.DemoSprites);
+        }
+        _rasterizer = new SvgRasterizer(log, runtime?.Sprites.SvgFolder ?? _demo!.Library.SvgFolder, rasters);
+        Sprites = new SpriteTextureCache(_rasterizer, new RaylibTextureStore());
+        Fonts = new FontSet(log);
+        stats.Mark("fonts");
+        _renderer = new RaylibRenderer(Sprites, Fonts);
+    }
+
+    /// <summary>
+    /// Opens the window while the first scene is built on a worker thread (nothing in a scene build touches the window,
+    /// and the audio output is only used by that thread until the join). Rasters of earlier runs come from the cache
+    /// folder; only when it is empty does the SVG renderer warm up meanwhile, as the first frame will need it. Null with
+    /// the exit code when the game cannot start: 1 without a display, 2 for a start scene that does not exist.
+    /// </summary>
+    public static (DesktopGame? Game, int ExitCode) Open(DesktopOptions options, string dataDir, string cacheDir, Log log, FrameStats stats)
+    {
+        var rasters = new RasterDiskCache(Path.Combine(cacheDir, "rasters"), log);
+        if (rasters.IsEmpty) Task.Run(SvgRasterizer.WarmUp);
+        else Task.Run(rasters.Trim);
+        // the icon comes from the raster cache too, so a warm start never loads the SVG renderer for it
+        var icon = Task.Run(() => WindowIcon.Rasterize(Path.Combine(AssetPaths.Find("icon"), IconFile), log, rasters));
+        var audio = new RaylibAudioOutput(log, openDevice: !options.Mute);
+        stats.Mark("audio");
+        var clock = new DesktopClock();
+        var input = new RaylibInput();
+        var start = options.Demo
+            ? Task.FromResult<(Runtime?, string?)>((null, null))
+            : Task.Run(() => StartGame(options, dataDir, clock, input, audio, log, stats));
+        DesktopWindow window;
+        try { window = new DesktopWindow(log, dataDir, "Trick Puzzles", options.Window, options.Fullscreen); }
+        catch (InvalidOperationException e)
+        {
+            log.Error(e.Message);
+            // the first scene may still be building: let it finish and quit it properly, so no save is cut short
+            start.GetAwaiter().GetResult().Item1?.Shutdown();
+            audio.Dispose();
+            return (null, 1);
+        }
+        window.RememberSize = options.Frames is null;
+        input.Window = window;
+        window.SetIcon(icon.GetAwaiter().GetResult());
+        stats.Mark("window");
+        var (runtime, problem) = start.GetAwaiter().GetResult();
+        // the collection after a load is the desktop's own (see CollectAfterLoad)
+        if (runtime is not null) runtime.CollectAfterLoad = false;
+        if (problem is not null)
+        {
+            log.Error(problem);
+            window.Dispose();
+            audio.Dispose();
+            return (null, 2);
+        }
+        try { return (new DesktopGame(options, log, stats, audio, clock, input, window, runtime, rasters), 0); }
+        catch
+        {
+            runtime?.Shutdown();
+            window.Dispose();
+            audio.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Creates the runtime, installs the game and loads its first scene; or says why it cannot.</summary>
+    private static (Runtime?, string?) StartGame(DesktopOptions options, string dataDir, DesktopClock clock, RaylibInput input, RaylibAudioOutput audio, Log log, FrameStats stats)
+    {
+        var launch = new LaunchOptions
+        {
+            DataFolder = dataDir,
+            Seed = options.Seed,
+            StartScene = options.Scene ?? 0,
+        };
+        var runtime = new Runtime(launch, clock, input, audio, log);
+        GameBoot.Boot(runtime, options);
+        stats.Mark("boot");
+        if (runtime.Scenes.Count == 0)
+        {
+            log.Warning("the game registered no scenes; showing the backend's demo picture instead");
+            return (null, null);
+        }
+        if (launch.StartScene >= runtime.Scenes.Count)
+            return (null, $"there is no scene {launch.StartScene} (the game has {runtime.Scenes.Count}); --scene needs 0 to {runtime.Scenes.Count - 1}");
+        runtime.Start();
+        stats.Mark("scene");
+        return (runtime, null);
+    }
+
+    /// <summary>The running game (null while the demo picture shows instead).</summary>
+    public Runtime? Runtime { get; }
+
+    /// <summary>Draws the sprites' SVGs, or reads them back from the disk cache.</summary>
+    public SvgRasterizer Rasterizer => _rasterizer;
+
+    /// <summary>The sprite textures held for drawing.</summary>
+    public SpriteTextureCache Sprites { get; }
+
+    /// <summary>The font atlases held for drawing.</summary>
+    public FontSet Fonts { get; }
+
+    /// <summary>The game-area texture the frames are drawn into.</summary>
+    public RaylibRenderer Renderer => _renderer;
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount => _frame;
+
+    /// <summary>The process's exit code so far: 1 once a screenshot or the last save failed.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>True once the user closed the window.</summary>
+    public bool CloseRequested => _window.CloseRequested;
+
+    /// <summary>One frame: keys, the game's update, the draw list, rendering and presenting; false once it was the last (--frames).</summary>
+    public bool RunFrame()
+    {
+        _stats.FrameStarted();
+        _window.ProcessKeys();
+        _window.TargetFrameRate = _options.Fps is int fps ? (fps == 0 ? 100000 : fps) : Runtime?.Services.TargetFrameRate ?? 60;
+        if (Runtime is not null)
+        {
+            int loads = Runtime.Scenes.LoadCount;
+            Runtime.RunFrame();
+            if (Runtime.Scenes.LoadCount != loads) CollectAfterLoad();
+            Runtime.Draw(_list);
+        }
+        else
+        {
+            _clock.NextFrame();
+            if (_input.ReadBack()) _demoBackPresses++;
+            _demo!.Fill(_list, _sinceStart.Elapsed.TotalSeconds, _frame, _input.ReadPointer(), _demoBackPresses);
+        }
+
+        var map = _window.Mapping;
+        if (_frame == 0) _stats.Mark("frame 0 updated");
+        _renderer.Render(_list, map);
+        if (_frame == 0) _stats.Mark("rendered");
+        Raylib.BeginDrawing();
+        _renderer.Present(map);
+        _frame++;
+        bool last = _options.Frames is int n && _frame >= n;
+        if (last && _options.Screenshot is { } shot)
+        {
+            if (_window.SaveScreenshot(shot)) _log.Info($"screenshot saved to {Path.GetFullPath(shot)} ({map.WindowWidth}x{map.WindowHeight})");
+            else ExitCode = 1;
+        }
+        Raylib.EndDrawing();
+        _stats.FramePresented();
+        return !last;
+    }
+
+    /// <summary>
+    /// After a scene load: a young-generation collection moves the new scene's objects out of the way of the next
+    /// collection (which would otherwise copy them all mid-play), and a background one frees the old scene, so the switch
+    /// frame does not stop for a full collection of the whole heap.
+    /// </summary>
+    private static void CollectAfterLoad()
+    {
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+    }
+
+    /// <summary>Prints the --stats report (nothing when off).</summary>
+    public void ReportStats() => _stats.Report(this);
+
+    /// <summary>
+    /// Quits whatever ended the game (close, signal, an error while playing): frees the GPU resources, writes the store
+    /// before the window goes (an unsaved quit sets <see cref="ExitCode"/> to 1), closes the window and the audio device.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            _renderer.Dispose();
+            Fonts.Dispose();
+            Sprites.Dispose();
+            _rasterizer.Dispose();
+        }
+        finally
+        {
+            if (Runtime is not null && !Runtime.Shutdown()) ExitCode = 1;
+            _window.Dispose();
+            _audio.Dispose();
+            if (_demoFolder is not null)
+            {
+                try { Directory.Delete(_demoFolder, recursive: true); }
+                catch (IOException) { /* a temporary folder; leaving it is harmless */ }
+            }
+        }
+    }
+}
