@@ -10,7 +10,8 @@ namespace Game.Physics;
 
 /// <summary>
 /// Scene data of the ball-drop levels, built alike in each: the "Ball" and "GlassBreak14" resources, the floor, the
-/// screen's side walls, the dropper with its markers "01" and "02" and its hint, fixed blocks, and the holder with its glass.
+/// screen's side walls with their drains, the dropper with its markers "01" and "02" and its hint, fixed blocks, the holder
+/// with its glass, and the slot over the glass.
 /// World units: the camera shows 10 units of height, 192 UI units to a unit.
 /// </summary>
 public static class BallDropKit
@@ -45,39 +46,44 @@ public static class BallDropKit
         return o;
     }
 
-    /// <summary>A shard's outline in its sprite's 60-unit box (y down), the same points as its picture.</summary>
+    /// <summary>A shard's outline in its sprite's 96-unit box (y down), the same points as its picture.</summary>
     private static readonly Vector2[][] ShardShapes =
     {
-        new Vector2[] { new(8, 10), new(52, 16), new(22, 52) },
-        new Vector2[] { new(10, 14), new(48, 8), new(54, 40), new(18, 50) },
-        new Vector2[] { new(30, 6), new(54, 48), new(8, 40) },
-        new Vector2[] { new(6, 20), new(54, 12), new(50, 28), new(12, 40) },
-        new Vector2[] { new(16, 8), new(46, 10), new(54, 34), new(30, 54), new(8, 36) },
-        new Vector2[] { new(6, 8), new(54, 30), new(14, 54) },
+        new Vector2[] { new(10, 14), new(86, 24), new(34, 86) },
+        new Vector2[] { new(14, 20), new(80, 10), new(88, 66), new(26, 82) },
+        new Vector2[] { new(48, 8), new(88, 80), new(10, 66) },
+        new Vector2[] { new(8, 34), new(88, 18), new(82, 46), new(18, 66) },
+        new Vector2[] { new(24, 10), new(74, 14), new(88, 56), new(48, 88), new(10, 58) },
+        new Vector2[] { new(8, 10), new(88, 48), new(22, 88) },
     };
 
-    private const int ShardColumns = 4, ShardRows = 6;
+    private const int ShardColumns = 4, ShardRows = 5;
 
-    /// <summary>The shatter: 24 shards over the glass's outline around its centre, each pushed and spun by its own script.</summary>
+    /// <summary>Shards are drawn over the holder's cup and the balls lying in it, where many of them land.</summary>
+    private const int ShardOrder = 7;
+
+    /// <summary>
+    /// The shatter: 20 big shards over the glass's outline around its centre, light enough that their push and spin (each by
+    /// its own script) throw them well apart.
+    /// </summary>
     public static SceneObject GlassBreak(Runtime rt)
     {
         var root = rt.CreateObject("GlassBreak14");
         for (int i = 0; i < ShardColumns * ShardRows; i++)
         {
             int col = i % ShardColumns, row = i / ShardColumns;
-            // a grid over the glass's outline, 1.0 wide and 0.95 tall
-            float y = -0.4f + row * 0.16f;
-            float x = -0.39f + col * 0.26f + (row % 2) * 0.06f;
+            // over the glass's upper half and its mouth, where they can fly free of the cup whichever way it lies
+            float x = -0.3f + col * 0.2f + (row % 2) * 0.05f;
+            float y = -0.1f + row * 0.24f;
             int shape = (i * 5 + row) % ShardShapes.Length;
-            var shard = SceneKit.Sprite(rt, root, "Shard" + i, "glass-shard-" + (shape + 1), new Vector3(x, y, 0), order: 4);
+            var shard = SceneKit.Sprite(rt, root, "Shard" + i, "glass-shard-" + (shape + 1), new Vector3(x, y, 0), order: ShardOrder);
             shard.LocalEulerAngles = new Vector3(0, 0, (i * 47) % 360);
-            shard.LocalScale = new Vector3(0.85f, 0.85f, 1);
             var points = ShardShapes[shape];
             var local = new Vector2[points.Length];
-            for (int p = 0; p < points.Length; p++) local[p] = new Vector2(points[p].X - 30, 30 - points[p].Y) / Ppu;
+            for (int p = 0; p < points.Length; p++) local[p] = new Vector2(points[p].X - 48, 48 - points[p].Y) / Ppu;
             var collider = shard.AddComponent<PolygonCollider2D>();
             collider.Points = local;
-            Loose(shard, collider, friction: 0.5f, bounciness: 0.2f, mass: 1f).AngularDamping = 3f;
+            Loose(shard, collider, friction: 0.5f, bounciness: 0.2f, mass: 0.25f).AngularDamping = 2f;
             shard.AddComponent<brokenGlass>();
         }
         return root;
@@ -97,20 +103,53 @@ public static class BallDropKit
 
     /// <summary>
     /// What every ball-drop level has: the question, the floor, the walls, the ledge with the balanced holder and its glass,
-    /// the dropper with its first ball, and the hint. Returns the floor's script.
+    /// the slot over the glass, the dropper with its first ball, and the hint. Returns the floor's script.
     /// </summary>
-    public static Floor_col Stage(LevelContext ctx, string question, float edge, float top, int outward, float holderMass)
+    /// <remarks>
+    /// The slot is what makes aiming matter: its two planks meet over the glass's mouth, a little more than a ball apart,
+    /// and slope away from it. The awning on the ledge's side shelters the holder's inner end and runs out through a drain in
+    /// the wall; the guard on the other side covers the cup's outer rod, whose knocks would tip the plank on their own.
+    /// A ball through the slot falls into the glass; one that lands on a plank rolls away, off the screen or to the floor.
+    /// </remarks>
+    /// <param name="edge">The ledge's edge, over which the holder balances; the ledge runs from there to the wall.</param>
+    /// <param name="outward">-1: the cup hangs to the left of the edge; +1: to the right.</param>
+    /// <param name="slotY">The height of the slot's two inner ends.</param>
+    /// <param name="hintX">The hint line's centre across the screen (UI units), clear of what the level puts under the dropper.</param>
+    /// <param name="farDrainY">Where the wall across from the ledge has a drain too, for a level's own plank running into it.</param>
+    public static Floor_col Stage(LevelContext ctx, string question, float edge, float top, int outward, float holderMass, float turnDamping,
+        float slotY, float hintX, float? farDrainY = null)
     {
         var rt = ctx.Runtime;
         ctx.Question.Text = question;
         var floor = Floor(ctx);
-        Walls(rt);
+        float side = MathF.Sign(edge), halfWidth = rt.Camera.ViewWidth / 2;
+        float glassX = edge + CupReach * outward;
+        var awningTip = new Vector2(glassX + side * SlotHalfWidth, slotY);
+        var drain = new Vector2(side * (halfWidth + DrainReach), awningTip.Y - AwningDrop);
+        Walls(rt, side, AwningY(awningTip, drain, side * halfWidth), farDrainY);
+        Ramp(rt, "Awning", awningTip, drain);
+        var guardTip = new Vector2(glassX - side * SlotHalfWidth, slotY);
+        Ramp(rt, "Guard", guardTip, guardTip + new Vector2(-side * 0.8f, -0.2f));
         Ledge(rt, edge, top);
-        Holder(rt, edge, top, outward, holderMass, turnDamping: 12f);
+        Holder(rt, edge, top, outward, holderMass, turnDamping);
         Dropper(rt);
-        floor.Help = Hint(ctx, "Hold, aim and let go!");
+        floor.Help = Hint(ctx, "Hold, aim and let go!", hintX);
         return floor;
     }
+
+    /// <summary>
+    /// Half the slot's width between its planks' ends: a ball (0.54 across) passes with room to spare, but it must be aimed
+    /// within about a ball's radius of the glass's middle. Narrower, balls soon wedge between the planks' corners.
+    /// </summary>
+    private const float SlotHalfWidth = 0.33f;
+
+    /// <summary>How far the cup's middle lies out from the ledge's edge.</summary>
+    private const float CupReach = 0.29f;
+
+    /// <summary>How far the awning falls from its tip to its far end, and how far past the screen's edge that end lies.</summary>
+    private const float AwningDrop = 0.75f, DrainReach = 1.3f;
+
+    private static float AwningY(Vector2 tip, Vector2 drain, float x) => tip.Y + (drain.Y - tip.Y) * (x - tip.X) / (drain.X - tip.X);
 
     /// <summary>
     /// The floor under the puzzle: a wide, deep box (its script sizes it) with the ground drawn on its top, sloping gently down
@@ -136,25 +175,43 @@ public static class BallDropKit
     /// <summary>Degrees the floor slopes down to the left.</summary>
     private const float FloorSlope = 4f;
 
+    /// <summary>The height of the floor's top at a point across the screen.</summary>
+    public static float FloorTopAt(float x) => FloorTop + x * MathF.Tan(FloorSlope * MathF.PI / 180);
+
     /// <summary>
-    /// Walls just outside the screen's edges: the right one whole, the left one open at the bottom so that rolling balls leave
-    /// the screen, and a stop far off the screen where they gather out of sight.
+    /// Walls just outside the screen's edges. The left one is open at the bottom so that balls rolling on the floor leave the
+    /// screen, toward a stop far off the screen where they gather out of sight. The wall on the ledge's side (<paramref
+    /// name="side"/>) has a drain where the awning runs through it at <paramref name="awningY"/>: balls that land on the
+    /// awning roll off the screen there, fall to the floor outside and stay out of sight.
     /// </summary>
-    private static void Walls(Runtime rt)
+    private static void Walls(Runtime rt, float side, float awningY, float? farDrainY)
     {
-        float edge = (rt.Camera.ViewWidth / 2);
-        Wall(rt, "WallRight", new Vector2(edge + 0.5f, 0), 20f);
-        float gapTop = FloorTop + 1.2f;
-        Wall(rt, "WallLeft", new Vector2(-edge - 0.5f, gapTop + 5f), 10f);
-        Wall(rt, "BallStop", new Vector2(-9.5f, 0), 20f);
+        float edge = rt.Camera.ViewWidth / 2;
+        WallSide(rt, "WallRight", edge, -10f, side > 0 ? awningY : farDrainY);
+        WallSide(rt, "WallLeft", -edge, FloorTop + 1.2f, side < 0 ? awningY : farDrainY);
+        Wall(rt, "BallStop", -9f, -10f, WallTop);
     }
 
-    private static void Wall(Runtime rt, string name, Vector2 centre, float height)
+    private const float WallTop = 10f;
+
+    private static void WallSide(Runtime rt, string name, float face, float bottom, float? drainY)
+    {
+        if (drainY is not { } y)
+        {
+            Wall(rt, name, face, bottom, WallTop);
+            return;
+        }
+        Wall(rt, name, face, bottom, y - 0.35f);
+        Wall(rt, name + "Top", face, y + 0.9f, WallTop);
+    }
+
+    /// <summary>A wall one unit thick whose inner face is at <paramref name="face"/>, from one height to another.</summary>
+    private static void Wall(Runtime rt, string name, float face, float from, float to)
     {
         var wall = rt.CreateObject(name);
         wall.Tag = "staticBlock";
-        wall.Position = new Vector3(centre, 0);
-        wall.AddComponent<BoxCollider2D>().Size = new Vector2(1f, height);
+        wall.Position = new Vector3(face + MathF.Sign(face) * 0.5f, (from + to) / 2, 0);
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(1f, to - from);
     }
 
     /// <summary>The rail the ball hangs under, its end markers "01" (left limit of aiming) and "02" (right limit), and the first ball.</summary>
@@ -168,15 +225,12 @@ public static class BallDropKit
     }
 
     /// <summary>The hint over the dropper: a line of text (child 0) and a hand sliding sideways (child 1, gone at the first press).</summary>
-    private static SceneObject Hint(LevelContext ctx, string line)
+    private static SceneObject Hint(LevelContext ctx, string line, float x)
     {
         var rt = ctx.Runtime;
         float ballUiY = ((rt.Camera.ViewHeight / 2) - HangY) * Ppu;
         var hint = SceneKit.Fill(rt, ctx.Puzzle, "Help");
-        // to the right, clear of what the levels put under the dropper's middle, on a soft plate so that it reads over
-        // the planks and balls of any layout
-        var plate = SceneKit.Rect(rt, hint, "HelpPlate", Color.White.WithAlpha(0.85f), 780, ballUiY + 150, 500, 76, radius: 38);
-        SceneKit.Text(rt, plate, "HelpText", line, 250, 38, 480, 70, 48);
+        SceneKit.Text(rt, hint, "HelpText", line, x, ballUiY + 150, 520, 80, 48);
         var hand = SceneKit.Image(rt, hint, "HelpHand", "hand-hint", 540, ballUiY + 60, 120, 120);
         var at = hand.LocalPosition;
         var slide = new AnimationClip("HintSlide", loop: true)
@@ -204,7 +258,8 @@ public static class BallDropKit
     /// it is the holder's first child and carries its foot (tag "glassChild") as its own first child; both ride on the
     /// holder's body, so balls that fall into the glass weigh its end down until the plank tips. The cup's rods cover the
     /// glass's outside, so whichever way the holder falls, the holder is what touches the floor. Its turning is damped: the
-    /// knock of one ball rocks it, the weight of two tips it.
+    /// knock of one ball rocks it, the weight of two tips it. The glass is a tall tumbler barely a ball wide, so the balls in it
+    /// stack one on the other at the same reach from the edge, whatever their way in.
     /// </summary>
     private static SceneObject Holder(Runtime rt, float edge, float top, int outward, float mass, float turnDamping)
     {
@@ -216,24 +271,25 @@ public static class BallDropKit
         var weightAt = new Vector2(-side * (plankLength / 2 - 60 / Ppu), plankThickness / 2 + 36 / Ppu);
         Box(holder, new Vector2(92, 66) / Ppu, weightAt);
         // the cup's two rods, a little taller than the glass
-        var cupAt = new Vector2(edge + 0.29f * side, top + plankThickness + 95 / Ppu);
+        const float gi = GlassInnerHalfWidth, gh = GlassHeight;
+        var cupAt = new Vector2(edge + CupReach * side, top + plankThickness + (gh + 8) / 2 / Ppu);
         var cupOffset = cupAt - new Vector2(holder.Position.X, holder.Position.Y);
         foreach (float rod in new[] { -1f, 1f })
-            Box(holder, new Vector2(14, 186) / Ppu, cupOffset + new Vector2(rod * 89 / Ppu, 0));
+            Box(holder, new Vector2(14, gh + 4) / Ppu, cupOffset + new Vector2(rod * (gi + 15) / Ppu, 0));
         var body = holder.AddComponent<RigidBody2D>();
         body.Mass = mass;
         body.AngularDamping = turnDamping;
 
-        var glass = SceneKit.Sprite(rt, holder, "Glass", "glass", new Vector3(cupAt.X, top + plankThickness + 91 / Ppu, 0), order: 3);
+        var glass = SceneKit.Sprite(rt, holder, "Glass", "glass", new Vector3(cupAt.X, top + plankThickness + gh / 2 / Ppu, 0), order: 3);
         glass.Tag = "glass";
         foreach (float wall in new[] { -1f, 1f })
-            Box(glass, new Vector2(8, 170) / Ppu, new Vector2(wall * 78 / Ppu, 0));
+            Box(glass, new Vector2(8, gh - 12) / Ppu, new Vector2(wall * (gi + 4) / Ppu, 0));
         glass.AddComponent<glassManager>();
 
         var foot = rt.CreateObject("GlassFoot", glass);
         foot.Tag = "glassChild";
-        foot.LocalPosition = new Vector3(0, -79 / Ppu, 0);
-        foot.AddComponent<BoxCollider2D>().Size = new Vector2(148 / Ppu, 16 / Ppu);
+        foot.LocalPosition = new Vector3(0, -(gh / 2 - 12) / Ppu, 0);
+        foot.AddComponent<BoxCollider2D>().Size = new Vector2(2 * gi / Ppu, 16 / Ppu);
         foot.AddComponent<childManager>();
 
         SceneKit.Sprite(rt, holder, "HolderCup", "holder-cup", new Vector3(cupAt, 0), order: 4);
@@ -248,6 +304,9 @@ public static class BallDropKit
         box.Size = size;
         box.Offset = offset;
     }
+
+    /// <summary>The glass's picture: half its inside width and its height, in UI units.</summary>
+    private const float GlassInnerHalfWidth = 58, GlassHeight = 236;
 
     /// <summary>A fixed ramp (tag "staticBlock") from one point to another, drawn as a wooden plank.</summary>
     public static SceneObject Ramp(Runtime rt, string name, Vector2 from, Vector2 to)

@@ -86,8 +86,9 @@ public sealed class PhysicsLevelsTests
         Assert.Equal(1, host.Sounds.Count(s => s.Clip.StartsWith("glass-break-b", StringComparison.Ordinal)));
 
         // the solved cue and the confetti half a second after the landing; no haptic cue in this level
-        double solved = host.StepUntil(() => host.Plays(PuzzleSolved) == 1);
-        host.AssertAfter(landed, solved, 0.5);
+        // the landing may have come while the next ball was being aimed, so the cue's own time is read
+        host.StepUntil(() => host.Plays(PuzzleSolved) == 1);
+        host.AssertAfter(landed, host.LastPlay(PuzzleSolved), 0.5);
         Assert.True(Shown(floor.Confiti1) && Shown(floor.Confiti2));
         Assert.Empty(host.Haptics);
         Assert.DoesNotContain(host.Log, l => l.Level == LogLevel.Error);
@@ -144,6 +145,81 @@ public sealed class PhysicsLevelsTests
         Assert.Equal(1, host.Log.Count(l => l.Text == "destroy"));
         if (level == 25) Assert.Equal(26, host.Prefs.GetInt("levelReached")); // the end of the game counted once
         else Assert.Equal(1, host.Plays(LevelClearSound));
+    }
+
+    // ---- the layout: aiming matters ----
+
+    public static TheoryData<int, float, string> DropCases => new()
+    {
+        // through the slot over the glass, into it
+        { 17, 1.01f, "in the glass" },
+        // onto the awning over the holder's inner end: it rolls off the screen through the wall's drain
+        { 17, 2.0f, "off the screen" },
+        { 25, -1.7f, "off the screen" },
+        // onto the arm of the turning block: the same through the other wall
+        { 25, 1.5f, "off the screen" },
+        // onto the guard over the cup's outer rod, or past everything: down to the floor, the holder untouched
+        { 17, 0.3f, "on the floor" },
+        { 17, -1.5f, "on the floor" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DropCases))]
+    public void A_drop_ends_in_the_glass_only_through_the_slot(int level, float x, string where)
+    {
+        using var host = Level(level);
+        var glass = host.Find("Glass")!;
+        var holder = host.Find("Holder")!;
+        var ball = DropAt(host, x).Owner;
+        host.Advance(3);
+
+        var at = ball.Position;
+        bool inGlass = MathF.Abs(at.X - glass.Position.X) < 0.35f && MathF.Abs(at.Y - glass.Position.Y) < 0.65f;
+        Assert.True(where == "in the glass" == inGlass, $"{where}: the ball is at {at}");
+        if (where == "off the screen") Assert.True(MathF.Abs(at.X) > host.Runtime.Camera.ViewWidth / 2, $"the ball is at {at}");
+        if (where == "on the floor") Assert.True(at.Y < BallDropKit.FloorTop + 0.6f, $"the ball is at {at}");
+        Assert.False(host.FindInstance<Floor_col>()!.isComplted);
+        Assert.InRange(MathF.Abs(MathF.Sin(holder.LocalEulerAngles.Z * MathF.PI / 180)), 0, 0.09f); // under 5 degrees
+    }
+
+    [Fact]
+    public void One_ball_in_the_glass_rocks_the_holder_and_a_second_tips_it()
+    {
+        using var host = Level(17);
+        var floor = host.FindInstance<Floor_col>()!;
+        var holder = host.Find("Holder")!;
+        float glassX = host.Find("Glass")!.Position.X;
+        DropAt(host, glassX);
+        host.Advance(4);
+        Assert.False(floor.isComplted);
+        Assert.True(holder.Position.Y > -0.9f, "the holder still lies on the ledge");
+
+        DropAt(host, glassX);
+        host.StepUntil(() => floor.isComplted, 6);
+    }
+
+    [Fact]
+    public void The_shatter_throws_its_shards_well_apart()
+    {
+        using var host = Level(17);
+        AimUntilLanded(host, 1);
+        var group = host.Find("GlassBreak14")!;
+        host.Advance(0.5);
+
+        var shards = host.Runtime.FindAllByTag("glassPiece");
+        int far = shards.Count(s => Vector3.Distance(s.Position, group.Position) > 1f);
+        Assert.True(far >= shards.Length / 4, $"{far} of {shards.Length} shards flew more than a unit");
+    }
+
+    [Fact]
+    public void The_beads_lie_still_on_the_weight_until_something_shakes_them()
+    {
+        using var host = Level(25);
+        host.Advance(0.5);
+        var beads = host.FindAll<dot_col>().Select(d => d.Owner).ToArray();
+        var before = beads.Select(b => b.Position).ToArray();
+        host.Advance(10);
+        for (int i = 0; i < beads.Length; i++) Assert.True(Vector3.Distance(before[i], beads[i].Position) < 0.005f, $"bead {i} moved to {beads[i].Position}");
     }
 
     // ---- the dropper ----
