@@ -35,18 +35,14 @@ public sealed class FontSet : IDisposable
     private readonly Dictionary<int, int> _faceOf = new();
     private readonly Dictionary<(int Face, int Size), Loaded> _loaded = new();
     private readonly List<(int, int)> _doomed = new();
-    private readonly Func<double> _clock;
-    private double _now;
-    private double _nextCheck;
-    private float _areaScale;
-    private bool _scaleChanged;
+    private readonly UsageClock _usage;
 
     /// <summary>Uses the given TTF, else assets/fonts/GameFont.ttf (or the first TTF there), else a system font; the
     /// other TTFs in assets/fonts, then DejaVu Sans Bold if installed, supply glyphs the first one lacks.</summary>
     public FontSet(Log log, string? fontPath = null, Func<double>? clock = null)
     {
         _log = log;
-        _clock = clock ?? UsageEviction.Now;
+        _usage = new UsageClock(clock);
         var primary = fontPath ?? FindGameFont();
         var candidates = new List<string>();
         if (primary is not null) candidates.Add(primary);
@@ -98,23 +94,12 @@ public sealed class FontSet : IDisposable
     }
 
     /// <summary>Starts a frame at this pixel scale.</summary>
-    public void BeginFrame(float areaScale)
-    {
-        _now = _clock();
-        if (_areaScale != 0 && areaScale != _areaScale) _scaleChanged = true;
-        _areaScale = areaScale;
-    }
+    public void BeginFrame(float areaScale) => _usage.BeginFrame(areaScale);
 
     /// <summary>Ends a frame: after a scale change, unloads the sizes this frame did not use; now and then, long-idle ones.</summary>
     public void EndFrame()
     {
-        if (_scaleChanged) Evict(_now);
-        else if (_now >= _nextCheck)
-        {
-            _nextCheck = _now + UsageEviction.CheckSeconds;
-            Evict(_now - UsageEviction.IdleSeconds);
-        }
-        _scaleChanged = false;
+        if (_usage.EndFrame() is double usedBefore) Evict(usedBefore);
     }
 
     /// <summary>Registers the codepoints of a text so the next <see cref="Get"/> has them; call before drawing it.</summary>
@@ -164,7 +149,7 @@ public sealed class FontSet : IDisposable
             entry.Font = FontAtlasBuilder.Build(f.Data, size, codepoints);
             entry.Version = f.Version;
         }
-        entry.LastUsed = _now;
+        entry.LastUsed = _usage.Now;
         return entry.Font;
     }
 

@@ -28,21 +28,17 @@ public sealed class SpriteTextureCache : IDisposable
     private readonly List<(Sprite, int)> _doomed = new();
     private readonly Action<Entry> _unload;
     private readonly Action<int> _rasterizeWanted;
-    private readonly Func<double> _clock;
+    private readonly UsageClock _usage;
     private readonly List<(Sprite Sprite, int Step)> _wanted = new();
     private readonly HashSet<(Sprite, int)> _wantedSet = new();
     private RasterImage[] _rasters = [];
-    private double _now;
-    private double _nextCheck;
-    private float _areaScale;
-    private bool _scaleChanged;
 
     /// <summary>A cache rasterising with this rasteriser and uploading to this store; <paramref name="clock"/> (seconds) times idleness.</summary>
     public SpriteTextureCache(SvgRasterizer rasterizer, ITextureStore store, Func<double>? clock = null)
     {
         _rasterizer = rasterizer;
         _store = store;
-        _clock = clock ?? UsageEviction.Now;
+        _usage = new UsageClock(clock);
         _unload = e => _store.Unload(e.Texture);
         // made once: a delegate made in PrepareNoted would cost an allocation every frame, new sprites or not
         _rasterizeWanted = i => _rasters[i] = RasterOf(_wanted[i]);
@@ -66,23 +62,12 @@ public sealed class SpriteTextureCache : IDisposable
     public int UploadCount { get; private set; }
 
     /// <summary>Starts a frame drawn at this window pixel scale (pixels per game unit).</summary>
-    public void BeginFrame(float areaScale)
-    {
-        _now = _clock();
-        if (_areaScale != 0 && areaScale != _areaScale) _scaleChanged = true;
-        _areaScale = areaScale;
-    }
+    public void BeginFrame(float areaScale) => _usage.BeginFrame(areaScale);
 
     /// <summary>Ends a frame: unloads what the new scale made stale, and now and then what has long been undrawn.</summary>
     public void EndFrame()
     {
-        if (_scaleChanged) Evict(_now);
-        else if (_now >= _nextCheck)
-        {
-            _nextCheck = _now + UsageEviction.CheckSeconds;
-            Evict(_now - UsageEviction.IdleSeconds);
-        }
-        _scaleChanged = false;
+        if (_usage.EndFrame() is double usedBefore) Evict(usedBefore);
     }
 
     /// <summary>Notes a sprite this frame will draw, so <see cref="PrepareNoted"/> can rasterise all missing ones together.</summary>
@@ -105,7 +90,7 @@ public sealed class SpriteTextureCache : IDisposable
         else Parallel.For(0, n, _rasterizeWanted);
         for (int i = 0; i < n; i++)
         {
-            _entries[_wanted[i]] = new Entry { Texture = _store.Upload(_rasters[i]), LastUsed = _now };
+            _entries[_wanted[i]] = new Entry { Texture = _store.Upload(_rasters[i]), LastUsed = _usage.Now };
             UploadCount++;
         }
         _rasters = [];
@@ -130,7 +115,7 @@ public sealed class SpriteTextureCache : IDisposable
             entry.Texture = _store.Upload(RasterOf(key));
             UploadCount++;
         }
-        entry.LastUsed = _now;
+        entry.LastUsed = _usage.Now;
         return entry.Texture;
     }
 

@@ -36,3 +36,40 @@ internal static class UsageEviction
         scratch.Clear();
     }
 }
+
+/// <summary>
+/// The frame clock each cache keeps: the time of the frame being drawn, and when the next eviction is due — at once after
+/// the pixel scale changed (every entry this frame did not use is stale), else now and then for long-idle entries.
+/// </summary>
+internal sealed class UsageClock(Func<double>? clock)
+{
+    private readonly Func<double> _clock = clock ?? UsageEviction.Now;
+    private double _nextCheck;
+    private float _areaScale;
+    private bool _scaleChanged;
+
+    /// <summary>The time of the frame being drawn.</summary>
+    public double Now { get; private set; }
+
+    /// <summary>Starts a frame drawn at this pixel scale.</summary>
+    public void BeginFrame(float areaScale)
+    {
+        Now = _clock();
+        if (_areaScale != 0 && areaScale != _areaScale) _scaleChanged = true;
+        _areaScale = areaScale;
+    }
+
+    /// <summary>Ends a frame: the cut-off before which entries go, or null when no eviction is due.</summary>
+    public double? EndFrame()
+    {
+        double? usedBefore = null;
+        if (_scaleChanged) usedBefore = Now;
+        else if (Now >= _nextCheck)
+        {
+            _nextCheck = Now + UsageEviction.CheckSeconds;
+            usedBefore = Now - UsageEviction.IdleSeconds;
+        }
+        _scaleChanged = false;
+        return usedBefore;
+    }
+}
