@@ -2,8 +2,9 @@
 # The desktop monkey soak: the real window under Xvfb, driven through X by xdotool with seeded random presses, drags,
 # releases, Esc, fullscreen toggles and window resizes, one session per scene (a fresh data folder whose progress has
 # reached that scene). Each session ends with SIGTERM, which must save and quit cleanly. Reported per scene: inputs,
-# minutes, errors in the log (a video that could not be shown is the game's own message, not a fault), the exit code, and
-# the resident memory at the start (after the first 20 s), at the end and at its highest.
+# minutes, errors in the log (a video that could not be shown, or a browser that could not be started for the privacy
+# page, are the game's own messages, each said on screen too: no fault), the exit code, and the resident memory at the
+# start (after the first 20 s), at the end and at its highest (every sample, 10 s apart, in rss-SCENE.txt).
 #
 # usage: bash bench/desktop-soak.sh [minutes per scene, 10] [X display, :85] [scene ...]   (default: every scene 0–25)
 set -euo pipefail
@@ -33,6 +34,9 @@ sleep 1
 
 # one xdotool command; a refused one (a window mid-resize) is no reason to stop the soak
 xd() { xdotool "$@" >/dev/null 2>&1 || true; }
+# the game's own errors, each also shown to the player: no fault
+expected='Video failed to show|could not open .http'
+errors_of() { grep '\[Error\]' "$1" 2>/dev/null | grep -Ev "$expected" || true; }
 rss() { awk '/VmRSS/ { print int($2 / 1024) }' "/proc/$1/status" 2>/dev/null || echo 0; }
 
 printf '%5s %8s %7s %7s %6s %5s %5s %5s\n' scene inputs minutes errors exit rss0 rss1 rssmax
@@ -79,6 +83,7 @@ for scene in "${scenes[@]}"; do
             r=$(rss "$game_pid")
             [ "$rss0" -eq 0 ] && rss0=$r
             [ "$r" -gt "$rssmax" ] && rssmax=$r
+            echo "$(( now - start )) $r" >>"$work/rss-$scene.txt"
             next_sample=$(( now + 10 ))
         fi
     done
@@ -90,8 +95,8 @@ for scene in "${scenes[@]}"; do
         wait "$game_pid" || code=$?
     fi
     game_pid=
-    errors=$(grep '\[Error\]' "$data/log.txt" 2>/dev/null | grep -vc 'Video failed to show' || true)
+    errors=$(errors_of "$data/log.txt" | grep -c . || true)
     printf '%5s %8s %7s %7s %6s %5s %5s %5s\n' "$scene" "$inputs" "$(( ($(date +%s) - start) / 60 ))" "$errors" "$code" "$rss0" "$rss1" "$rssmax"
-    grep '\[Error\]' "$data/log.txt" 2>/dev/null | grep -v 'Video failed to show' | head -5 | sed 's/^/      /' || true
+    errors_of "$data/log.txt" | head -5 | sed 's/^/      /'
 done
 echo "logs and data in $work"
