@@ -25,19 +25,18 @@ internal static class BallDropBenchmark
     /// <summary>A level-25 game with loose balls everywhere, up to the frame where the holder lands and the glass shatters.</summary>
     private static GameHost UpToShatter()
     {
-        var bot = new BallDropBot(25, seed: 5, BallDropBot.Aim.Random);
-        var host = bot.Host;
+        var (host, bot) = BallDropBot.Start(25, seed: 5);
         var floor = host.FindInstance<Floor_col>()!;
         // twelve balls that miss, so that they bounce and roll about, then aimed ones until the holder lands
         var random = new Random(5);
         for (int i = 0; i < 12; i++)
         {
-            host.StepUntilBall(bot);
+            bot.AwaitBall();
             bot.DropAt(0.6f + (float)random.NextDouble() * 1.5f);
         }
         while (!floor.isComplted)
         {
-            if (!host.StepUntilBall(bot, floor)) break;
+            if (!bot.AwaitBall()) break;
             bot.DropAt(host.Find("Glass")!.Position.X + (float)(random.NextDouble() - 0.5) * 0.3f);
         }
         return host;
@@ -94,8 +93,8 @@ internal static class BallDropBenchmark
     /// <summary>100 drops in level 17, all missing the glass: frame cost, allocation and memory as the balls pile up off the screen.</summary>
     private static void LongSession()
     {
-        var bot = new BallDropBot(17, seed: 9, BallDropBot.Aim.Random);
-        using var host = bot.Host;
+        var (host, bot) = BallDropBot.Start(17, seed: 9);
+        using var _ = host;
         var floor = host.FindInstance<Floor_col>()!;
         var random = new Random(9);
         var frameTimes = new List<double>();
@@ -127,16 +126,5 @@ internal static class BallDropBenchmark
         Console.WriteLine("  managed heap after a full collection: " + string.Join(", ", memory.Select(m => $"{m.Drops} drops {m.Bytes / 1024.0:F0} KB")));
         var (first, last) = (memory[0], memory[^1]);
         Console.WriteLine($"  growth per ball kept: {(last.Bytes - first.Bytes) / 1024.0 / Math.Max(1, last.Drops):F1} KB");
-    }
-
-    private static bool StepUntilBall(this GameHost host, BallDropBot bot, Floor_col? floor = null)
-    {
-        for (int i = 0; i < 400; i++)
-        {
-            if (floor is { isComplted: true }) return false;
-            if (bot.Waiting() is { } ball && MathF.Abs(ball.Position.X) < 0.05f) return true;
-            host.Step();
-        }
-        return false;
     }
 }

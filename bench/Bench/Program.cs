@@ -1,5 +1,12 @@
-// Runs named benchmark sections: dotnet run -c Release --project bench/Bench -- store   (or: all; no argument lists them)
+// Runs named benchmark sections: dotnet run -c Release --project bench/Bench -- store   (or: all; no argument lists them).
+// The long monkey soak is run on its own, with its own arguments: ... -- soak [minutes per scene] [scene ...]
 using Bench;
+
+if (args.Length > 0 && args[0].Equals("soak", StringComparison.OrdinalIgnoreCase))
+{
+    SoakBenchmark.Run(args[1..]);
+    return 0;
+}
 
 var sections = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
@@ -18,7 +25,7 @@ var sections = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 
 if (args.Length == 0)
 {
-    Console.WriteLine($"usage: Bench <section>... | all   sections: {string.Join(", ", sections.Keys)}");
+    Console.WriteLine($"usage: Bench <section>... | all   sections: {string.Join(", ", sections.Keys)};  Bench soak [minutes per scene] [scene ...]");
     return 64;
 }
 

@@ -29,10 +29,15 @@ public sealed class GameHost : IDisposable
         {
             GameApp.Install(rt, options.AdsMode, options.Offline);
             rt.Services.Network = _network;
-            rt.Services.UrlOpener = new SystemUrlOpener(rt.Log, () => rt.Time.Now, url => { _openedUrls.Add(url); return true; });
+            rt.Services.UrlOpener = new SystemUrlOpener(rt.Log, () => rt.Time.Now, url =>
+            {
+                if (options.Records) _openedUrls.Add(url);
+                return true;
+            });
         });
         Platform = GamePlatform.Of(_host.Runtime);
-        Platform.KeepAllRecords();
+        // a long run keeps only the latest few records, as the desktop game does
+        if (options.Records) Platform.KeepAllRecords();
         options.PrepareStore?.Invoke(_host.Prefs);
     }
 

@@ -11,6 +11,9 @@ public sealed record HostOptions : HeadlessOptions
     /// <summary>Pretend there is no network.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>Keep every record of cues, haptic patterns, ad requests and opened addresses; off, only the latest few (as the desktop game keeps) and no addresses, for long runs.</summary>
+    public bool Records { get; init; } = true;
+
     /// <summary>Writes the store as an earlier run would have left it, before the first scene loads (null: the store as found).</summary>
     public Action<Engine.Storage.PreferenceStore>? PrepareStore { get; init; }
 }

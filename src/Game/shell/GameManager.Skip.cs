@@ -31,11 +31,15 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>A finished video grants the skip: the next level is unlocked and loaded.</summary>
+    /// <summary>
+    /// A finished video grants the skip: the level after this one is unlocked and loaded. A level solved while its video
+    /// played has already unlocked that level through its clear, and the skip must not unlock a second one.
+    /// </summary>
     public void AfterSkipVideo()
     {
         isSkipvideo = false;
-        Prefs.SetInt(GlobalValue.levelReached, Prefs.GetInt(GlobalValue.levelReached, 1) + 1);
+        int next = SceneIndex + 1;
+        if (Prefs.GetInt(GlobalValue.levelReached, 1) < next) Prefs.SetInt(GlobalValue.levelReached, next);
         LoadScene(Prefs.GetInt(GlobalValue.levelReached, 1));
     }
 

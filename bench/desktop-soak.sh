@@ -1,0 +1,102 @@
+#!/usr/bin/env bash
+# The desktop monkey soak: the real window under Xvfb, driven through X by xdotool with seeded random presses, drags,
+# releases, Esc, fullscreen toggles and window resizes, one session per scene (a fresh data folder whose progress has
+# reached that scene). Each session ends with SIGTERM, which must save and quit cleanly. Reported per scene: inputs,
+# minutes, errors in the log (a video that could not be shown, or a browser that could not be started for the privacy
+# page, are the game's own messages, each said on screen too: no fault), the exit code, and the resident memory at the
+# start (after the first 20 s), at the end and at its highest (every sample, 10 s apart, in rss-SCENE.txt).
+#
+# usage: bash bench/desktop-soak.sh [minutes per scene, 10] [X display, :85] [scene ...]   (default: every scene 0–25)
+set -euo pipefail
+minutes=${1:-10}
+display=${2:-:85}
+shift $(( $# < 2 ? $# : 2 ))
+scenes=("$@")
+[ ${#scenes[@]} -eq 0 ] && scenes=($(seq 0 25))
+
+root=$(cd "$(dirname "$0")/.." && pwd)
+work=$(mktemp -d /tmp/desktop-soak.XXXXXX)
+export MESA_SHADER_CACHE_DIR=$work/mesa
+export DISPLAY=$display
+
+dotnet build -c Release "$root/src/Game.Desktop" -v q -nologo >"$work/build.log" || { cat "$work/build.log"; exit 1; }
+game=$root/src/Game.Desktop/bin/Release/net10.0/trickpuzzles.dll
+
+Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
+xvfb=$!
+game_pid=
+cleanup() {
+    [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
+    kill "$xvfb" 2>/dev/null || true
+}
+trap cleanup EXIT
+sleep 1
+
+# one xdotool command; a refused one (a window mid-resize) is no reason to stop the soak
+xd() { xdotool "$@" >/dev/null 2>&1 || true; }
+# the game's own errors, each also shown to the player: no fault
+expected='Video failed to show|could not open .http'
+errors_of() { grep '\[Error\]' "$1" 2>/dev/null | grep -Ev "$expected" || true; }
+rss() { awk '/VmRSS/ { print int($2 / 1024) }' "/proc/$1/status" 2>/dev/null || echo 0; }
+
+printf '%5s %8s %7s %7s %6s %5s %5s %5s\n' scene inputs minutes errors exit rss0 rss1 rssmax
+for scene in "${scenes[@]}"; do
+    data=$work/data-$scene
+    mkdir -p "$data"
+    reached=$(( scene < 3 ? 3 : scene ))
+    printf '{"version":1,"generation":1,"ints":{"levelReached":%d},"texts":{}}' "$reached" >"$data/prefs.json"
+    RANDOM=$(( 4021 + scene ))
+
+    dotnet "$game" --data-dir "$data" --window 540x960 --scene "$scene" --mute --seed "$scene" >"$work/game-$scene.out" 2>&1 &
+    game_pid=$!
+    wid=$(xdotool search --sync --onlyvisible --name "Trick Puzzles" | head -1)
+    start=$(date +%s)
+    end=$(( start + $(awk "BEGIN { print int($minutes * 60) }") ))
+    inputs=0 rss0=0 rssmax=0 next_sample=$(( start + 20 ))
+    while [ "$(date +%s)" -lt "$end" ] && kill -0 "$game_pid" 2>/dev/null; do
+        eval "$(xdotool getwindowgeometry --shell "$wid")"
+        # now and then just past the window's right or lower edge
+        x=$(( RANDOM % (WIDTH + 20) )) y=$(( RANDOM % (HEIGHT + 20) ))
+        case $(( RANDOM % 100 )) in
+            [0-9]|1[0-9]|2[0-9]|3[0-4])   # a tap (raylib samples the button once a frame: hold it a little)
+                xd mousemove --window "$wid" "$x" "$y" mousedown 1 sleep 0.05 mouseup 1 ;;
+            3[5-9]|[4-5][0-9])            # a drag
+                tx=$(( RANDOM % WIDTH )) ty=$(( RANDOM % HEIGHT ))
+                xd mousemove --window "$wid" "$x" "$y" mousedown 1 sleep 0.04 \
+                    mousemove --window "$wid" $(( (x + tx) / 2 )) $(( (y + ty) / 2 )) sleep 0.04 \
+                    mousemove --window "$wid" "$tx" "$ty" sleep 0.04 mouseup 1 ;;
+            6[0-9])                       # press here, let go later somewhere else
+                xd mousemove --window "$wid" "$x" "$y" mousedown 1 sleep 0.$(( RANDOM % 9 + 1 )) \
+                    mousemove --window "$wid" $(( RANDOM % WIDTH )) $(( RANDOM % HEIGHT )) sleep 0.05 mouseup 1 ;;
+            7[0-4])                       # Esc
+                xd key --window "$wid" Escape ;;
+            7[5-9]|8[0-2])                # a resize, from tiny to larger than the screen
+                xd windowsize "$wid" $(( RANDOM % 1400 + 120 )) $(( RANDOM % 1100 + 120 )) ;;
+            83)                           # fullscreen on or off
+                xd key --window "$wid" F11 ;;
+            *)                            # a pause: timers, countdowns and videos run out
+                sleep 0.$(( RANDOM % 9 + 1 )) ;;
+        esac
+        inputs=$(( inputs + 1 ))
+        now=$(date +%s)
+        if [ "$now" -ge "$next_sample" ]; then
+            r=$(rss "$game_pid")
+            [ "$rss0" -eq 0 ] && rss0=$r
+            [ "$r" -gt "$rssmax" ] && rssmax=$r
+            echo "$(( now - start )) $r" >>"$work/rss-$scene.txt"
+            next_sample=$(( now + 10 ))
+        fi
+    done
+    rss1=$(rss "$game_pid")
+    [ "$rss1" -gt "$rssmax" ] && rssmax=$rss1
+    code=gone
+    if kill -TERM "$game_pid" 2>/dev/null; then
+        code=0
+        wait "$game_pid" || code=$?
+    fi
+    game_pid=
+    errors=$(errors_of "$data/log.txt" | grep -c . || true)
+    printf '%5s %8s %7s %7s %6s %5s %5s %5s\n' "$scene" "$inputs" "$(( ($(date +%s) - start) / 60 ))" "$errors" "$code" "$rss0" "$rss1" "$rssmax"
+    errors_of "$data/log.txt" | head -5 | sed 's/^/      /'
+done
+echo "logs and data in $work"
