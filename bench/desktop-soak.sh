@@ -6,6 +6,8 @@
 # page, are the game's own messages, each said on screen too: no fault), the exit code, and the resident memory at the
 # start (after the first 20 s), at the end and at its highest (every sample, 10 s apart, in rss-SCENE.txt).
 #
+# Exits 1 when any session logged an error or did not exit 0 at SIGTERM (CI runs a short one as a gate).
+#
 # usage: bash bench/desktop-soak.sh [minutes per scene, 10] [X display, :85] [scene ...]   (default: every scene 0–25)
 set -euo pipefail
 minutes=${1:-10}
@@ -30,7 +32,7 @@ cleanup() {
     kill "$xvfb" 2>/dev/null || true
 }
 trap cleanup EXIT
-sleep 1
+for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.1; done
 
 # one xdotool command; a refused one (a window mid-resize) is no reason to stop the soak
 xd() { xdotool "$@" >/dev/null 2>&1 || true; }
@@ -39,6 +41,7 @@ expected='Video failed to show|could not open .http'
 errors_of() { grep '\[Error\]' "$1" 2>/dev/null | grep -Ev "$expected" || true; }
 rss() { awk '/VmRSS/ { print int($2 / 1024) }' "/proc/$1/status" 2>/dev/null || echo 0; }
 
+failed=0
 printf '%5s %8s %7s %7s %6s %5s %5s %5s\n' scene inputs minutes errors exit rss0 rss1 rssmax
 for scene in "${scenes[@]}"; do
     data=$work/data-$scene
@@ -49,7 +52,21 @@ for scene in "${scenes[@]}"; do
 
     dotnet "$game" --data-dir "$data" --window 540x960 --scene "$scene" --mute --seed "$scene" >"$work/game-$scene.out" 2>&1 &
     game_pid=$!
-    wid=$(xdotool search --sync --onlyvisible --name "Trick Puzzles" | head -1)
+    wid=
+    for _ in $(seq 300); do
+        wid=$(xdotool search --onlyvisible --name "Trick Puzzles" 2>/dev/null | head -1 || true)
+        [ -n "$wid" ] || ! kill -0 "$game_pid" 2>/dev/null && break
+        sleep 0.2
+    done
+    if [ -z "$wid" ]; then
+        # no window: the session counts as failed, with what the game said
+        failed=1
+        printf '%5s no window (within 60 s, or the game ended)\n' "$scene"
+        kill "$game_pid" 2>/dev/null || true
+        game_pid=
+        tail -3 "$work/game-$scene.out" | sed 's/^/      /'
+        continue
+    fi
     start=$(date +%s)
     end=$(( start + $(awk "BEGIN { print int($minutes * 60) }") ))
     inputs=0 rss0=0 rssmax=0 next_sample=$(( start + 20 ))
@@ -96,7 +113,9 @@ for scene in "${scenes[@]}"; do
     fi
     game_pid=
     errors=$(errors_of "$data/log.txt" | grep -c . || true)
+    [ "$errors" -eq 0 ] && [ "$code" = 0 ] || failed=1
     printf '%5s %8s %7s %7s %6s %5s %5s %5s\n' "$scene" "$inputs" "$(( ($(date +%s) - start) / 60 ))" "$errors" "$code" "$rss0" "$rss1" "$rssmax"
     errors_of "$data/log.txt" | head -5 | sed 's/^/      /'
 done
 echo "logs and data in $work"
+exit $failed
