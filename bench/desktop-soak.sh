@@ -8,11 +8,18 @@
 #
 # Exits 1 when any session logged an error or did not exit 0 at SIGTERM (CI runs a short one as a gate).
 #
-# usage: bash bench/desktop-soak.sh [minutes per scene, 10] [X display, :85] [scene ...]   (default: every scene 0–25)
+# usage: bash bench/desktop-soak.sh [minutes per scene, 10] [X display or auto, :85] [scene ...]   (default: every scene 0–25)
 set -euo pipefail
 minutes=${1:-10}
 display=${2:-:85}
 shift $(( $# < 2 ? $# : 2 ))
+if [ "$display" = auto ]; then
+    # the first display number no other X server holds
+    for n in $(seq 140 199); do
+        [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ] && { display=:$n; break; }
+    done
+    [ "$display" != auto ] || { echo "desktop-soak.sh: no free display number"; exit 1; }
+fi
 scenes=("$@")
 [ ${#scenes[@]} -eq 0 ] && scenes=($(seq 0 25))
 
