@@ -36,7 +36,7 @@ public static class Level10Scene
         level.TimerFill = fill;
 
         SceneKit.Image(rt, p, "LineUp", "lineup-wall", 540, 960, 1000, 560);
-        string[] suspects = ["suspect-dog", "suspect-cat", "suspect-rabbit"];
+        string[] suspects = ["lineup-dog", "lineup-cat", "lineup-rabbit"];
         for (int i = 0; i < suspects.Length; i++)
         {
             // the mark sits beside the head, clear of the jail's bars
@@ -46,7 +46,7 @@ public static class Level10Scene
 
         SceneKit.Image(rt, p, "Table", "table", 540, TableY + 100, 920, 200);
         SceneKit.Image(rt, p, "Cake", "cake-eaten", 300, TableY - 120, 340, 260);
-        var poster = SceneKit.Image(rt, p, "Suspectobj", "poster-suspect", 780, TableY - 128, 224, 276);
+        var poster = SceneKit.Image(rt, p, "Suspectobj", "poster-wanted", 780, TableY - 128, 224, 276);
         AnswerKit.Label(rt, poster, "WANTED", 108, 41, 200, 56, 42);
         AnswerKit.Label(rt, poster, "?", 108, 148, 90, 90, 84, Color.White);
         poster.SetActive(false);
