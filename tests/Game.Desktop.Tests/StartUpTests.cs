@@ -1,18 +1,15 @@
-using System.Runtime.InteropServices;
 using Engine.Logging;
 using Engine.Storage;
+using Engine.Tests.Storage;
 
 namespace Game.Desktop.Tests;
 
 /// <summary>The real executable started on odd data folders and environments: it says what is wrong and never hangs.</summary>
-public sealed partial class StartUpTests : IDisposable
+public sealed class StartUpTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("game-start-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int MakeFifo(string path, int mode);
 
     [Fact]
     public async Task ASecondCopyOnTheSameDataFolderSaysSoAndTouchesNothing()
@@ -42,7 +39,7 @@ public sealed partial class StartUpTests : IDisposable
             .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
             .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion.Split('+')[0];
 
-        var version = await GameProcess.RunAsync(["--version"]);
+        var version = await GameProcess.RunAsync(["--version", "--data-dir", _folder]);
         Assert.Equal(0, version.ExitCode);
         Assert.StartsWith($"Trick Puzzles {stamped}", version.Output);
         Assert.Empty(Directory.GetFileSystemEntries(_folder));
@@ -64,7 +61,7 @@ public sealed partial class StartUpTests : IDisposable
     [InlineData("log.txt")]
     public async Task ANamedPipeInTheDataFolderNeverHangsStartUp(string name)
     {
-        Assert.Equal(0, MakeFifo(Path.Combine(_folder, name), 0x1B6));
+        SpecialFiles.MakeFifo(Path.Combine(_folder, name));
 
         var run = await GameProcess.RunAsync(["--data-dir", _folder]);
 

@@ -246,7 +246,7 @@ public sealed class SceneObject
     {
         int n = Depth();
         Span<Vector3> locals = n <= MaxStackDepth ? stackalloc Vector3[n] : new Vector3[n];
-        FillLocalPositions(locals, 0, out _);
+        FillLocalPositions(locals, 0, childIsRect: false, out _);
         var p = ownTransform ? local : locals[0];
         int i = ownTransform ? 0 : 1;
         for (var o = ownTransform ? this : _parent; o is not null; o = o._parent, i++)
@@ -264,7 +264,7 @@ public sealed class SceneObject
     {
         int n = Depth();
         Span<Vector3> locals = n <= MaxStackDepth ? stackalloc Vector3[n] : new Vector3[n];
-        FillLocalPositions(locals, 0, out _);
+        FillLocalPositions(locals, 0, childIsRect: false, out _);
         return ToLocal(world, locals, 0);
     }
 
@@ -290,13 +290,20 @@ public sealed class SceneObject
     /// The local position of this object (at <paramref name="i"/>) and of each ancestor (after it), worked out from the
     /// root down: a UI rectangle's position needs its parent's size, which needs the grandparent's, so each size is found
     /// once instead of once per descendant, and a world point costs the depth rather than its square. Returns the frame
-    /// this object gives its children.
+    /// this object gives its children, worked out only when the child below is a UI rectangle (the only one that
+    /// anchors to it): most chains have none, and this runs for every draw key and physics step.
     /// </summary>
-    private Vector2 FillLocalPositions(Span<Vector3> locals, int i, out Vector2 pivot)
+    private Vector2 FillLocalPositions(Span<Vector3> locals, int i, bool childIsRect, out Vector2 pivot)
     {
         Vector2 outerSize = Vector2.Zero, outerPivot = Vector2.Zero;
-        if (_parent is not null) outerSize = _parent.FillLocalPositions(locals, i + 1, out outerPivot);
-        locals[i] = Rect is { } r ? new Vector3(r.LocalPivotPositionWithin(outerSize, outerPivot), _localPosition.Z) : _localPosition;
+        var rect = Rect;
+        if (_parent is not null) outerSize = _parent.FillLocalPositions(locals, i + 1, rect is not null, out outerPivot);
+        locals[i] = rect is { } r ? new Vector3(r.LocalPivotPositionWithin(outerSize, outerPivot), _localPosition.Z) : _localPosition;
+        if (!childIsRect)
+        {
+            pivot = Vector2.Zero;
+            return Vector2.Zero;
+        }
         return UiRect.FrameOf(this, outerSize, out pivot);
     }
 

@@ -13,6 +13,7 @@ public sealed class FileLogSink : ILogSink
     public const int MaxWaitingLines = 200;
 
     private readonly string _path;
+    private readonly string _folder;
     private readonly IStoreFileSystem _fileSystem;
     private readonly Queue<string> _waiting = new();
     private readonly StringBuilder _text = new();
@@ -23,8 +24,9 @@ public sealed class FileLogSink : ILogSink
     public FileLogSink(string path, IStoreFileSystem? fileSystem = null)
     {
         _path = Path.GetFullPath(path);
+        _folder = Path.GetDirectoryName(_path)!;
         _fileSystem = fileSystem ?? StoreFileSystems.Current;
-        try { _fileSystem.CreateFolder(Path.GetDirectoryName(_path)!); }
+        try { _fileSystem.CreateFolder(_folder); }
         catch (Exception) { /* the first line's write fails and says why */ }
     }
 
@@ -49,6 +51,8 @@ public sealed class FileLogSink : ILogSink
 
         try
         {
+            // The folder may be what went missing: the constructor made it once, so make it again before each retry.
+            if (_failure is not null) _fileSystem.CreateFolder(_folder);
             _fileSystem.AppendToFile(_path, Encoding.UTF8.GetBytes(_text.ToString()));
         }
         catch (Exception e)

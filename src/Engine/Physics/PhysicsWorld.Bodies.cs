@@ -244,7 +244,7 @@ public sealed partial class PhysicsWorld
         var body = h.Body!;
         var c = entry.Collider;
         var guest = entry.Entity;
-        if (guest != h) RecordGuestPose(guest, h);
+        if (guest != h) GuestPose(guest, h, out guest.SyncedPosition, out guest.SyncedRotation, out guest.SyncedScale);
         Fixture? f;
         try
         {
@@ -381,22 +381,27 @@ public sealed partial class PhysicsWorld
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
-    /// <summary>A guest's pose on its host (origin, turn, scale), remembered so a later move relative to the host is noticed.</summary>
-    private static void RecordGuestPose(PhysicsEntity guest, PhysicsEntity h)
-    {
-        GuestPose(guest, h, out guest.SyncedPosition, out guest.SyncedRotation, out guest.SyncedScale);
-    }
-
+    /// <summary>
+    /// A guest's pose on its host (origin, turn, scale), remembered so a later move relative to the host is noticed. One
+    /// walk up the chain, with the same operations in the same order as <see cref="InHostFrame"/>, so the origin matches
+    /// it to the bit.
+    /// </summary>
     private static void GuestPose(PhysicsEntity guest, PhysicsEntity h, out Vector2 position, out float rotation, out Vector2 scale)
     {
-        position = InHostFrame(guest.Owner, h.Owner, h.SyncedScale, Vector2.Zero);
+        var p = Vector2.Zero;
         rotation = 0f;
         var s = h.SyncedScale;
         for (var x = guest.Owner; x != h.Owner && x is not null; x = x.Parent)
         {
-            rotation += x.LocalEulerAngles.Z;
-            s *= new Vector2(x.LocalScale.X, x.LocalScale.Y);
+            var ls = x.LocalScale;
+            float lz = x.LocalEulerAngles.Z;
+            p = Rotate(new Vector2(p.X * ls.X, p.Y * ls.Y), lz);
+            var lp = x.LocalPosition;
+            p += new Vector2(lp.X, lp.Y);
+            rotation += lz;
+            s *= new Vector2(ls.X, ls.Y);
         }
+        position = p * h.SyncedScale;
         scale = s;
     }
 

@@ -32,7 +32,6 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsEntity> _bodies = new();
     private readonly List<PhysicsEntity> _deferred = new();
     private readonly HashSet<long> _ignored = new();
-    private readonly List<Collider2D> _overlapResults = new();
     private readonly List<Body> _abandoned = new();
     private bool _unloading;
     private int _nextColliderId;

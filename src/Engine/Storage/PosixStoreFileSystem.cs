@@ -13,7 +13,7 @@ public sealed class PosixStoreFileSystem : StoreFileSystemBase
         using var handle = LibC.OpenRegularFile(path, LibC.OpenRead, out var size);
         if (size > maxLength) throw TooLarge(size, maxLength);
         // One byte more than the limit shows a file that grew past it while being read.
-        var buffer = new byte[(int)Math.Min(maxLength + 1L, Math.Max(size, 4096))];
+        var buffer = new byte[(int)Math.Min(maxLength + 1L, Math.Max(size + 1, 4096))];
         int length = 0;
         while (true)
         {

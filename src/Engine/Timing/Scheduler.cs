@@ -57,7 +57,7 @@ public sealed class Scheduler
 
     private void Add(Script owner, string operation, double delay, double period)
     {
-        if (owner.Owner is null || owner.Owner.IsDestroyed || owner.Removed) return;
+        if (Gone(owner)) return;
         var action = OperationTable.FindAction(owner.GetType(), operation);
         if (action is null)
         {
@@ -81,8 +81,7 @@ public sealed class Scheduler
     internal TimedRoutine StartRoutine(Script owner, IEnumerator<double> steps)
     {
         var r = new TimedRoutine(owner, steps, _runtime.Time.FrameCount);
-        if (owner.Owner is null || owner.Owner.IsDestroyed || owner.Removed) r.Finished = true;
-        else _routines.Add(r);
+        if (!Gone(owner)) _routines.Add(r);
         return r;
     }
 
@@ -106,7 +105,6 @@ public sealed class Scheduler
         {
             _ownersGone = false;
             _timers.RemoveAll(Orphaned);
-            _routines.RemoveAll(Ended);
         }
         _due.Clear();
         for (int i = 0; i < _timers.Count; i++)

@@ -64,6 +64,24 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void ARemovedLogFolderComesBackWithTheLinesThatWaited()
+    {
+        var folder = Path.Combine(_folder.Path, "logs");
+        var path = Path.Combine(folder, "log.txt");
+        var log = LogTo(new FileLogSink(path));
+        log.Info("first");
+        Directory.Delete(folder, recursive: true);
+        log.Info("while gone");
+        log.Info("after");
+
+        var lines = File.ReadAllLines(path).Where(l => l.Length > 0).ToArray();
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("[Warning] the log could not be written for a while", lines[0]);
+        Assert.EndsWith("while gone", lines[1]);
+        Assert.EndsWith("after", lines[2]);
+    }
+
+    [Fact]
     public async Task ANamedPipeAsTheLogNeverBlocksAndTheLinesWaitForARealFile()
     {
         SpecialFiles.MakeFifo(LogPath);

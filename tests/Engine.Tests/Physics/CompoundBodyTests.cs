@@ -13,10 +13,10 @@ public class CompoundBodyTests
         public readonly SceneObject Root, Glass, Rim, Floor;
         public readonly RigidBody2D Body;
 
-        public Holder(PhysicsScene s, float y = 0)
+        public Holder(PhysicsScene s)
         {
             Floor = s.Box("Floor", 0, -3, 10, 0.5f, tag: "floor");
-            Root = s.Box("Holder", 0, y, 1.2f, 0.3f, tag: "parent");
+            Root = s.Box("Holder", 0, 0, 1.2f, 0.3f, tag: "parent");
             Body = Root.AddComponent<RigidBody2D>();
             Body.Mass = 3;
             Glass = s.Runtime.CreateObject("Glass", Root);
@@ -104,7 +104,7 @@ public class CompoundBodyTests
     public void Changes_to_the_hierarchy_or_the_host_move_colliders_to_the_right_body(string change)
     {
         using var s = new PhysicsScene();
-        var h = new Holder(s, y: 0);
+        var h = new Holder(s);
         var floorLog = h.Floor.AddComponent<ContactLog>();
         floorLog.OnCollision = (_, c) =>
         {

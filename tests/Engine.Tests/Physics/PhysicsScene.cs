@@ -13,17 +13,26 @@ internal sealed class PhysicsScene : IDisposable
     public Runtime Runtime => Host.Runtime;
     public PhysicsWorld Physics => Host.Runtime.Physics;
 
-    public SceneObject Object(string name, float x, float y, string tag = "Untagged")
+    public SceneObject Object(string name, float x, float y, string tag = "Untagged") => Object(Runtime, name, x, y, tag);
+
+    public (SceneObject, RigidBody2D) Ball(string name, float x, float y, float radius = 0.25f, float gravityScale = 1f, Vector2 velocity = default) =>
+        Ball(Runtime, name, x, y, radius, gravityScale, velocity);
+
+    public SceneObject Box(string name, float x, float y, float width, float height, bool trigger = false, string tag = "Untagged") =>
+        Box(Runtime, name, x, y, width, height, trigger, tag);
+
+    // The same builders for any runtime, such as one a scene builder is handed.
+    public static SceneObject Object(Runtime rt, string name, float x, float y, string tag = "Untagged")
     {
-        var o = Runtime.CreateObject(name);
+        var o = rt.CreateObject(name);
         o.Position = new Vector3(x, y, 0);
         o.Tag = tag;
         return o;
     }
 
-    public (SceneObject, RigidBody2D) Ball(string name, float x, float y, float radius = 0.25f, float gravityScale = 1f, Vector2 velocity = default)
+    public static (SceneObject, RigidBody2D) Ball(Runtime rt, string name, float x, float y, float radius = 0.25f, float gravityScale = 1f, Vector2 velocity = default)
     {
-        var o = Object(name, x, y);
+        var o = Object(rt, name, x, y);
         o.AddComponent<CircleCollider2D>().Radius = radius;
         var body = o.AddComponent<RigidBody2D>();
         body.GravityScale = gravityScale;
@@ -31,9 +40,9 @@ internal sealed class PhysicsScene : IDisposable
         return (o, body);
     }
 
-    public SceneObject Box(string name, float x, float y, float width, float height, bool trigger = false, string tag = "Untagged")
+    public static SceneObject Box(Runtime rt, string name, float x, float y, float width, float height, bool trigger = false, string tag = "Untagged")
     {
-        var o = Object(name, x, y, tag);
+        var o = Object(rt, name, x, y, tag);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(width, height);
         box.IsTrigger = trigger;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Hosting;
 using Engine.Physics;
 
@@ -15,15 +14,15 @@ public class SceneLoadTests
         using var host = EngineFixture.Host(
             rt =>
             {
-                var floor = Box(rt, "Floor", 0, -0.25f, 10, 0.5f);
+                var floor = PhysicsScene.Box(rt, "Floor", 0, -0.25f, 10, 0.5f);
                 if (floorSurvives) rt.KeepAcrossLoads(floor);
-                Box(rt, "Shelf", 0, 1, 2, 0.2f); // in the way of the new scene's ball, were it left behind
-                for (int i = 0; i < 50; i++) Ball(rt, "old", -4 + 0.16f * i, 0.5f);
+                PhysicsScene.Box(rt, "Shelf", 0, 1, 2, 0.2f); // in the way of the new scene's ball, were it left behind
+                for (int i = 0; i < 50; i++) PhysicsScene.Ball(rt, "old", -4 + 0.16f * i, 0.5f, radius: 0.2f);
             },
             rt =>
             {
-                if (!floorSurvives) Box(rt, "Floor", 0, -0.25f, 10, 0.5f);
-                log = Ball(rt, "new", 0, 2).AddComponent<ContactLog>();
+                if (!floorSurvives) PhysicsScene.Box(rt, "Floor", 0, -0.25f, 10, 0.5f);
+                log = PhysicsScene.Ball(rt, "new", 0, 2, radius: 0.2f).Item1.AddComponent<ContactLog>();
             });
         var runtime = host.Runtime;
         host.Step(30);
@@ -33,22 +32,5 @@ public class SceneLoadTests
         Assert.Equal(2, runtime.Physics.BodyCount);
         Assert.Equal("Floor", Assert.Single(log!.Collisions).OtherName);
         Assert.InRange(log.Owner.Position.Y, 0.15f, 0.25f); // resting on the floor, nothing left of the old balls
-    }
-
-    private static Engine.Core.SceneObject Box(Runtime rt, string name, float x, float y, float w, float h)
-    {
-        var o = rt.CreateObject(name);
-        o.Position = new Vector3(x, y, 0);
-        o.AddComponent<BoxCollider2D>().Size = new Vector2(w, h);
-        return o;
-    }
-
-    private static Engine.Core.SceneObject Ball(Runtime rt, string name, float x, float y)
-    {
-        var o = rt.CreateObject(name);
-        o.Position = new Vector3(x, y, 0);
-        o.AddComponent<CircleCollider2D>().Radius = 0.2f;
-        o.AddComponent<RigidBody2D>();
-        return o;
     }
 }

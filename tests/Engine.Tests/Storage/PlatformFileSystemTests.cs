@@ -17,11 +17,10 @@ public class PlatformFileSystemTests
         ("osx", Architecture.X64, new(0x200, 0x400, 0x8, 0x4, 0x1000000, 0x100000, 35, DurableSync.FullFsync, StatCall.DarwinStatInode64)),
     ];
 
+    public static TheoryData<int> PosixRows => new(Enumerable.Range(0, PosixSystems.Length));
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [MemberData(nameof(PosixRows))]
     public void Each_POSIX_system_gets_its_own_flags_and_its_own_flush(int row)
     {
         var (system, architecture, expected) = PosixSystems[row];

@@ -6,8 +6,8 @@ namespace Engine.Tests.Storage;
 /// <summary>Every kind of bad live file: the game goes on with the backup or the defaults, says so once, and keeps the bad file.</summary>
 public sealed class PreferenceStoreLoadTests : IDisposable
 {
-    private const string GoodFile = """{"version":1,"generation":3,"ints":{"coins":30,"level":4},"texts":{"name":"Ada"}}""";
-    private const string BackupFile = """{"version":1,"generation":2,"ints":{"coins":20,"level":3},"texts":{"name":"Bea"}}""";
+    internal const string GoodFile = """{"version":1,"generation":3,"ints":{"coins":30,"level":4},"texts":{"name":"Ada"}}""";
+    internal const string BackupFile = """{"version":1,"generation":2,"ints":{"coins":20,"level":3},"texts":{"name":"Bea"}}""";
 
     // The content of a bad live file.
     private static readonly Dictionary<string, byte[]> BadContents = new()
@@ -110,31 +110,24 @@ public sealed class PreferenceStoreLoadTests : IDisposable
     [Fact]
     public void ReasonsSayWhatIsWrong()
     {
-        string ErrorFor(string content)
+        string ErrorAfter(Action<string> make)
         {
-            File.WriteAllText(_folder.Live, content);
-            _folder.Open();
+            File.Delete(_folder.Live);
+            make(_folder.Live);
+            _folder.OpenWithin(TimeSpan.FromSeconds(10));
             return Assert.Single(_folder.Errors).Text;
         }
+        string ErrorFor(string content) => ErrorAfter(path => File.WriteAllText(path, content));
 
         Assert.Contains("outside the 32-bit range", ErrorFor("""{"version":1,"ints":{"coins":4294967296},"texts":{}}"""));
         Assert.Contains("ints.\"coins\" is a text", ErrorFor("""{"version":1,"ints":{"coins":"1"},"texts":{}}"""));
         Assert.Contains("not valid JSON", ErrorFor("""{"version":1,"in"""));
         Assert.Contains("newer", ErrorFor("""{"version":7,"ints":{},"texts":{}}"""));
         Assert.Contains("empty", ErrorFor(""));
-
-        File.Delete(_folder.Live);
-        SpecialFiles.MakeFifo(_folder.Live);
-        _folder.OpenWithin(TimeSpan.FromSeconds(10));
-        Assert.Contains("a named pipe (FIFO), not a regular file", Assert.Single(_folder.Errors).Text);
-        File.Delete(_folder.Live);
-        File.CreateSymbolicLink(_folder.Live, "/dev/zero");
-        _folder.OpenWithin(TimeSpan.FromSeconds(10));
-        Assert.Contains("a character device, not a regular file", Assert.Single(_folder.Errors).Text);
-        File.Delete(_folder.Live);
-        File.WriteAllBytes(_folder.Live, new byte[PreferenceStore.MaxFileBytes + 1]);
-        _folder.Open();
-        Assert.Contains($"{PreferenceStore.MaxFileBytes + 1:N0} bytes", Assert.Single(_folder.Errors).Text);
+        Assert.Contains("a named pipe (FIFO), not a regular file", ErrorAfter(BadEntries["a named pipe"].Make));
+        Assert.Contains("a character device, not a regular file", ErrorAfter(BadEntries["a link to /dev/zero"].Make));
+        Assert.Contains($"{PreferenceStore.MaxFileBytes + 1:N0} bytes",
+            ErrorAfter(path => File.WriteAllBytes(path, new byte[PreferenceStore.MaxFileBytes + 1])));
     }
 
     [Fact]

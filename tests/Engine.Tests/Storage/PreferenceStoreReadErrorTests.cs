@@ -1,4 +1,5 @@
 using Engine.Storage;
+using static Engine.Tests.Storage.PreferenceStoreLoadTests;
 
 namespace Engine.Tests.Storage;
 
@@ -8,9 +9,6 @@ namespace Engine.Tests.Storage;
 /// </summary>
 public sealed class PreferenceStoreReadErrorTests : IDisposable
 {
-    private const string GoodFile = """{"version":1,"generation":3,"ints":{"coins":30,"level":4},"texts":{"name":"Ada"}}""";
-    private const string BackupFile = """{"version":1,"generation":2,"ints":{"coins":20,"level":3},"texts":{"name":"Bea"}}""";
-
     private readonly StoreFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -18,6 +16,12 @@ public sealed class PreferenceStoreReadErrorTests : IDisposable
     private static Exception ReadError(string kind, string path) => kind == "permission"
         ? new UnauthorizedAccessException($"Access to the path '{path}' is denied.")
         : new IOException("read failed: Input/output error (errno 5)");
+
+    // Reads of the live file fail with an error of the kind while the flag says so.
+    private FaultyFileSystem LiveReadsFail(string kind, Func<bool> failing) => new()
+    {
+        Fault = (op, path) => op == nameof(IStoreFileSystem.ReadAllBytes) && path == _folder.Live && failing() ? ReadError(kind, path) : null,
+    };
 
     [Theory]
     [InlineData("I/O")]
@@ -27,10 +31,7 @@ public sealed class PreferenceStoreReadErrorTests : IDisposable
         File.WriteAllText(_folder.Live, GoodFile);
         File.WriteAllText(_folder.Backup, BackupFile);
         var failures = 2;
-        var fileSystem = new FaultyFileSystem
-        {
-            Fault = (op, path) => op == nameof(IStoreFileSystem.ReadAllBytes) && path == _folder.Live && failures-- > 0 ? ReadError(kind, path) : null,
-        };
+        var fileSystem = LiveReadsFail(kind, () => failures-- > 0);
 
         var store = _folder.Open(fileSystem);
 
@@ -50,10 +51,7 @@ public sealed class PreferenceStoreReadErrorTests : IDisposable
         File.WriteAllText(_folder.Live, GoodFile);
         if (withBackup) File.WriteAllText(_folder.Backup, BackupFile);
         var readable = false;
-        var fileSystem = new FaultyFileSystem
-        {
-            Fault = (op, path) => op == nameof(IStoreFileSystem.ReadAllBytes) && path == _folder.Live && !readable ? ReadError(kind, path) : null,
-        };
+        var fileSystem = LiveReadsFail(kind, () => !readable);
 
         var store = _folder.Open(fileSystem);
         store.UnreadableRetryInterval = TimeSpan.Zero;
@@ -94,13 +92,8 @@ public sealed class PreferenceStoreReadErrorTests : IDisposable
     public void AQuitWithTheFileStillUnreadableSaysTheChangesAreNotSaved()
     {
         File.WriteAllText(_folder.Live, GoodFile);
-        var fileSystem = new FaultyFileSystem
-        {
-            Fault = (op, path) => op == nameof(IStoreFileSystem.ReadAllBytes) && path == _folder.Live ? ReadError("I/O", path) : null,
-        };
-        var store = _folder.Open(fileSystem);
-        var runtime = new Engine.Hosting.Runtime(new Engine.Hosting.LaunchOptions { DataFolder = _folder.Path },
-            new Engine.Timing.FixedStepClock(), new Engine.Hosting.HeadlessInput(), new Engine.Audio.HeadlessAudioOutput(), new Engine.Logging.Log(), store);
+        var store = _folder.Open(LiveReadsFail("I/O", () => true));
+        var runtime = _folder.RuntimeOver(store, new Engine.Logging.Log());
 
         // Nothing changed: nothing is lost, so the quit is clean.
         Assert.True(runtime.Shutdown());

@@ -101,8 +101,7 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
         var log = new Engine.Logging.Log();
         var sink = new Engine.Logging.MemoryLogSink();
         log.AddSink(sink);
-        var runtime = new Engine.Hosting.Runtime(new Engine.Hosting.LaunchOptions { DataFolder = _folder.Path },
-            new Engine.Timing.FixedStepClock(), new Engine.Hosting.HeadlessInput(), new Engine.Audio.HeadlessAudioOutput(), log, store);
+        var runtime = _folder.RuntimeOver(store, log);
         store.SetInt("levelReached", 7);
         fileSystem.Fault = (op, _) => op == nameof(IStoreFileSystem.WriteFileDurably) ? new IOException("No space left on device") : null;
 

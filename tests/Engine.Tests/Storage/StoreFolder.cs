@@ -1,5 +1,8 @@
+using Engine.Audio;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Storage;
+using Engine.Timing;
 
 namespace Engine.Tests.Storage;
 
@@ -36,6 +39,10 @@ internal sealed class StoreFolder : IDisposable
         Assert.True(opening.Wait(limit), $"opening the store in {Path} did not finish within {limit.TotalSeconds} s");
         return opening.Result;
     }
+
+    /// <summary>A headless runtime on this folder over the store, to see what quitting does with it.</summary>
+    public Runtime RuntimeOver(PreferenceStore store, Log log) =>
+        new(new LaunchOptions { DataFolder = Path }, new FixedStepClock(), new HeadlessInput(), new HeadlessAudioOutput(), log, store);
 
     /// <summary>The set-aside copies of a file of kind "corrupt" or "newer" (files or folders), oldest first.</summary>
     public string[] Aside(string file, string kind) =>
