@@ -21,7 +21,8 @@ public class MoveMarksTests
 
         var mark = host.Find(sprite);
         Assert.NotNull(mark);
-        Assert.Equal(at, host.ScreenCentre(mark), new Vector2Comparer(0.5f));
+        var centre = host.ScreenCentre(mark);
+        Assert.True(Vector2.Distance(at, centre) <= 0.5f, $"the mark is centred at {centre}, the move was at {at}");
         // above the puzzle, below the panels: drawn after the puzzle layer
         Assert.Equal("Marks", mark.Parent!.Name);
 
@@ -51,11 +52,5 @@ public class MoveMarksTests
         host.FindInstance<MoveMarks>()!.Count(2, 3);
         host.Step();
         Assert.Equal("2/3", host.Text("StepCountText"));
-    }
-
-    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
-    {
-        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
-        public int GetHashCode(Vector2 v) => 0;
     }
 }

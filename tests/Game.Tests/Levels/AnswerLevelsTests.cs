@@ -1,6 +1,5 @@
 using Engine.Logging;
 using Game.Levels.Level01;
-using Game.Platform;
 
 using static Game.Tests.Levels.LevelPlay;
 
@@ -9,10 +8,6 @@ namespace Game.Tests.Levels;
 /// <summary>The answer-button levels (1, 3, 4, 7, 10, 11) as a player taps them: solving, wrong answers, the answer slots.</summary>
 public sealed class AnswerLevelsTests
 {
-    internal const string CowSound = "cow";
-
-    internal static int SoftVibrations(GameHost host) => host.Haptics.Count(h => h.Pattern == HapticPattern.SoftImpact);
-
     // level, the taps that solve it, what the deciding tap sounds, what it shows, when the puzzle-solved sound and the
     // clear follow it
     public static TheoryData<int, string[], string, string, double, double> Solves => new()
@@ -114,7 +109,7 @@ public sealed class AnswerLevelsTests
         Assert.Equal("mark-cross", host.Picture(mark));
         Assert.NotEqual(rest, button.LocalPosition);
         Assert.Equal(1, host.Plays(ErrorSound));
-        Assert.Equal(1, SoftVibrations(host));
+        Assert.Equal(1, host.SoftVibrations());
         if (flashed)
         {
             double gone = host.StepUntil(() => host.Find(mark) is null);
@@ -167,7 +162,7 @@ public sealed class AnswerLevelsTests
         using var host = Boot(level);
         Assert.True(host.Click(right));
         double decided = host.Now;
-        int vibrations = SoftVibrations(host);
+        int vibrations = host.SoftVibrations();
         var wrongButton = host.Find(wrong)!;
         var rest = wrongButton.LocalPosition;
 
@@ -175,7 +170,7 @@ public sealed class AnswerLevelsTests
         Assert.Equal(rest, wrongButton.LocalPosition);
         Assert.True(host.Click(right));
         Assert.Equal(0, host.Plays(ErrorSound));
-        Assert.Equal(vibrations, SoftVibrations(host));
+        Assert.Equal(vibrations, host.SoftVibrations());
         Assert.Null(host.Find(wrong + "Mark"));
         Assert.Null(host.Find("WrongBlank"));
         Assert.Null(host.Find("WrongSuspect"));

@@ -21,7 +21,7 @@ public sealed class CloudAndWatcherLevelsTests
     {
         { 16, "Pairmatch", 5, PuzzleSolved, 0.1, "LevelClear", 2.1 },
         { 20, "Pairmatchlevel20", 1, PuzzleSolved, 0, "LevelClear", 2 },
-        { 20, "Pairmatchlevel20Failed", 1, "lose", 0, "LevelFailed", 0.5 },
+        { 20, "Pairmatchlevel20Failed", 1, LoseSound, 0, "LevelFailed", 0.5 },
         { 21, "IsLevel21", 1, PuzzleSolved, 0.5, "LevelClear", 2.5 },
     };
 
@@ -44,7 +44,7 @@ public sealed class CloudAndWatcherLevelsTests
         Assert.True(cued - seen < cueAfter + 0.05);
         double shown = host.StepUntil(() => host.Find(panel) is not null);
         host.AssertAfter(seen, shown, panelAfter);
-        int cues = host.Plays(cue), panels = host.Plays(panel == "LevelClear" ? LevelClearSound : "lose");
+        int cues = host.Plays(cue), panels = host.Plays(panel == "LevelClear" ? LevelClearSound : LoseSound);
 
         // the key falls back, comes again and goes past the mark: nothing more
         host.Prefs.SetInt(key, 0);
@@ -54,7 +54,7 @@ public sealed class CloudAndWatcherLevelsTests
         host.Prefs.SetInt(key, fires + 1);
         host.Advance(4);
         Assert.Equal(cues, host.Plays(cue));
-        Assert.Equal(panels, host.Plays(panel == "LevelClear" ? LevelClearSound : "lose"));
+        Assert.Equal(panels, host.Plays(panel == "LevelClear" ? LevelClearSound : LoseSound));
     }
 
     // ---- the pictures, played ----
@@ -108,7 +108,7 @@ public sealed class CloudAndWatcherLevelsTests
         Assert.Equal(BodyConstraints.FreezeAll, body.Constraints);
         var sunAt = level.Sun.Position;
 
-        DragOff(host, c1, -300, 0);
+        DragOff(host, c1, -300);
         Assert.Equal(1, level.abc);
         Assert.Null(c1.GetComponent<BoxCollider2D>());
         Assert.NotNull(c2.GetComponent<BoxCollider2D>());
@@ -150,7 +150,7 @@ public sealed class CloudAndWatcherLevelsTests
         var level = host.FindInstance<Level22>()!;
         var (c1, _, _) = Clouds(host);
         host.Advance(0.6);
-        DragOff(host, c1, -300, 0);
+        DragOff(host, c1, -300);
         Assert.Equal(1, level.abc);
 
         // back over the sun's left part, grabbed where no other cloud lies above it, and off again
@@ -171,8 +171,8 @@ public sealed class CloudAndWatcherLevelsTests
         var level = host.FindInstance<Level22>()!;
         var (c1, c2, c3) = Clouds(host);
         host.Advance(0.6);
-        DragOff(host, c1, -300, 0);
-        DragOff(host, c2, 300, 0);
+        DragOff(host, c1, -300);
+        DragOff(host, c2, 300);
         Assert.Equal(1, host.Prefs.GetInt(Level22.SolvedKey));
 
         foreach (var cloud in new[] { c1, c3 })
@@ -212,7 +212,7 @@ public sealed class CloudAndWatcherLevelsTests
         Assert.Equal(start, c1.Position);
         host.PointerUp(start + new Vector3(-2, 0, 0));
 
-        DragOff(host, c1, -300, 0);
+        DragOff(host, c1, -300);
         Assert.Equal(1, level.abc);
     }
 
@@ -224,7 +224,7 @@ public sealed class CloudAndWatcherLevelsTests
         var (c1, _, _) = Clouds(host);
         level.Sun!.Tag = "moon";
         host.Advance(0.6);
-        DragOff(host, c1, -300, 0);
+        DragOff(host, c1, -300);
         Assert.Equal(0, level.abc);
         Assert.NotNull(c1.GetComponent<BoxCollider2D>());
     }
@@ -238,17 +238,14 @@ public sealed class CloudAndWatcherLevelsTests
         return (clouds[0], clouds[1], clouds[2]);
     }
 
-    /// <summary>Drags a cloud from its centre by (dx, dy) UI units on screen and lets the physics see where it ended.</summary>
-    private static void DragOff(GameHost host, Engine.Core.SceneObject cloud, float dx, float dy)
+    /// <summary>Drags a cloud from its centre sideways by dx UI units on screen and lets the physics see where it ended.</summary>
+    private static void DragOff(GameHost host, Engine.Core.SceneObject cloud, float dx)
     {
         var from = host.ScreenCentre(cloud);
-        host.Drag(from, from + new Vector2(dx, dy));
+        host.Drag(from, from + new Vector2(dx, 0));
         host.Step();
     }
 
     /// <summary>A screen point from UI coordinates (from the top-left).</summary>
     private static Vector2 Screen(float x, float y) => new(x, 1920 - y);
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, was {actual}");
 }

@@ -7,10 +7,6 @@ namespace Game.Tests.Levels;
 /// <summary>Level 10: catch the cake thief before the timer bar, which runs down a fixed step per frame, empties.</summary>
 public sealed class CountdownLevelTests
 {
-    private const string LoseSound = "lose";
-
-    private static bool FailedShown(GameHost host) => host.Find("LevelFailed") is not null;
-
     // 500 steps of 0.002 empty a full bar; in floats the last step lands a frame later
     [Theory]
     [InlineData(60, 8.3, 8.4)]
@@ -22,7 +18,7 @@ public sealed class CountdownLevelTests
         double start = host.Now;
         Assert.Equal(1f, level.TimerFill!.FillAmount, 2);
 
-        double failed = host.StepUntil(() => FailedShown(host), 20);
+        double failed = host.StepUntil(host.FailedShown, 20);
         Assert.InRange(failed - start, earliest, latest);
         Assert.Equal(0f, level.TimerFill.FillAmount);
         Assert.True(level.failed);
@@ -32,7 +28,7 @@ public sealed class CountdownLevelTests
         // the blinking has stopped, nothing is stored, and a late answer is ignored
         host.Advance(3);
         Assert.Null(host.Find("Suspectobj"));
-        Assert.Equal(10, host.Prefs.GetInt("levelReached"));
+        Assert.Equal(10, host.Reached());
         Assert.False(host.Click("Answer1"));
         level.QuestionsAnswer(1);
         Assert.False(level.AnsOnce);
@@ -63,7 +59,7 @@ public sealed class CountdownLevelTests
         host.Advance(20);
         Assert.Equal(frozen, level.TimerFill.FillAmount);
         Assert.Null(host.Find("Suspectobj"));
-        Assert.False(FailedShown(host));
+        Assert.False(host.FailedShown());
         Assert.Equal(0, host.Plays(LoseSound));
     }
 
@@ -101,13 +97,13 @@ public sealed class CountdownLevelTests
         host.Click("Answer1");
         Assert.Equal(caught, level.AnsOnce);
         Assert.Equal(!caught, level.failed);
-        Assert.Equal(!caught, FailedShown(host));
+        Assert.Equal(!caught, host.FailedShown());
         if (caught)
         {
             Assert.True(fill.FillAmount > 0f);
             host.Advance(3);
             Assert.True(host.ClearShown());
-            Assert.False(FailedShown(host));
+            Assert.False(host.FailedShown());
         }
         else Assert.Equal(0, host.Plays(PuzzleSolved));
     }

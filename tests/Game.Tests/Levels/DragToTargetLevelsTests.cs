@@ -17,6 +17,9 @@ namespace Game.Tests.Levels;
 /// <summary>The drag-to-target levels — cow (5), school bag (6), mill (8), chest (9), birds (12) — played with real drags.</summary>
 public sealed class DragToTargetLevelsTests
 {
+    /// <summary>How close a piece must come to where it belongs in these levels (tighter than the shared default).</summary>
+    private const float Within = 1e-4f;
+
     // ---- solving each level ----
 
     /// <summary>Level, seconds from the deciding drop to the celebration, and to the clear panel.</summary>
@@ -48,7 +51,7 @@ public sealed class DragToTargetLevelsTests
         Place(host, pieces[^1]);
         double decided = host.Now;
         host.Step(3);
-        Assert.All(pieces, p => AssertNear(p.Target!.Position, p.Owner.Position));
+        Assert.All(pieces, p => AssertNear(p.Target!.Position, p.Owner.Position, Within));
 
         double celebrated = celebrateAfter == 0 ? decided : host.StepUntil(() => host.Plays(PuzzleSolved) == 1);
         Assert.Equal(1, host.Plays(PuzzleSolved));
@@ -58,7 +61,7 @@ public sealed class DragToTargetLevelsTests
         Assert.False(host.ClearShown());
         double cleared = host.StepUntil(host.ClearShown);
         host.AssertAfter(decided, cleared, clearAfter);
-        Assert.Equal(level + 1, host.Prefs.GetInt("levelReached"));
+        Assert.Equal(level + 1, host.Reached());
         Assert.Equal(1, host.Plays(LevelClearSound));
         Assert.Equal(1, host.Plays(PuzzleSolved));
     }
@@ -78,13 +81,7 @@ public sealed class DragToTargetLevelsTests
         {
             var at = piece.Owner.Position;
             Assert.True(Vector3.Distance(at, piece.Target!.Position) > DragToTargetPiece.PlaceDistance + 0.3f, piece.Owner.Name);
-            // the whole piece in the puzzle band (UI y 420–1700), 60 units clear of the screen's sides
-            var centre = host.ScreenCentre(piece.Owner);
-            var half = piece.Owner.Rect!.Size / 2;
-            Assert.InRange(1920 - centre.Y - half.Y, 420f, 1700f);
-            Assert.InRange(1920 - centre.Y + half.Y, 420f, 1700f);
-            Assert.InRange(centre.X - half.X, 60f, 1020f);
-            Assert.InRange(centre.X + half.X, 60f, 1020f);
+            AssertInPuzzleBand(host, piece.Owner, piece.Owner.Rect!.Size);
             Assert.Same(piece.Owner, host.Runtime.Ui.HitTest(host.ScreenCentre(piece.Owner)));
         }
     }
@@ -97,7 +94,7 @@ public sealed class DragToTargetLevelsTests
         Assert.False(Shown(bucket.Milk));
         Place(host, bucket);
         Assert.True(Shown(bucket.Milk));
-        Assert.Equal(host.Now, host.Sounds.Single(s => s.Clip == "cow").Time);
+        Assert.Equal(host.Now, host.Sounds.Single(s => s.Clip == CowSound).Time);
     }
 
     [Fact]
@@ -183,10 +180,10 @@ public sealed class DragToTargetLevelsTests
 
         host.Drag(start, at);
         Assert.Equal(placed, bucket.isplaced);
-        Assert.Equal(placed ? 1 : 0, host.Plays("cow"));
+        Assert.Equal(placed ? 1 : 0, host.Plays(CowSound));
         Assert.Equal(placed ? 0 : 1, host.Plays(ErrorSound));
         host.Advance(0.5);
-        AssertNear(placed ? target.Position : start, bucket.Owner.Position);
+        AssertNear(placed ? target.Position : start, bucket.Owner.Position, Within);
     }
 
     [Fact]
@@ -202,7 +199,7 @@ public sealed class DragToTargetLevelsTests
         Assert.Equal(HapticPattern.SoftImpact, host.Haptics.Single().Pattern);
         Assert.False(bird.isplaced);
         host.Step(3);
-        AssertNear(start, bird.Owner.Position);
+        AssertNear(start, bird.Owner.Position, Within);
     }
 
     [Fact]
@@ -223,12 +220,12 @@ public sealed class DragToTargetLevelsTests
         Assert.True(Vector3.Distance(caught + moved, key.Target!.Position) > DragToTargetPiece.PlaceDistance);
         host.PointerDown(grip);
         host.Step(5);
-        AssertNear(caught, key.Owner.Position);
+        AssertNear(caught, key.Owner.Position, Within);
         host.PointerMove(grip + moved);
-        AssertNear(caught + moved, key.Owner.Position);
+        AssertNear(caught + moved, key.Owner.Position, Within);
         host.PointerUp(grip + moved);
         host.Advance(0.5);
-        AssertNear(home, key.Owner.Position);
+        AssertNear(home, key.Owner.Position, Within);
         Assert.Equal(2, host.Plays(ErrorSound));
         Assert.False(key.isplaced);
     }
@@ -245,7 +242,7 @@ public sealed class DragToTargetLevelsTests
 
         host.Drag(placedAt, placedAt + new Vector3(0, -3, 0));
         host.Step(3);
-        AssertNear(placedAt, key.Owner.Position);
+        AssertNear(placedAt, key.Owner.Position, Within);
         Assert.Equal(sounds, host.Sounds.Count);
         Assert.Equal(1, host.Prefs.GetInt(Keymove.CountKey));
     }
@@ -271,7 +268,7 @@ public sealed class DragToTargetLevelsTests
         {
             host.Step();
             widest = MathF.Max(widest, MathF.Abs(art.LocalPosition.X));
-            AssertNear(start, bird.Owner.Position);
+            AssertNear(start, bird.Owner.Position, Within);
         }
         Assert.InRange(widest, 6f, 12f);
         Assert.Equal(Vector3.Zero, art.LocalPosition);
@@ -281,7 +278,7 @@ public sealed class DragToTargetLevelsTests
         Assert.False(Shown(shadow)); // placed, it can no longer be lifted
         host.Advance(0.15);
         Assert.Equal(Vector3.One, art.LocalScale);
-        AssertNear(bird.Target!.Position, bird.Owner.Position);
+        AssertNear(bird.Target!.Position, bird.Owner.Position, Within);
     }
 
     // ---- counters across visits ----
@@ -336,7 +333,7 @@ public sealed class DragToTargetLevelsTests
         host.PointerUp(home);
         double again = host.Now;
         Assert.True(Shown(tree));
-        AssertNear(home, birds[3].Owner.Position);
+        AssertNear(home, birds[3].Owner.Position, Within);
         Assert.Equal(5, host.Prefs.GetInt(MoveBird.CountKey));
 
         double solvedAgain = host.StepUntil(() => host.Plays(PuzzleSolved) == 2);
@@ -345,7 +342,7 @@ public sealed class DragToTargetLevelsTests
         host.AssertAfter(first, cleared, 2);
         double clearedAgain = host.StepUntil(() => host.Plays(LevelClearSound) == 2);
         host.AssertAfter(again, clearedAgain, 2);
-        Assert.Equal(13, host.Prefs.GetInt("levelReached"));
+        Assert.Equal(13, host.Reached());
     }
 
     // ---- the gear's wrong-drop marker ----
@@ -368,7 +365,7 @@ public sealed class DragToTargetLevelsTests
         double secondDrop = host.Now;
         Assert.True(secondDrop - firstDrop < 0.2);
         Assert.Equal(2, host.Plays(ErrorSound));
-        Assert.Equal(2, host.Haptics.Count(h => h.Pattern == HapticPattern.SoftImpact));
+        Assert.Equal(2, host.SoftVibrations());
 
         // the first hide comes 0.2 s after the first drop, although the second drop showed the marker again
         double hidden = host.StepUntil(() => !Shown(marker));
@@ -377,7 +374,7 @@ public sealed class DragToTargetLevelsTests
         Assert.False(Shown(marker));
         Assert.False(gear.isplaced);
         Assert.False(Shown(gear.Owner.GetChild(0)));
-        AssertNear(start, gear.Owner.Position);
+        AssertNear(start, gear.Owner.Position, Within);
     }
 
     // ---- the spinner ----
@@ -422,12 +419,6 @@ public sealed class DragToTargetLevelsTests
     }
 
     // ---- helpers ----
-
-    /// <summary>Drags a piece from its centre onto its target.</summary>
-    private static void Place(GameHost host, DragToTargetPiece piece) => host.Drag(piece.Owner.Position, piece.Target!.Position);
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, was {actual}");
 
     /// <summary>The level's two confetti objects.</summary>
     private static SceneObject[] Confetti(GameHost host) => host.FindAll<ConfettiBurst>().Select(c => c.Owner).ToArray();

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine.Core;
+using Game.Pieces;
+using Game.Platform;
 
 namespace Game.Tests.Levels;
 
@@ -56,4 +59,31 @@ internal static class LevelPlay
     }
 
     public static bool Shown(SceneObject? o) => o is { ActiveSelf: true };
+
+    public const string LoseSound = "lose";
+    public const string CowSound = "cow";
+
+    /// <summary>Seconds a glide home must last at least to be seen.</summary>
+    public const double Visible = 0.15;
+
+    public static bool FailedShown(this GameHost host) => host.Find("LevelFailed") is not null;
+
+    public static int SoftVibrations(this GameHost host) => host.Haptics.Count(h => h.Pattern == HapticPattern.SoftImpact);
+
+    /// <summary>Drags a piece from its centre onto its target.</summary>
+    public static void Place(GameHost host, DragToTargetPiece piece) => host.Drag(piece.Owner.Position, piece.Target!.Position);
+
+    public static void AssertNear(Vector3 expected, Vector3 actual, float within = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < within, $"expected {expected}, was {actual}");
+
+    /// <summary>Asserts an object of the given UI size, centred on <paramref name="o"/>, lies whole in the puzzle band (UI y 420–1700) and 60 units clear of the screen's sides.</summary>
+    public static void AssertInPuzzleBand(GameHost host, SceneObject o, Vector2 size)
+    {
+        var centre = host.ScreenCentre(o);
+        var half = size / 2;
+        Assert.InRange(1920 - centre.Y - half.Y, 420f, 1700f);
+        Assert.InRange(1920 - centre.Y + half.Y, 420f, 1700f);
+        Assert.InRange(centre.X - half.X, 60f, 1020f);
+        Assert.InRange(centre.X + half.X, 60f, 1020f);
+    }
 }

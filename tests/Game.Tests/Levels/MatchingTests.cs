@@ -15,8 +15,6 @@ namespace Game.Tests.Levels;
 /// <summary>The line-matching levels — animals and their food (14), shadows and their owners (24) — played with taps and drags.</summary>
 public sealed class MatchingTests
 {
-    private const string LoseSound = "lose";
-
     public static TheoryData<int> Levels => new() { 14, 24 };
 
     // ---- solving ----
@@ -65,10 +63,7 @@ public sealed class MatchingTests
         using var board = new Board(level);
         var pairs = board.Pairs();
         // the first two animals swap partners; every other pair is right
-        board.Tap(pairs[0].Left);
-        board.Tap(pairs[1].Right);
-        board.Tap(pairs[1].Left);
-        board.Tap(pairs[0].Right);
+        board.JoinFirstTwoCrossed(pairs);
         foreach (var (left, right) in pairs.Skip(2)) board.DragOnto(left, right);
         double joined = board.Host.LastPlay(RightStep);
 
@@ -94,7 +89,7 @@ public sealed class MatchingTests
         Assert.False(board.Host.ClearShown());
         Assert.False(Shown(board.Logic.Confiti1));
         Assert.Equal(1, board.Host.Plays(LoseSound));
-        Assert.Equal(level, board.Host.Prefs.GetInt("levelReached"));
+        Assert.Equal(level, board.Host.Reached());
     }
 
     [Fact]
@@ -334,10 +329,7 @@ public sealed class MatchingTests
     {
         using var board = new Board(14);
         var pairs = board.Pairs();
-        board.Tap(pairs[0].Left);
-        board.Tap(pairs[1].Right);
-        board.Tap(pairs[1].Left);
-        board.Tap(pairs[0].Right);
+        board.JoinFirstTwoCrossed(pairs);
         board.DragOnto(pairs[2].Left, pairs[2].Right);
         board.DragOnto(pairs[3].Right, pairs[3].Left);
         Assert.True(board.Logic.IsLevelOver);
@@ -437,14 +429,8 @@ public sealed class MatchingTests
             var card = Card(item);
             var size = card.Rect!.Size;
             Assert.True(size.X >= 120 && size.Y >= 120, item.Owner.Name);
-            // from the top-left, in UI units
-            var c = board.Centre(item);
-            float x = c.X, y = 1920 - c.Y;
-            Assert.InRange(x - size.X / 2, 60, 1080 - 60);
-            Assert.InRange(x + size.X / 2, 60, 1080 - 60);
-            Assert.InRange(y - size.Y / 2, 420, 1700);
-            Assert.InRange(y + size.Y / 2, 420, 1700);
-            Assert.Same(item.Owner, board.Host.Runtime.Ui.HitTest(c));
+            AssertInPuzzleBand(board.Host, item.Owner, size);
+            Assert.Same(item.Owner, board.Host.Runtime.Ui.HitTest(board.Centre(item)));
             Assert.False(Highlighted(item));
             Assert.False(Shown(item.RightMark) || Shown(item.WrongMark));
         }
@@ -572,6 +558,15 @@ public sealed class MatchingTests
             Host.PointerUp(at);
         }
 
+        /// <summary>Joins each of the first two left items to the other's partner, by taps.</summary>
+        public void JoinFirstTwoCrossed(List<(SelfController Left, SelfController Right)> pairs)
+        {
+            Tap(pairs[0].Left);
+            Tap(pairs[1].Right);
+            Tap(pairs[1].Left);
+            Tap(pairs[0].Right);
+        }
+
         /// <summary>A careful player's drag: out into the gap between the columns, along it to the target's row, then onto the target.</summary>
         public void DragOnto(SelfController from, SelfController to)
         {
@@ -627,7 +622,7 @@ public sealed class MatchingTests
         {
             double joined = Host.LastPlay(RightStep);
             Assert.Equal(pairs, Host.Plays(RightStep));
-            Assert.Equal(pairs, Host.Haptics.Count(h => h.Pattern == HapticPattern.SoftImpact));
+            Assert.Equal(pairs, Host.SoftVibrations());
             Assert.True(Logic.IsLevelOver);
             Assert.False(Logic.isFailed);
             foreach (var item in Items)

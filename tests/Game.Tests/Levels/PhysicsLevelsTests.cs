@@ -113,8 +113,8 @@ public sealed class PhysicsLevelsTests
         host.AssertAfter(Landing(host), ended, 2.2);
         Assert.False(host.ClearShown());
         Assert.Equal(0, host.Plays(LevelClearSound));
-        Assert.Equal(26, host.Prefs.GetInt("levelReached"));
-        Assert.Equal(1, host.Prefs.GetInt("GameEnd", 1));
+        Assert.Equal(26, host.Reached());
+        Assert.Equal(1, host.GameEnd());
 
         // the replay pass: home, which offers the first level again, and Play starts it
         host.Press("EndHome");
@@ -143,7 +143,7 @@ public sealed class PhysicsLevelsTests
 
         Assert.Equal(1, host.Plays(PuzzleSolved));
         Assert.Equal(1, host.Log.Count(l => l.Text == "destroy"));
-        if (level == 25) Assert.Equal(26, host.Prefs.GetInt("levelReached")); // the end of the game counted once
+        if (level == 25) Assert.Equal(26, host.Reached()); // the end of the game counted once
         else Assert.Equal(1, host.Plays(LevelClearSound));
     }
 
@@ -500,7 +500,7 @@ public sealed class PhysicsLevelsTests
     [Fact]
     public void Ball_and_hint_appear_after_0_2_s_and_taking_the_glass_side_block_drops_the_ball_into_the_glass()
     {
-        using var host = GameHost.Start(new HostOptions { StartScene = 18, PrepareStore = s => s.SetInt("levelReached", 18) });
+        using var host = Level(18);
         var level = host.FindInstance<Level18>()!;
         Assert.False(Shown(level.Ball));
         host.Advance(0.2);
@@ -521,28 +521,28 @@ public sealed class PhysicsLevelsTests
         Assert.Equal(2, host.Haptics.Count); // the block tap, then the ball in the glass
         host.AssertClearsAfter(18, reached, 1.5);
         Assert.True(level.Ball!.IsDestroyed);
-        Assert.False(host.Find("LevelFailed") is not null);
+        Assert.False(host.FailedShown());
     }
 
     [Fact]
     public void Taking_the_other_block_drops_the_ball_on_the_floor_and_fails_at_once()
     {
-        using var host = GameHost.Start(new HostOptions { StartScene = 18, PrepareStore = s => s.SetInt("levelReached", 18) });
+        using var host = Level(18);
         host.Advance(0.7);
         var ball = host.FindInstance<Level18>()!.Ball!;
         host.Click("Block2");
         host.StepUntil(() => ball.IsDestroyed, 3);
 
-        Assert.NotNull(host.Find("LevelFailed"));
+        Assert.True(host.FailedShown());
         Assert.False(host.FindInstance<GlassLevel18>()!.isdone);
         Assert.Equal(0, host.Plays(PuzzleSolved));
-        Assert.Equal(18, host.Prefs.GetInt("levelReached"));
+        Assert.Equal(18, host.Reached());
     }
 
     [Fact]
     public void A_block_tapped_before_the_ball_shows_is_taken_and_a_taken_block_tapped_again_only_sounds()
     {
-        using var host = GameHost.Start(new HostOptions { StartScene = 18, PrepareStore = s => s.SetInt("levelReached", 18) });
+        using var host = Level(18);
         var level = host.FindInstance<Level18>()!;
         host.Click("Block2");
         Assert.False(host.Find("Block2")!.GetChild(0).ActiveSelf);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.UI;
 using Game.Levels.Level08;
 using Game.Levels.Level09;
@@ -19,9 +18,6 @@ namespace Game.Tests.Levels;
 public sealed class PlayFeelTests(ITestOutputHelper output)
 {
     public static TheoryData<int> DragLevels => new() { 5, 6, 8, 9, 12 };
-
-    /// <summary>Seconds a glide home must last at least to be seen (the slot levels' tests hold to it too).</summary>
-    internal const double Visible = 0.15;
 
     // ---- drag levels ----
 

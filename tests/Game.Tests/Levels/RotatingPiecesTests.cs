@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Animation;
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
 using Game.Levels.Level13;

@@ -16,7 +16,6 @@ namespace Game.Tests.Levels;
 public sealed class SlotLevelsTests(ITestOutputHelper output)
 {
     private const string Cross = "mark-cross";
-    private const string Lose = "lose";
 
     // ---- solving each level ----
 
@@ -64,7 +63,7 @@ public sealed class SlotLevelsTests(ITestOutputHelper output)
         Assert.Equal(5, names.Count);
         var (box1, box2) = (cards[0].Target!, cards[0].Target2!);
         Assert.All(cards, c => Assert.True(c.Target == box1 && c.Target2 == box2));
-        Assert.Equal("0/5", CounterText(host));
+        Assert.Equal("0/5", host.Text("StepCountText"));
 
         double lastPair = 0;
         for (int i = 0; i < names.Count; i++)
@@ -85,7 +84,7 @@ public sealed class SlotLevelsTests(ITestOutputHelper output)
             host.Step();
             Assert.Null(TwoSlotPiece.Occupant(box1));
             Assert.Null(TwoSlotPiece.Occupant(box2));
-            Assert.Equal($"{i + 1}/5", CounterText(host));
+            Assert.Equal($"{i + 1}/5", host.Text("StepCountText"));
             if (i < names.Count - 1) Assert.Equal(0, host.Plays(PuzzleSolved));
         }
         Assert.Equal(10, host.Plays(RightStep));
@@ -122,7 +121,7 @@ public sealed class SlotLevelsTests(ITestOutputHelper output)
         host.Advance(0.5);
         Assert.True(trophy.LocalScale.X > 0.9f);
         host.AssertClearsAfter(20, judged, 2);
-        Assert.Equal(0, host.Plays(Lose));
+        Assert.Equal(0, host.Plays(LoseSound));
     }
 
     [Fact]
@@ -138,15 +137,15 @@ public sealed class SlotLevelsTests(ITestOutputHelper output)
         Assert.Contains(host.Log, e => e.Text == "Failed");
         Assert.True(Shown(twin.red1) && Shown(twin.red2));
         Assert.False(Shown(twin.green1) || Shown(twin.green2));
-        Assert.Equal(judged, host.LastPlay(Lose));
+        Assert.Equal(judged, host.LastPlay(LoseSound));
 
-        double failed = host.StepUntil(() => host.Find("LevelFailed") is not null);
+        double failed = host.StepUntil(host.FailedShown);
         host.AssertAfter(judged, failed, 0.5);
-        Assert.Equal(2, host.Plays(Lose)); // the level's cue, then the failed panel's
+        Assert.Equal(2, host.Plays(LoseSound)); // the level's cue, then the failed panel's
         host.Advance(3);
         Assert.False(host.ClearShown());
         Assert.Equal(0, host.Plays(PuzzleSolved));
-        Assert.Equal(20, host.Prefs.GetInt("levelReached"));
+        Assert.Equal(20, host.Reached());
     }
 
     // ---- the slot passes ----
@@ -257,7 +256,7 @@ public sealed class SlotLevelsTests(ITestOutputHelper output)
 
         host.Advance(0.3);
         Assert.Equal(1, host.Prefs.GetInt(Pairmatch.CountKey));
-        Assert.Equal("1/5", CounterText(host));
+        Assert.Equal("1/5", host.Text("StepCountText"));
     }
 
     [Fact]
@@ -311,7 +310,7 @@ public sealed class SlotLevelsTests(ITestOutputHelper output)
         host.Advance(3);
         Assert.Equal(won ? 1 : 0, host.Plays(PuzzleSolved));
         Assert.Equal(won ? 1 : 0, host.Plays(LevelClearSound));
-        Assert.Equal(won ? 0 : 2, host.Plays(Lose));
+        Assert.Equal(won ? 0 : 2, host.Plays(LoseSound));
     }
 
     // ---- the snowman's slots ----
@@ -430,7 +429,7 @@ public sealed class SlotLevelsTests(ITestOutputHelper output)
                 Assert.NotNull(cross);
                 Assert.True(Vector2.Distance(host.ScreenCentre(target), host.ScreenCentre(cross)) < 1f, "the cross is on the piece's centre where it was let go");
                 double back = host.StepUntil(() => Vector3.Distance(home, piece.Owner.Position) < 1e-4f) - released;
-                Assert.True(back >= PlayFeelTests.Visible - host.FrameStep, $"{piece.Owner.Name} was home {back:0.000} s after the drop");
+                Assert.True(back >= Visible - host.FrameStep, $"{piece.Owner.Name} was home {back:0.000} s after the drop");
                 host.StepUntil(() => host.Find(Cross) is null);
             }
 
@@ -441,7 +440,7 @@ public sealed class SlotLevelsTests(ITestOutputHelper output)
                 if (!piece.isplaced) (shortest, longest) = (Math.Min(shortest, glide), Math.Max(longest, glide));
             }
         }
-        Assert.True(shortest >= PlayFeelTests.Visible, $"the quickest glide home from a target takes {shortest:0.000} s");
+        Assert.True(shortest >= Visible, $"the quickest glide home from a target takes {shortest:0.000} s");
         output.WriteLine($"level {level}: camera {camera} units, reach {reach:0} UI, closest targets {closest:0} UI, " +
             $"glides home from a target {shortest:0.000}–{longest:0.000} s");
     }
@@ -477,8 +476,6 @@ public sealed class SlotLevelsTests(ITestOutputHelper output)
     private static List<SceneObject> Targets(IEnumerable<DragToTargetPiece> pieces) =>
         pieces.SelectMany(p => p is TwoSlotPiece s ? new[] { s.Target!, s.Target2! } : new[] { p.Target! }).Distinct().ToList();
 
-    private static void Place(GameHost host, DragToTargetPiece piece) => host.Drag(piece.Owner.Position, piece.Target!.Position);
-
     private static void Drop(GameHost host, DragToTargetPiece piece, Vector3 at) => host.Drag(piece.Owner.Position, at);
 
     /// <summary>A point within reach of slot a, on the side away from b (farther from b than a is).</summary>
@@ -511,9 +508,4 @@ public sealed class SlotLevelsTests(ITestOutputHelper output)
     }
 
     private static bool PlateImage(SceneObject plate) => plate.GetComponent<UiImage>()!.Enabled;
-
-    private static string CounterText(GameHost host) => host.Find("StepCountText")!.GetComponent<UiText>()!.Text;
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, was {actual}");
 }

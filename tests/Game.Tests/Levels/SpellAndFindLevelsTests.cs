@@ -22,7 +22,7 @@ public sealed class SpellAndFindLevelsTests
         Assert.True(host.Click("K"));
         Assert.Equal(1, level.trueSpelling);
         Assert.Equal(1, host.Plays(RightStep));
-        Assert.Equal(1, AnswerLevelsTests.SoftVibrations(host));
+        Assert.Equal(1, host.SoftVibrations());
         Assert.Equal("mark-tick", host.Picture("KMark"));
         Assert.NotNull(host.Find("SpelledK"));
         foreach (var other in new[] { "SpelledM", "SpelledI", "SpelledL" }) Assert.Null(host.Find(other));
@@ -76,7 +76,7 @@ public sealed class SpellAndFindLevelsTests
         Assert.NotNull(host.Find("TrueImg2"));
         Assert.Equal("found-ring", host.Picture("TrueImg2"));
         Assert.Equal(1, host.Plays(RightStep));
-        Assert.Equal(1, AnswerLevelsTests.SoftVibrations(host));
+        Assert.Equal(1, host.SoftVibrations());
         Assert.Equal("1/3", host.Text("StepCountText"));
         Assert.False(level.AllFound);
 
@@ -86,7 +86,7 @@ public sealed class SpellAndFindLevelsTests
         Assert.True(host.Click("Lamp"));
         Assert.Equal(1, host.Plays(RightStep));
         Assert.Equal(0, host.Plays(ErrorSound));
-        Assert.Equal(1, AnswerLevelsTests.SoftVibrations(host));
+        Assert.Equal(1, host.SoftVibrations());
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class SpellAndFindLevelsTests
         Assert.NotNull(cross);
         Assert.Equal(point, cross.Rect!.AnchoredPosition);
         Assert.Equal(1, host.Plays(ErrorSound));
-        Assert.Equal(1, AnswerLevelsTests.SoftVibrations(host));
+        Assert.Equal(1, host.SoftVibrations());
         host.Advance(0.5);
         Assert.Null(host.Find("mark-cross"));
 
@@ -133,7 +133,7 @@ public sealed class SpellAndFindLevelsTests
         double clearedAgain = host.StepUntil(() => host.Plays(LevelClearSound) == 2);
         host.AssertAfter(again, clearedAgain, 1.7);
         // the second clear stores nothing new
-        Assert.Equal(12, host.Prefs.GetInt("levelReached"));
+        Assert.Equal(12, host.Reached());
         host.Advance(3);
         Assert.Equal(2, host.Plays(PuzzleSolved));
         Assert.Equal(2, host.Plays(LevelClearSound));

@@ -157,7 +157,7 @@ public sealed class TapLevelsTests
         foreach (var food in new[] { "Fish", "ChickenLeg", "Meat" }) Assert.True(host.Click(food));
         host.Step(30);
         Assert.Equal(3, host.Plays(ErrorSound));
-        Assert.Equal(3, host.Haptics.Count(h => h.Pattern == Game.Platform.HapticPattern.SoftImpact));
+        Assert.Equal(3, host.SoftVibrations());
         Assert.Equal(0, host.Prefs.GetInt("Level23Wrong"));
         Assert.Equal(0, host.Plays(RightStep));
 

@@ -10,10 +10,10 @@ namespace Game.Tests.Platform;
 public class PlatformChoiceTests
 {
     [Theory]
-    [InlineData("windows", "https://trickpuzzles.example.com/privacy", true, "https://trickpuzzles.example.com/privacy")]
-    [InlineData("osx", "open", false, "https://trickpuzzles.example.com/privacy")]
-    [InlineData("linux", "xdg-open", false, "https://trickpuzzles.example.com/privacy")]
-    public void The_browser_is_the_systems_own_opener_with_the_address_as_one_argument(string system, string program, bool shellExecute, string argument)
+    [InlineData("windows", "https://trickpuzzles.example.com/privacy", true)]
+    [InlineData("osx", "open", false)]
+    [InlineData("linux", "xdg-open", false)]
+    public void The_browser_is_the_systems_own_opener_with_the_address_as_one_argument(string system, string program, bool shellExecute)
     {
         var opened = new List<System.Diagnostics.ProcessStartInfo>();
         var opener = new SystemUrlOpener(new Engine.Logging.Log(), () => 0, url =>
@@ -31,7 +31,7 @@ public class PlatformChoiceTests
         var hostile = opened[1];
         var passed = shellExecute ? hostile.FileName : Assert.Single(hostile.ArgumentList);
         Assert.Equal("https://example.com/a%20b%22;rm%20-rf%20~&x=%60id%60", passed);
-        if (!shellExecute) Assert.Equal(argument, Assert.Single(opened[0].ArgumentList));
+        if (!shellExecute) Assert.Equal(BuildSettings.PrivacyPolicyUrl, Assert.Single(opened[0].ArgumentList));
         Assert.Empty(hostile.Arguments);
     }
 

@@ -1,5 +1,3 @@
-using Game.Levels.Level06;
-
 namespace Game.Tests.Shell;
 
 /// <summary>The progress model as the player meets it: outcomes of a level, then a real button of its panels.</summary>

@@ -1,10 +1,10 @@
 using Engine.Logging;
 using Engine.Rendering;
-using Engine.UI;
 using Game.Ads;
 using Game.Platform;
 using Game.Shell;
 using Game.Tests.Levels;
+using Game.Tests.PuzzleList;
 
 namespace Game.Tests.Shell;
 
@@ -181,7 +181,7 @@ public class ShellFeelTests
         host.Press("PuzzlesOpen");
         for (int level = 1; level <= 25; level++)
         {
-            var button = host.FindAll<LevelPick>().Single(p => p.Owner.Name == level.ToString()).Owner;
+            var button = host.Button(level);
             bool tick = button.Children.Single(c => c.Name == "Solved").ActiveSelf;
             bool isCurrent = button.Children.Single(c => c.Name == "Current").ActiveSelf;
             Assert.Equal(level <= ticked, tick);
@@ -196,8 +196,7 @@ public class ShellFeelTests
     {
         using var host = LevelPlay.Boot(2);
         for (int bite = 0; bite < 5; bite++) host.Press("Donut");
-        host.FindInstance<GameManager>()!.OnLevelClear();
-        host.Step();
+        host.ClearLevel();
         Assert.True(host.Runtime.Particles.Count > 0);
 
         var list = new DrawList();
