@@ -209,8 +209,7 @@ public sealed class SelfController : Script
 
     private void Joined()
     {
-        FindInstance<SoundManager>()?.OnspleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Cues.RightStep(Runtime);
         gLogic!.SelectedObj = null;
     }
 

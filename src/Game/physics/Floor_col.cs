@@ -59,8 +59,7 @@ public sealed class Floor_col : Script
     public void onClear()
     {
         FindInstance<SoundManager>()?.onPuzzleTrue();
-        Confiti1?.SetActive(true);
-        Confiti2?.SetActive(true);
+        Celebration.Show(Confiti1, Confiti2);
     }
 
     /// <summary>2.2 s after the landing: the level is cleared, or in the last level the game ends.</summary>

@@ -34,10 +34,10 @@ public sealed class Level4 : Script
         {
             if (mark is not { ActiveSelf: false }) return;
             trueSpelling++;
-            AnswerTaps.RightStep(Runtime);
+            Cues.RightStep(Runtime);
             mark.SetActive(true);
             if (trueSpelling != WordLength) return;
-            AnswerTaps.Confetti(Confiti1, Confiti2);
+            Celebration.Show(Confiti1, Confiti2);
             DelayedCall(nameof(onTrueSound), 0.1);
             DelayedCall(nameof(LevelCelar), 1.7);
             return;

@@ -23,8 +23,7 @@ public sealed class Keymove : DragToTargetPiece
     protected override void OnRightDrop()
     {
         Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);
-        FindInstance<SoundManager>()?.OnspleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Cues.RightStep(Runtime);
         Settle();
         ShowCount(Prefs.GetInt(CountKey), KeysNeeded);
         // only the key that brings the count to exactly four runs the finale

@@ -29,8 +29,7 @@ public sealed class MoveBird : DragToTargetPiece
     protected override void OnRightDrop()
     {
         Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);
-        FindInstance<SoundManager>()?.OnspleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Cues.RightStep(Runtime);
         Settle();
         ShowCount(Prefs.GetInt(CountKey), BirdsNeeded);
     }

@@ -63,8 +63,7 @@ public sealed class RotetBterfly : DragPiece
         if (z >= currentPos - SetWindow && z <= currentPos + SetWindow)
         {
             isdone = true;
-            FindInstance<SoundManager>()?.OnspleTrue();
-            FindInstance<VibrationManager>()?.OnTrueandFalse();
+            Cues.RightStep(Runtime);
             Prefs.SetInt(SetCountKey, Prefs.GetInt(SetCountKey) + 1);
             Owner.LocalEulerAngles = new Vector3(0, 0, currentPos);
             ShowSet();

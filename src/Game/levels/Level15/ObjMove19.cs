@@ -43,8 +43,7 @@ public sealed class ObjMove19 : DragToTargetPiece
     protected override void OnRightDrop()
     {
         Owner.SetParent(parrentobj);
-        FindInstance<SoundManager>()?.OnspleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Cues.RightStep(Runtime);
         Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);
         Settle();
         if (Prefs.GetInt(CountKey) != PartsNeeded) return;

@@ -44,8 +44,7 @@ public sealed class Pairmatch : TwoSlotPiece
 
     protected override void OnSlotted()
     {
-        FindInstance<SoundManager>()?.OnspleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Cues.RightStep(Runtime);
     }
 
     // every release, of a placed card too
