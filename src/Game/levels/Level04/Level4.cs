@@ -42,8 +42,8 @@ public sealed class Level4 : Script
             DelayedCall(nameof(LevelCelar), 1.7);
             return;
         }
-        // the word is complete once the confetti shows: wrong letters do nothing then
-        if (mark is { ActiveSelf: true } || Confiti1 is { ActiveSelf: true }) return;
+        // once the word is spelled, wrong letters do nothing
+        if (mark is { ActiveSelf: true } || trueSpelling == WordLength) return;
         AnswerTaps.Wrong(Runtime);
         mark?.SetActive(true);
     }

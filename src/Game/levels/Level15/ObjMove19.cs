@@ -44,9 +44,10 @@ public sealed class ObjMove19 : DragToTargetPiece
     {
         Owner.SetParent(parrentobj);
         Cues.RightStep(Runtime);
-        Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);
+        int placed = Prefs.GetInt(CountKey) + 1;
+        Prefs.SetInt(CountKey, placed);
         Settle();
-        if (Prefs.GetInt(CountKey) != PartsNeeded) return;
+        if (placed != PartsNeeded) return;
         DoneCarret?.SetActive(true);
         CC?.SetActive(false);
         LL?.SetActive(false);

@@ -40,7 +40,7 @@ public sealed class Level23 : Script
             }
             picked.SetActive(false);
         }
-        if (Prefs.GetInt(WrongKey) != WrongObjects) return;
+        if (found != WrongObjects) return;
         croco?.GetComponent<Animator>()?.SetTrigger("jump");
         DelayedCall(nameof(isclear), 0.5);
     }
