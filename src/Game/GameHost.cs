@@ -36,7 +36,7 @@ public sealed class GameHost : IDisposable
             });
         });
         Platform = GamePlatform.Of(_host.Runtime);
-        // a long run keeps only the latest few records, as the desktop game does
+        // tests read every record; a long run, Records off, keeps only the latest few, as the desktop game does
         if (options.Records) Platform.KeepAllRecords();
         options.PrepareStore?.Invoke(_host.Prefs);
     }

@@ -15,7 +15,7 @@ public sealed class demoads : Script
 #pragma warning restore CS8981
 {
     /// <summary>Stored marker: 1 while a video started with music on has not reported its result (the switch is parked).</summary>
-    public const string ParkedMusicKey = "adVideoPending";
+    public const string ParkedMusicKey = StoreKeys.VideoPending;
 
     /// <summary>What the level says when the player's skip video could not be shown.</summary>
     public const string NoVideoNotice = "No video right now — try again in a moment";

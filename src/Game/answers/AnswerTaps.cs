@@ -19,25 +19,11 @@ public static class AnswerTaps
     /// <summary>The soft vibration that follows a judged tap's first sound.</summary>
     public static void Judged(Runtime rt) => rt.FindInstance<VibrationManager>()?.OnTrueandFalse();
 
-    /// <summary>A right letter or a found mistake: the right-step chime, then the soft vibration.</summary>
-    public static void RightStep(Runtime rt)
-    {
-        rt.FindInstance<SoundManager>()?.OnspleTrue();
-        Judged(rt);
-    }
-
     /// <summary>A wrong tap: the error cue, the soft vibration and a shake of the tapped button.</summary>
     public static void Wrong(Runtime rt)
     {
         rt.FindInstance<SoundManager>()?.OnError();
         Judged(rt);
         if (Tapped(rt) is { } button) rt.FindInstance<MoveMarks>()?.Shake(button);
-    }
-
-    /// <summary>Shows the confetti without a sound of its own (levels that chime the puzzle-solved sound a moment later).</summary>
-    public static void Confetti(SceneObject? confetti1, SceneObject? confetti2)
-    {
-        confetti1?.SetActive(true);
-        confetti2?.SetActive(true);
     }
 }

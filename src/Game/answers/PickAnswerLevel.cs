@@ -35,6 +35,9 @@ public abstract class PickAnswerLevel : Script
     // rewritten at every visit, so nothing of an earlier one carries over
     protected override void OnCreate() => Prefs.SetInt(SlotKey, Slot);
 
+    /// <summary>Hides the confetti; a level with more to set up at its start calls this first.</summary>
+    protected override void OnStart() => Celebration.Hide(Confiti1, Confiti2);
+
     /// <summary>Bound to every answer button, with the button's index.</summary>
     public void QuestionsAnswer(int temp)
     {

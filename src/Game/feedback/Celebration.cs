@@ -18,11 +18,17 @@ public static class Celebration
         confetti2?.SetActive(false);
     }
 
-    /// <summary>Shows the confetti, then plays the puzzle-solved sound and the soft vibration of the live managers.</summary>
-    public static void Play(Runtime runtime, SceneObject? confetti1, SceneObject? confetti2)
+    /// <summary>Shows a level's two confetti objects, without a sound of their own (for levels that chime a moment later).</summary>
+    public static void Show(SceneObject? confetti1, SceneObject? confetti2)
     {
         confetti1?.SetActive(true);
         confetti2?.SetActive(true);
+    }
+
+    /// <summary>Shows the confetti, then plays the puzzle-solved sound and the soft vibration of the live managers.</summary>
+    public static void Play(Runtime runtime, SceneObject? confetti1, SceneObject? confetti2)
+    {
+        Show(confetti1, confetti2);
         runtime.FindInstance<SoundManager>()?.onPuzzleTrue();
         runtime.FindInstance<VibrationManager>()?.OnTrueandFalse();
     }

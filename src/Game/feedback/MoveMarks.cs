@@ -116,7 +116,8 @@ public sealed class MoveMarks : Script
         rect.AnchoredPosition = screen;
         var image = o.AddComponent<UiImage>();
         image.Sprite = sprite;
-        o.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        float start = PopScale(0);
+        o.LocalScale = new Vector3(start, start, 1f);
         _marks.Add(new Mark { Object = o, Image = image, Life = life });
     }
 

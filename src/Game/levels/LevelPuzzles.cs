@@ -43,12 +43,10 @@ public static class LevelPuzzles
         [25] = new(Level25.Level25Scene.Build),
     };
 
-    /// <summary>Builds level N's puzzle into the chrome's context; true if the level has one.</summary>
-    public static bool Build(LevelContext context)
+    /// <summary>Builds level N's puzzle into the chrome's context, if the level has one.</summary>
+    public static void Build(LevelContext context)
     {
-        if (!Puzzles.TryGetValue(context.Level, out var puzzle)) return false;
-        puzzle.Build(context);
-        return true;
+        if (Puzzles.TryGetValue(context.Level, out var puzzle)) puzzle.Build(context);
     }
 
     /// <summary>World units level N's camera shows top to bottom.</summary>

@@ -44,10 +44,11 @@ public sealed class GameLogic : Script
     /// <summary>The completion test; every joined item calls it once per frame.</summary>
     public void CheckResult()
     {
+        if (loopOnce) return;
         int paired = 0;
         for (int i = 0; i < allObjects.Count; i++)
             if (allObjects[i].GetComponent<SelfController>() is { isPaired: true }) paired++;
-        if (paired != allObjects.Count || loopOnce) return;
+        if (paired != allObjects.Count) return;
 
         IsLevelOver = true;
         for (int i = 0; i < allObjects.Count; i++) allObjects[i].GetComponent<SelfController>()?.checkResult();

@@ -23,8 +23,8 @@ public sealed class LevelController : Script
     /// <summary>The column being shuffled.</summary>
     public SceneObject? part;
 
-    private const string FirstColumn = "Part1";
-    private const string SecondColumn = "Part2";
+    /// <summary>The names of the two columns, whose children are the items.</summary>
+    internal const string FirstColumn = "Part1", SecondColumn = "Part2";
 
     // a column of n items has n! orders; this many deals all landing on a refused one would be a broken random source
     private const int MaxDeals = 64;
@@ -88,7 +88,8 @@ public sealed class LevelController : Script
         return true;
     }
 
-    private static SceneObject? NamedChild(SceneObject column, string name)
+    /// <summary>A column's first item of the given name, or null.</summary>
+    internal static SceneObject? NamedChild(SceneObject column, string name)
     {
         foreach (var c in column.Children)
             if (c.Name == name) return c;

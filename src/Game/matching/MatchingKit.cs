@@ -55,8 +55,8 @@ internal static class MatchingKit
             SceneKit.Rect(rt, ctx.Puzzle, "ColumnPlate", Plate, x, (top + bottom) / 2, width + 40, bottom - top, radius: 40);
 
         var pop = PopAnimation();
-        var left = SceneKit.Fill(rt, ctx.Puzzle, "Part1");
-        var right = SceneKit.Fill(rt, ctx.Puzzle, "Part2");
+        var left = SceneKit.Fill(rt, ctx.Puzzle, LevelController.FirstColumn);
+        var right = SceneKit.Fill(rt, ctx.Puzzle, LevelController.SecondColumn);
         for (int i = 0; i < pairs.Length; i++)
         {
             float y = firstRow + pitch * i;
@@ -103,7 +103,6 @@ internal static class MatchingKit
         cross.SetActive(false);
 
         var self = item.AddComponent<SelfController>();
-        self.lineMaterial = Color.White;
         self.RightColor = LineColour;
         self.WrongColor = WrongColour;
         self.popAnim = pop;

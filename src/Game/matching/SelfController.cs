@@ -31,7 +31,7 @@ public sealed class SelfController : Script
     /// <summary>Refreshed every frame: <see cref="PairObject"/> is set.</summary>
     public bool isPaired;
 
-    /// <summary>The colour a new line is made with (it takes <see cref="RightColor"/> at once).</summary>
+    /// <summary>Kept for the scene data; a new line takes <see cref="RightColor"/>.</summary>
     public Color lineMaterial = Color.White;
 
     /// <summary>Highlight and line colour during play and of a right pair.</summary>
@@ -209,8 +209,7 @@ public sealed class SelfController : Script
 
     private void Joined()
     {
-        FindInstance<SoundManager>()?.OnspleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Cues.RightStep(Runtime);
         gLogic!.SelectedObj = null;
     }
 
@@ -231,14 +230,8 @@ public sealed class SelfController : Script
     public void giveHint()
     {
         selectIt();
-        if (FindByName("Part2") is not { } column) return;
-        foreach (var c in column.Children)
-        {
-            if (c.Name != Owner.Name) continue;
-            var image = c.GetComponent<UiImage>();
-            if (image is not null) image.Enabled = true;
-            return;
-        }
+        if (FindByName(LevelController.SecondColumn) is not { } column) return;
+        if (LevelController.NamedChild(column, Owner.Name)?.GetComponent<UiImage>() is { } image) image.Enabled = true;
     }
 
     /// <summary>Turns the highlight on.</summary>
@@ -274,7 +267,6 @@ public sealed class SelfController : Script
             float width = LineWidth / MathF.Abs(Owner.LossyScale.Y);
             l.StartWidth = width;
             l.EndWidth = width;
-            l.Color = lineMaterial;
             l.Color = RightColor;
             return;
         }

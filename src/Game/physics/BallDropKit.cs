@@ -26,7 +26,7 @@ public static class BallDropKit
     public const float FloorTop = -3.35f;
 
     /// <summary>Pixels (UI units) per world unit.</summary>
-    private const float Ppu = 192f;
+    public const float Ppu = 192f;
 
     private static readonly string[] BallLooks = { "ball-red", "ball-blue", "ball-green", "ball-yellow" };
 
@@ -163,7 +163,7 @@ public static class BallDropKit
         floor.LocalScale = new Vector3(0.01f, 0.01f, 1);
         floor.LocalEulerAngles = new Vector3(0, 0, FloorSlope);
         floor.Position = new Vector3(0, FloorTop - 2f, 0);
-        floor.AddComponent<BoxCollider2D>().Size = new Vector2(2000, 400);
+        floor.AddComponent<BoxCollider2D>().Size = Floor_col.FloorSize;
         var ground = SceneKit.Sprite(rt, floor, "Ground", "ground", new Vector3(0, FloorTop - 0.625f, 0));
         ground.LocalScale = new Vector3(100, 100, 1);
         var script = floor.AddComponent<Floor_col>();
@@ -215,13 +215,13 @@ public static class BallDropKit
     }
 
     /// <summary>The rail the ball hangs under, its end markers "01" (left limit of aiming) and "02" (right limit), and the first ball.</summary>
-    private static SceneObject Dropper(Runtime rt)
+    private static void Dropper(Runtime rt)
     {
         float railY = HangY + BallRadius + 0.1f;
         SceneKit.Sprite(rt, null, "DropperRail", "dropper-rail", new Vector3(0, railY, 0), order: 6);
         SceneKit.Sprite(rt, null, "01", "dropper-marker", new Vector3(-MarkerX, railY, 0), order: 7);
         SceneKit.Sprite(rt, null, "02", "dropper-marker", new Vector3(MarkerX, railY, 0), order: 7);
-        return Ball(rt);
+        Ball(rt);
     }
 
     /// <summary>The hint over the dropper: a line of text (child 0) and a hand sliding sideways (child 1, gone at the first press).</summary>
@@ -239,12 +239,12 @@ public static class BallDropKit
         return hint;
     }
 
-    /// <summary>A fixed block that balls bounce off, turned by some degrees.</summary>
-    public static SceneObject Block(Runtime rt, string name, string sprite, Vector2 at, float degrees, string tag = "staticBlock")
+    /// <summary>A fixed block (tag "staticBlock") that balls bounce off, turned by some degrees.</summary>
+    public static SceneObject Block(Runtime rt, string name, string sprite, Vector2 at, float degrees)
     {
         var size = rt.Sprites.Get(sprite).NaturalSize / Ppu;
         var block = SceneKit.Sprite(rt, null, name, sprite, new Vector3(at, 0), order: 1);
-        block.Tag = tag;
+        block.Tag = "staticBlock";
         block.LocalEulerAngles = new Vector3(0, 0, degrees);
         // the outline's rounded ends, not its full box, meet the balls
         block.AddComponent<BoxCollider2D>().Size = new Vector2(size.X - 0.04f, size.Y - 0.04f);
@@ -261,18 +261,17 @@ public static class BallDropKit
     /// knock of one ball rocks it, the weight of two tips it. The glass is a tall tumbler barely a ball wide, so the balls in it
     /// stack one on the other at the same reach from the edge, whatever their way in.
     /// </summary>
-    private static SceneObject Holder(Runtime rt, float edge, float top, int outward, float mass, float turnDamping)
+    private static void Holder(Runtime rt, float edge, float top, int outward, float mass, float turnDamping)
     {
-        const float plankLength = 346 / Ppu, plankThickness = 24 / Ppu;
         float side = Math.Sign(outward);
-        var holder = SceneKit.Sprite(rt, null, "Holder", "holder", new Vector3(edge - 0.1f * side, top + plankThickness / 2, 0), order: 2);
+        var holder = SceneKit.Sprite(rt, null, "Holder", "holder", new Vector3(HolderAt(edge, top, side), 0), order: 2);
         holder.Tag = "parent";
-        holder.AddComponent<BoxCollider2D>().Size = new Vector2(plankLength, plankThickness);
-        var weightAt = new Vector2(-side * (plankLength / 2 - 60 / Ppu), plankThickness / 2 + 36 / Ppu);
-        Box(holder, new Vector2(92, 66) / Ppu, weightAt);
+        holder.AddComponent<BoxCollider2D>().Size = new Vector2(PlankLength, PlankThickness);
+        var weightAt = WeightAt(side);
+        Box(holder, WeightSize, weightAt);
         // the cup's two rods, a little taller than the glass
         const float gi = GlassInnerHalfWidth, gh = GlassHeight;
-        var cupAt = new Vector2(edge + CupReach * side, top + plankThickness + (gh + 8) / 2 / Ppu);
+        var cupAt = new Vector2(edge + CupReach * side, top + PlankThickness + (gh + 8) / 2 / Ppu);
         var cupOffset = cupAt - new Vector2(holder.Position.X, holder.Position.Y);
         foreach (float rod in new[] { -1f, 1f })
             Box(holder, new Vector2(14, gh + 4) / Ppu, cupOffset + new Vector2(rod * (gi + 15) / Ppu, 0));
@@ -280,7 +279,7 @@ public static class BallDropKit
         body.Mass = mass;
         body.AngularDamping = turnDamping;
 
-        var glass = SceneKit.Sprite(rt, holder, "Glass", "glass", new Vector3(cupAt.X, top + plankThickness + gh / 2 / Ppu, 0), order: 3);
+        var glass = SceneKit.Sprite(rt, holder, "Glass", "glass", new Vector3(cupAt.X, top + PlankThickness + gh / 2 / Ppu, 0), order: 3);
         glass.Tag = "glass";
         foreach (float wall in new[] { -1f, 1f })
             Box(glass, new Vector2(8, gh - 12) / Ppu, new Vector2(wall * (gi + 4) / Ppu, 0));
@@ -295,7 +294,26 @@ public static class BallDropKit
         SceneKit.Sprite(rt, holder, "HolderCup", "holder-cup", new Vector3(cupAt, 0), order: 4);
         var weight = SceneKit.Sprite(rt, holder, "HolderWeight", "holder-weight", holder.Position + new Vector3(weightAt, 0), order: 2);
         weight.LocalScale = new Vector3(-side, 1, 1);
-        return holder;
+    }
+
+    /// <summary>The holder's plank, in world units.</summary>
+    private const float PlankLength = 346 / Ppu, PlankThickness = 24 / Ppu;
+
+    /// <summary>The iron weight's box on the plank's inner end.</summary>
+    private static readonly Vector2 WeightSize = new Vector2(92, 66) / Ppu;
+
+    /// <summary>Where the holder's middle starts: lying on the ledge top, a little in from its edge.</summary>
+    private static Vector2 HolderAt(float edge, float top, float side) => new(edge - 0.1f * side, top + PlankThickness / 2);
+
+    /// <summary>The weight's middle, from the holder's middle.</summary>
+    private static Vector2 WeightAt(float side) => new(-side * (PlankLength / 2 - 60 / Ppu), PlankThickness / 2 + 36 / Ppu);
+
+    /// <summary>The middle of the top of the holder's weight where the holder starts, for things a level lays on it.</summary>
+    public static Vector2 WeightTop(float edge, float top, int outward)
+    {
+        float side = Math.Sign(outward);
+        var weight = HolderAt(edge, top, side) + WeightAt(side);
+        return new Vector2(weight.X, weight.Y + WeightSize.Y / 2);
     }
 
     private static void Box(SceneObject o, Vector2 size, Vector2 offset)
@@ -328,7 +346,7 @@ public static class BallDropKit
         float wall = edge > 0 ? (rt.Camera.ViewWidth / 2) : -(rt.Camera.ViewWidth / 2);
         var shelf = SceneKit.Sprite(rt, null, "Ledge", "shelf", new Vector3((edge + wall) / 2, top - thickness / 2, 0), order: 1);
         shelf.Tag = "staticBlock";
-        shelf.GetComponent<SpriteRenderer>()!.Size = new Vector2(MathF.Abs(wall - edge), 44 / Ppu);
+        shelf.GetComponent<SpriteRenderer>()!.Size = new Vector2(MathF.Abs(wall - edge), thickness);
         shelf.AddComponent<BoxCollider2D>().Size = new Vector2(MathF.Abs(wall - edge), thickness);
         var bracket = SceneKit.Sprite(rt, null, "LedgeBracket", "shelf-bracket", new Vector3(wall - MathF.Sign(wall) * 45 / Ppu, top - thickness - 60 / Ppu, 0), order: 0);
         bracket.LocalScale = new Vector3(MathF.Sign(wall), 1, 1);

@@ -13,7 +13,8 @@ namespace Game.Physics;
 /// </summary>
 public sealed class Floor_col : Script
 {
-    private static readonly Vector2 FloorSize = new(2000, 400);
+    /// <summary>The floor's box: wide and deep, so that nothing falls past it (its object is scaled to fit).</summary>
+    internal static readonly Vector2 FloorSize = new(2000, 400);
 
     public SceneObject? Confiti1;
     public SceneObject? Confiti2;
@@ -28,7 +29,6 @@ public sealed class Floor_col : Script
     {
         Celebration.Hide(Confiti1, Confiti2);
         Owner.Tag = "floor";
-        // wide and deep, so that nothing falls past it
         if (Owner.GetComponent<BoxCollider2D>() is { } box) box.Size = FloorSize;
     }
 
@@ -59,8 +59,7 @@ public sealed class Floor_col : Script
     public void onClear()
     {
         FindInstance<SoundManager>()?.onPuzzleTrue();
-        Confiti1?.SetActive(true);
-        Confiti2?.SetActive(true);
+        Celebration.Show(Confiti1, Confiti2);
     }
 
     /// <summary>2.2 s after the landing: the level is cleared, or in the last level the game ends.</summary>

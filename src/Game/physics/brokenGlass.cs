@@ -24,11 +24,8 @@ public sealed class brokenGlass : Script
         allDots = FindAllByTag("dot");
         bottle_glass = FindAllByTag("glassPiece");
         balls = FindAllByTag("ball");
-        foreach (var ball in balls)
-        {
-            ContactRules.Ignore(ball, Owner);
-            if (FindByName("extra_ball") is { } extra) ContactRules.Ignore(extra, Owner);
-        }
+        ContactRules.IgnoreEach(Owner, balls);
+        if (balls.Length > 0 && FindByName("extra_ball") is { } extra) ContactRules.Ignore(extra, Owner);
         if (Owner.Parent is { } group)
             for (int i = 1; i < group.ChildCount; i++) ContactRules.Ignore(Owner, group.GetChild(i));
         extraball = FindAllByTag("extraball");

@@ -46,7 +46,8 @@ internal static class DragPieceKit
         return Centred(ctx, piece, DragToTargetPiece.ArtName, sprite, size.X, size.Y);
     }
 
-    private static readonly Color ShadowColour = Color.Black.WithAlpha(0.18f);
+    /// <summary>The soft shadow under a piece, and under anything that stands on the ground like one.</summary>
+    internal static readonly Color ShadowColour = Color.Black.WithAlpha(0.18f);
     private const float ShadowDrop = 10f;
     private const float ShadowMinHeight = 24f;
 

@@ -27,6 +27,9 @@ public static class StoreKeys
     /// <summary>The music switch parked while a rewarded video plays.</summary>
     public const string ParkedMusic = "admusic";
 
+    /// <summary>1 while a rewarded video started with music on has not reported its result (the switch is parked).</summary>
+    public const string VideoPending = "adVideoPending";
+
     /// <summary>First-run marker (text): while empty, the switches' first-run defaults are written.</summary>
     public const string FirstRun = "ads";
 }

@@ -19,7 +19,6 @@ public static class Level01Scene
         level.Confiti2 = ctx.Confetti2;
 
         // the question, laid out around its blank
-        ctx.Question.Text = "";
         SceneKit.Text(rt, p, "QuestionStart", "A year has", 248, LineY, 400, 110).Align = TextAlign.Right;
         SceneKit.Text(rt, p, "QuestionEnd", "months", 886, LineY, 340, 110).Align = TextAlign.Left;
         SceneKit.Text(rt, p, "QuestionLine2", "with 28 days.", 540, 350, 980, 110);

@@ -28,9 +28,9 @@ public sealed class Level1 : FlashAnswerLevel
 
     protected override void OnStart()
     {
+        base.OnStart();
         FillBlank?.SetActive(true);
         BlankTrue?.SetActive(false);
-        Celebration.Hide(Confiti1, Confiti2);
     }
 
     protected override void Right()

@@ -22,7 +22,7 @@ public sealed class Level3 : FlashAnswerLevel
 
     protected override void OnStart()
     {
-        Celebration.Hide(Confiti1, Confiti2);
+        base.OnStart();
         Grass?.SetActive(false);
     }
 
@@ -31,7 +31,7 @@ public sealed class Level3 : FlashAnswerLevel
         FindInstance<SoundManager>()?.OnCow();
         AnswerTaps.Judged(Runtime);
         AnswerTaps.MarkOf(AnswerTaps.Tapped(Runtime))?.SetActive(true);
-        AnswerTaps.Confetti(Confiti1, Confiti2);
+        Celebration.Show(Confiti1, Confiti2);
         Grass?.SetActive(true);
         DelayedCall(nameof(LevelCelar), 2.5);
         DelayedCall(nameof(onTrueSound), 0.1);

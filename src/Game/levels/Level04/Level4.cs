@@ -34,16 +34,16 @@ public sealed class Level4 : Script
         {
             if (mark is not { ActiveSelf: false }) return;
             trueSpelling++;
-            AnswerTaps.RightStep(Runtime);
+            Cues.RightStep(Runtime);
             mark.SetActive(true);
             if (trueSpelling != WordLength) return;
-            AnswerTaps.Confetti(Confiti1, Confiti2);
+            Celebration.Show(Confiti1, Confiti2);
             DelayedCall(nameof(onTrueSound), 0.1);
             DelayedCall(nameof(LevelCelar), 1.7);
             return;
         }
-        // the word is complete once the confetti shows: wrong letters do nothing then
-        if (mark is { ActiveSelf: true } || Confiti1 is { ActiveSelf: true }) return;
+        // once the word is spelled, wrong letters do nothing
+        if (mark is { ActiveSelf: true } || trueSpelling == WordLength) return;
         AnswerTaps.Wrong(Runtime);
         mark?.SetActive(true);
     }

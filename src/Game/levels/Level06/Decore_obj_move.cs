@@ -14,8 +14,7 @@ public sealed class Decore_obj_move : DragToTargetPiece
 
     protected override void OnRightDrop()
     {
-        FindInstance<SoundManager>()?.OnspleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Cues.RightStep(Runtime);
         Level6.Level6count++;
         Settle();
         ShowCount(Level6.Level6count, PiecesNeeded);

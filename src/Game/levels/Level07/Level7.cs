@@ -13,8 +13,6 @@ public sealed class Level7 : PickAnswerLevel
 
     protected override int Slot => 1;
 
-    protected override void OnStart() => Celebration.Hide(Confiti1, Confiti2);
-
     protected override void Right()
     {
         Celebration.Play(Runtime, Confiti1, Confiti2);

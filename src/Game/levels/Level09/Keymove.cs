@@ -22,13 +22,13 @@ public sealed class Keymove : DragToTargetPiece
 
     protected override void OnRightDrop()
     {
-        Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);
-        FindInstance<SoundManager>()?.OnspleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        int placed = Prefs.GetInt(CountKey) + 1;
+        Prefs.SetInt(CountKey, placed);
+        Cues.RightStep(Runtime);
         Settle();
-        ShowCount(Prefs.GetInt(CountKey), KeysNeeded);
+        ShowCount(placed, KeysNeeded);
         // only the key that brings the count to exactly four runs the finale
-        if (Prefs.GetInt(CountKey) == KeysNeeded) DelayedCall(nameof(Aftemilk), 0.2);
+        if (placed == KeysNeeded) DelayedCall(nameof(Aftemilk), 0.2);
     }
 
     /// <summary>The celebration; the level clears 2 s later.</summary>

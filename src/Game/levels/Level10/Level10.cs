@@ -53,9 +53,9 @@ public sealed class Level10 : FlashAnswerLevel
 
     protected override void OnStart()
     {
+        base.OnStart();
         ab = false;
         failed = false;
-        Celebration.Hide(Confiti1, Confiti2);
         ArestedSpeling?.SetActive(false);
         Jail?.SetActive(false);
         RepeatingCall(nameof(Suspectimg), 1.5, 0.8);

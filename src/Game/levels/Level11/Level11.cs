@@ -42,11 +42,11 @@ public sealed class Level11 : Script
         if (mark is not null)
         {
             mark.SetActive(true);
-            AnswerTaps.RightStep(Runtime);
+            Cues.RightStep(Runtime);
             FindInstance<MoveMarks>()?.Count(Found, Mistakes);
         }
         if (!AllFound) return;
-        AnswerTaps.Confetti(Confiti1, Confiti2);
+        Celebration.Show(Confiti1, Confiti2);
         DelayedCall(nameof(onTrueSound), 0.2);
         DelayedCall(nameof(LevelCelar), 1.7);
     }

@@ -28,11 +28,11 @@ public sealed class MoveBird : DragToTargetPiece
 
     protected override void OnRightDrop()
     {
-        Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);
-        FindInstance<SoundManager>()?.OnspleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        int placed = Prefs.GetInt(CountKey) + 1;
+        Prefs.SetInt(CountKey, placed);
+        Cues.RightStep(Runtime);
         Settle();
-        ShowCount(Prefs.GetInt(CountKey), BirdsNeeded);
+        ShowCount(placed, BirdsNeeded);
     }
 
     protected override void AfterRelease()

@@ -60,27 +60,27 @@ public sealed class RotetBterfly : DragPiece
     {
         if (isdone) return;
         float z = Owner.LocalEulerAngles.Z;
+        int set = Prefs.GetInt(SetCountKey);
         if (z >= currentPos - SetWindow && z <= currentPos + SetWindow)
         {
             isdone = true;
-            FindInstance<SoundManager>()?.OnspleTrue();
-            FindInstance<VibrationManager>()?.OnTrueandFalse();
-            Prefs.SetInt(SetCountKey, Prefs.GetInt(SetCountKey) + 1);
+            Cues.RightStep(Runtime);
+            Prefs.SetInt(SetCountKey, ++set);
             Owner.LocalEulerAngles = new Vector3(0, 0, currentPos);
-            ShowSet();
+            ShowSet(set);
         }
-        if (Prefs.GetInt(SetCountKey) == PiecesToSet) DelayedCall(nameof(onLevelclear), 0.5);
+        if (set == PiecesToSet) DelayedCall(nameof(onLevelclear), 0.5);
     }
 
     // a set wing says so: a tick over its middle, a squash of its picture and the count of set wings
-    private void ShowSet()
+    private void ShowSet(int set)
     {
         _squashLeft = SettleSquash.Seconds;
         if (FindInstance<MoveMarks>() is not { } marks) return;
         var middle = Owner.GetComponent<BoxCollider2D>()?.Offset ?? Vector2.Zero;
         var screen = Runtime.Camera.WorldToScreen(Owner.TransformPoint(new Vector3(middle, 0)));
         marks.Right(new Vector2(screen.X, screen.Y));
-        marks.Count(Prefs.GetInt(SetCountKey), PiecesToSet);
+        marks.Count(set, PiecesToSet);
     }
 
     protected override void OnStep()

@@ -43,11 +43,11 @@ public sealed class ObjMove19 : DragToTargetPiece
     protected override void OnRightDrop()
     {
         Owner.SetParent(parrentobj);
-        FindInstance<SoundManager>()?.OnspleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
-        Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);
+        Cues.RightStep(Runtime);
+        int placed = Prefs.GetInt(CountKey) + 1;
+        Prefs.SetInt(CountKey, placed);
         Settle();
-        if (Prefs.GetInt(CountKey) != PartsNeeded) return;
+        if (placed != PartsNeeded) return;
         DoneCarret?.SetActive(true);
         CC?.SetActive(false);
         LL?.SetActive(false);

@@ -4,13 +4,12 @@ using Game.Feedback;
 namespace Game.Levels.Level16;
 
 /// <summary>
-/// Watcher of the pairs level: reads the pair count every frame, shows it as "n/5" under the question, and once it reads
-/// exactly five runs the celebration 0.1 s later and clears the level 2 s after that, once.
+/// Watcher of the pairs level: shows "0/5" under the question at the start (each counted pair shows the new count), reads
+/// the pair count every frame, and once it reads exactly five runs the celebration 0.1 s later and clears the level 2 s
+/// after that, once.
 /// </summary>
 public sealed class Level16 : Script
 {
-    private const int PairsNeeded = 5;
-
     public bool isDone;
     public SceneObject? Confiti1;
     public SceneObject? Confiti2;
@@ -19,13 +18,12 @@ public sealed class Level16 : Script
     {
         isDone = false;
         Celebration.Hide(Confiti1, Confiti2);
+        FindInstance<MoveMarks>()?.Count(0, Pairmatch.PairsNeeded);
     }
 
     protected override void OnStep()
     {
-        int pairs = Prefs.GetInt(Pairmatch.CountKey);
-        FindInstance<MoveMarks>()?.Count(Math.Min(pairs, PairsNeeded), PairsNeeded);
-        if (isDone || pairs != PairsNeeded) return;
+        if (isDone || Prefs.GetInt(Pairmatch.CountKey) != Pairmatch.PairsNeeded) return;
         isDone = true;
         DelayedCall(nameof(Aftemilk), 0.1);
     }

@@ -17,6 +17,9 @@ public sealed class Pairmatch : TwoSlotPiece
     /// <summary>Store key counting the pairs matched in this visit.</summary>
     public const string CountKey = "Pairmatch";
 
+    /// <summary>The pairs on the table; the level is solved when all are matched.</summary>
+    public const int PairsNeeded = 5;
+
     private const double VanishSeconds = 0.2;
 
     /// <summary>The hint, shown 0.2 s after the scene starts and hidden by any drag.</summary>
@@ -44,8 +47,7 @@ public sealed class Pairmatch : TwoSlotPiece
 
     protected override void OnSlotted()
     {
-        FindInstance<SoundManager>()?.OnspleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Cues.RightStep(Runtime);
     }
 
     // every release, of a placed card too
@@ -55,13 +57,15 @@ public sealed class Pairmatch : TwoSlotPiece
         if (first.Owner.Name != Owner.Name || second.Owner.Name != Owner.Name) return;
         first.matched = true;
         second.matched = true;
-        Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);
+        int pairs = Prefs.GetInt(CountKey) + 1;
+        Prefs.SetInt(CountKey, pairs);
         Vanish(first);
         Vanish(second);
         if (FindInstance<MoveMarks>() is { } marks)
         {
             marks.RightAt(Target!);
             marks.RightAt(Target2!);
+            marks.Count(Math.Min(pairs, PairsNeeded), PairsNeeded);
         }
         Log.Info("done");
     }

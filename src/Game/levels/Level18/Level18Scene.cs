@@ -16,7 +16,6 @@ namespace Game.Levels.Level18;
 /// </summary>
 public static class Level18Scene
 {
-    private const float Ppu = 192f;
     // the blocks' centres at UI y 960; their inner corners 0.4 units apart, narrower than the ball
     private const float BlockY = 960, BlockW = 300, BlockH = 120, Gap = 77;
     private const float BallRadius = 0.35f;
@@ -35,9 +34,9 @@ public static class Level18Scene
 
         var glass = SceneKit.Sprite(rt, null, "Glass", "glass-big", new Vector3(GlassAt, 0), order: 5);
         // open at the top: a bottom and two walls
-        Box(glass, new Vector2(230, 20) / Ppu, new Vector2(0, -107) / Ppu);
-        Box(glass, new Vector2(12, 228) / Ppu, new Vector2(-119, 0) / Ppu);
-        Box(glass, new Vector2(12, 228) / Ppu, new Vector2(119, 0) / Ppu);
+        Box(glass, new Vector2(230, 20) / BallDropKit.Ppu, new Vector2(0, -107) / BallDropKit.Ppu);
+        Box(glass, new Vector2(12, 228) / BallDropKit.Ppu, new Vector2(-119, 0) / BallDropKit.Ppu);
+        Box(glass, new Vector2(12, 228) / BallDropKit.Ppu, new Vector2(119, 0) / BallDropKit.Ppu);
         var glassScript = glass.AddComponent<GlassLevel18>();
         glassScript.Confiti1 = ctx.Confetti1;
         glassScript.Confiti2 = ctx.Confetti2;
@@ -46,8 +45,8 @@ public static class Level18Scene
         Block(ctx, level, "Block1", "block-tap-orange", 540 - Gap / 2 - BlockW / 2);
         Block(ctx, level, "Block2", "block-tap-blue", 540 + Gap / 2 + BlockW / 2);
 
-        float blockTop = (rt.Camera.ViewHeight / 2) - (BlockY - BlockH / 2) / Ppu;
-        float inner = Gap / 2 / Ppu;
+        float blockTop = SceneKit.World(rt, 540, BlockY - BlockH / 2).Y;
+        float inner = Gap / 2 / BallDropKit.Ppu;
         // resting on the two inner corners
         var ball = SceneKit.Sprite(rt, null, "Ball", "ball-red", new Vector3(0, blockTop + MathF.Sqrt(BallRadius * BallRadius - inner * inner), 0), order: 4);
         ball.Tag = "ball";
@@ -75,10 +74,9 @@ public static class Level18Scene
         block.AddComponent<UiButton>().Bind(level, nameof(Level18.OnBlock));
 
         // the post under the block's outer end, down to the floor
-        float worldX = (x < 540 ? x - BlockW / 2 + 40 : x + BlockW / 2 - 40) / Ppu - (rt.Camera.ViewWidth / 2);
-        float top = (rt.Camera.ViewHeight / 2) - (BlockY + BlockH / 2) / Ppu;
-        var post = SceneKit.Sprite(rt, null, name + "Post", "post", new Vector3(worldX, (top + BallDropKit.FloorTop) / 2, 0), order: 1);
-        post.GetComponent<SpriteRenderer>()!.Size = new Vector2(44 / Ppu, top - BallDropKit.FloorTop);
+        var foot = SceneKit.World(rt, x < 540 ? x - BlockW / 2 + 40 : x + BlockW / 2 - 40, BlockY + BlockH / 2);
+        var post = SceneKit.Sprite(rt, null, name + "Post", "post", new Vector3(foot.X, (foot.Y + BallDropKit.FloorTop) / 2, 0), order: 1);
+        post.GetComponent<SpriteRenderer>()!.Size = new Vector2(44 / BallDropKit.Ppu, foot.Y - BallDropKit.FloorTop);
     }
 
     private static void Box(SceneObject o, Vector2 size, Vector2 offset)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.UI;
 using Game.Pieces;
 using Game.Scenes;
@@ -17,8 +16,6 @@ public static class Level19Scene
     /// </summary>
     public const float ViewHeight = 240;
 
-    private static readonly Color ShadowColour = Color.Black.WithAlpha(0.18f);
-
     public static void Build(LevelContext ctx)
     {
         var rt = ctx.Runtime;
@@ -32,15 +29,15 @@ public static class Level19Scene
         var stone = SceneKit.Button(rt, p, "BaseButton1", "stone", 340, 1010);
         var log = SceneKit.Button(rt, p, "BaseButton2", "log", 620, 1190);
         // where the duck stands on each: on top of the stone, the log, in the nest
-        var target1 = SceneKit.Ui(rt, p, "Target1", 340, 940, 10, 10);
-        var target2 = SceneKit.Ui(rt, p, "Target2", 620, 1110, 10, 10);
-        var target3 = SceneKit.Ui(rt, nest, "Target3", 120, 30, 10, 10);
+        var target1 = DragPieceKit.Point(ctx, p, "Target1", 340, 940);
+        var target2 = DragPieceKit.Point(ctx, p, "Target2", 620, 1110);
+        var target3 = DragPieceKit.Point(ctx, nest, "Target3", 120, 30);
         // the log carries the duck toward the nest until it bumps the far bank here
-        var dock = SceneKit.Ui(rt, p, "Dock", 772, 1362, 10, 10);
+        var dock = DragPieceKit.Point(ctx, p, "Dock", 772, 1362);
 
         // the duck on the near bank, its picture over a shadow that stays on the ground when it hops
         var duck = SceneKit.Ui(rt, p, "Duck", 170, 760, 200, 200);
-        var shadow = SceneKit.Rect(rt, duck, "Shadow", ShadowColour, 100, 180, 120, 28, radius: 14);
+        var shadow = SceneKit.Rect(rt, duck, "Shadow", DragPieceKit.ShadowColour, 100, 180, 120, 28, radius: 14);
         var art = DragPieceKit.Centred(ctx, duck, "DuckArt", "duck");
         var help1 = SceneKit.Image(rt, p, "Help1", "hint-arrow", 340, 850);
         var help2 = SceneKit.Image(rt, p, "help2", "hint-arrow", 620, 1020);

@@ -11,7 +11,8 @@ public sealed class ImgRotede21 : Script
 {
     /// <summary>Store key written 1 by the frame once all three pictures stand upright.</summary>
     public const string UprightKey = "IsLevel21";
-    private static readonly string[] Triggers = { "1", "2", "3", "4" };
+    /// <summary>The animator's triggers of states 1–4, in order.</summary>
+    internal static readonly string[] Triggers = { "1", "2", "3", "4" };
 
     public SceneObject? img1;
     public SceneObject? img2;

@@ -36,12 +36,12 @@ public static class Level21Pictures
         }
 
         var controller = new AnimatorController("Pictures21").State("Start", null);
-        for (int state = 1; state <= 4; state++)
+        for (int state = 1; state <= ImgRotede21.Triggers.Length; state++)
         {
             var clip = new AnimationClip("Pictures" + state);
             foreach (var (name, _, _, start, perTap) in Pictures)
                 clip.RotationZ(name, (0, start - perTap * (state - 1)), (TurnSeconds, start - perTap * state));
-            controller.State("S" + state, clip).OnTrigger(state.ToString(System.Globalization.CultureInfo.InvariantCulture), "S" + state);
+            controller.State("S" + state, clip).OnTrigger(ImgRotede21.Triggers[state - 1], "S" + state);
         }
         frame.AddComponent<Animator>().Controller = controller;
 

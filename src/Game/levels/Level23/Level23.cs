@@ -29,8 +29,7 @@ public sealed class Level23 : Script
     {
         int found = Prefs.GetInt(WrongKey) + 1;
         Prefs.SetInt(WrongKey, found);
-        FindInstance<SoundManager>()?.OnspleTrue();
-        FindInstance<VibrationManager>()?.OnTrueandFalse();
+        Cues.RightStep(Runtime);
         if (Runtime.Ui.Selected is { } picked)
         {
             // a found thing says so where it was, and the count says how many are left
@@ -41,7 +40,7 @@ public sealed class Level23 : Script
             }
             picked.SetActive(false);
         }
-        if (Prefs.GetInt(WrongKey) != WrongObjects) return;
+        if (found != WrongObjects) return;
         croco?.GetComponent<Animator>()?.SetTrigger("jump");
         DelayedCall(nameof(isclear), 0.5);
     }

@@ -17,9 +17,11 @@ namespace Game.Levels.Level25;
 public static class Level25Scene
 {
     private const float LedgeEdge = -1.2f, LedgeTop = -1.3f;
+    // the cup hangs to the right of the ledge's edge
+    private const int Outward = 1;
     // the turning block's hub: right of the slot, so that the block sweeps across the slot's mouth for part of each turn
     private static readonly Vector2 Hub = new(-0.36f, 1.45f);
-    private const float ArmSlope = 0.27f, Ppu = 192f;
+    private const float ArmSlope = 0.27f;
 
     public static void Build(LevelContext ctx)
     {
@@ -27,7 +29,7 @@ public static class Level25Scene
         float ArmY(float x) => Hub.Y - ArmSlope * (x - Hub.X);
         float wall = rt.Camera.ViewWidth / 2;
         // the hint to the right, above the arm and clear of the turning block
-        BallDropKit.Stage(ctx, "Break the last glass!", LedgeEdge, LedgeTop, outward: 1, holderMass: 8f, turnDamping: 12f, slotY: 0.85f,
+        BallDropKit.Stage(ctx, "Break the last glass!", LedgeEdge, LedgeTop, Outward, holderMass: 8f, turnDamping: 12f, slotY: 0.85f,
             hintX: 860, farDrainY: ArmY(wall));
         Beads(rt);
         // the arm that carries the turning block, sloping down from its hub through a drain in the right wall
@@ -46,8 +48,8 @@ public static class Level25Scene
         var spinner = SceneKit.Sprite(rt, null, "Spinner", "plank-spin", new Vector3(Hub, 0), order: 6);
         spinner.Tag = "roteter_block";
         const float length = 192;
-        spinner.GetComponent<Engine.Rendering.SpriteRenderer>()!.Size = new Vector2(length, 40) / Ppu;
-        spinner.AddComponent<BoxCollider2D>().Size = new Vector2(length / Ppu, 36 / Ppu);
+        spinner.GetComponent<Engine.Rendering.SpriteRenderer>()!.Size = new Vector2(length, 40) / BallDropKit.Ppu;
+        spinner.AddComponent<BoxCollider2D>().Size = new Vector2(length / BallDropKit.Ppu, 36 / BallDropKit.Ppu);
         var turn = spinner.AddComponent<WindMill>();
         turn.speed = 70f;
         turn.DirectRight = false;
@@ -56,12 +58,12 @@ public static class Level25Scene
     /// <summary>The big extra ball (tag "extraball", named "extra_ball"), resting on the floor in the right corner against a small stop (tag "extra_block").</summary>
     private static void ExtraBall(Runtime rt)
     {
-        const float radius = 84 / Ppu;
+        const float radius = 84 / BallDropKit.Ppu;
         float x = (rt.Camera.ViewWidth / 2) - radius - 0.02f, stopX = x - radius - 0.1f;
         var stop = SceneKit.Sprite(rt, null, "ExtraStop", "dropper-marker", new Vector3(stopX, BallDropKit.FloorTopAt(stopX) + 0.12f, 0), order: 2);
         stop.Tag = "extra_block";
         stop.LocalScale = new Vector3(0.6f, 0.5f, 1);
-        stop.AddComponent<BoxCollider2D>().Size = new Vector2(40 / Ppu, 60 / Ppu);
+        stop.AddComponent<BoxCollider2D>().Size = new Vector2(40 / BallDropKit.Ppu, 60 / BallDropKit.Ppu);
 
         var ball = SceneKit.Sprite(rt, null, "extra_ball", "ball-extra", new Vector3(x, BallDropKit.FloorTopAt(x) + radius + 0.01f, 0), order: 5);
         ball.Tag = "extraball";
@@ -73,17 +75,17 @@ public static class Level25Scene
     /// <summary>A bead's outline.</summary>
     private static readonly Vector2[] Octagon = Enumerable.Range(0, 8)
         .Select(i => (MathF.PI / 8) + i * MathF.PI / 4)
-        .Select(a => new Vector2(MathF.Cos(a), MathF.Sin(a)) * (22 / Ppu))
+        .Select(a => new Vector2(MathF.Cos(a), MathF.Sin(a)) * (22 / BallDropKit.Ppu))
         .ToArray();
 
     /// <summary>Loose beads (tag "dot") lying on the plank's weight: a little more weight on its inner end until they are shaken off.</summary>
     private static void Beads(Runtime rt)
     {
         var group = rt.CreateObject("Dots");
-        float weightX = LedgeEdge - 0.1f - (346 / 2f - 60) / Ppu, weightTop = LedgeTop + 24 / Ppu + 69 / Ppu;
+        var weight = BallDropKit.WeightTop(LedgeEdge, LedgeTop, Outward);
         foreach (float dx in new[] { -0.12f, 0.12f })
         {
-            var dot = SceneKit.Sprite(rt, group, "Dot", "dot", new Vector3(weightX + dx, weightTop + 24 / Ppu, 0), order: 5);
+            var dot = SceneKit.Sprite(rt, group, "Dot", "dot", new Vector3(weight.X + dx, weight.Y + 24 / BallDropKit.Ppu, 0), order: 5);
             dot.Tag = "dot";
             // an octagon with a flat underside rather than a circle, so that a bead lies still on the weight instead of
             // rolling off it down the solver's hair of tilt
