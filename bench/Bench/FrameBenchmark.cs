@@ -24,7 +24,6 @@ internal static class FrameBenchmark
     public static void Run()
     {
         using var host = new HeadlessHost(new HeadlessOptions(), rt => rt.Scenes.Add(new SceneDefinition("Bench", Build)));
-        host.Runtime.CollectAfterLoad = true;
         host.Start();
         host.Step(120);
 

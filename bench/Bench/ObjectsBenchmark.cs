@@ -52,7 +52,7 @@ internal static class ObjectsBenchmark
             rt.Scenes.Add(new SceneDefinition("Empty", _ => { }));
             rt.Scenes.Add(new SceneDefinition("Many", r => Build(r, count, bodies)));
         });
-        host.Runtime.CollectAfterLoad = false;
+        host.Runtime.CollectAfterLoad = null;
         host.Start();
 
         // warm-up rounds past tiered compilation
