@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The desktop monkey soak: the real window under Xvfb, driven through X by xdotool with seeded random presses, drags,
 # releases, Esc, fullscreen toggles and window resizes, one session per scene (a fresh data folder whose progress has
-# reached that scene). Each session ends with SIGTERM, which must save and quit cleanly. Reported per scene: inputs,
+# reached that scene; the pictures are cached in the run's own folder, never the user's). Each session ends with SIGTERM, which must save and quit cleanly. Reported per scene: inputs,
 # minutes, errors in the log (a video that could not be shown, or a browser that could not be started for the privacy
 # page, are the game's own messages, each said on screen too: no fault), the exit code, and the resident memory at the
 # start (after the first 20 s), at the end and at its highest (every sample, 10 s apart, in rss-SCENE.txt).
@@ -57,7 +57,7 @@ for scene in "${scenes[@]}"; do
     printf '{"version":1,"generation":1,"ints":{"levelReached":%d},"texts":{}}' "$reached" >"$data/prefs.json"
     RANDOM=$(( 4021 + scene ))
 
-    dotnet "$game" --data-dir "$data" --window 540x960 --scene "$scene" --mute --seed "$scene" >"$work/game-$scene.out" 2>&1 &
+    dotnet "$game" --data-dir "$data" --cache-dir "$work/cache" --window 540x960 --scene "$scene" --mute --seed "$scene" >"$work/game-$scene.out" 2>&1 &
     game_pid=$!
     wid=
     for _ in $(seq 300); do

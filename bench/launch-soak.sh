@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Start-up crash soak: launches the game many times, each time as the only client of its X server (an Xvfb that resets
-# whenever its last client leaves, as Xvfb does by default), and counts the launches that did not exit 0.
+# whenever its last client leaves, as Xvfb does by default), and counts the launches that did not exit 0. Each lane keeps
+# its data and cached pictures in the run's own folder, never the user's.
 #
 #   bash bench/launch-soak.sh                       (2,000 launches over 8 lanes, each lane with its own Xvfb)
 #   LAUNCHES=500 LANES=4 bash bench/launch-soak.sh
@@ -47,7 +48,7 @@ lane() {
     local display="$1" count="$2" out="$3" i code
     for ((i = 0; i < count; i++)); do
         set +e
-        DISPLAY=":$display" timeout -s KILL 60 dotnet "$dll" --data-dir "$work/data-$display" --mute --frames 2 \
+        DISPLAY=":$display" timeout -s KILL 60 dotnet "$dll" --data-dir "$work/data-$display" --cache-dir "$work/cache-$display" --mute --frames 2 \
             > "$work/run-$display.log" 2>&1
         code=$?
         set -e

@@ -24,7 +24,6 @@ internal static class FrameBenchmark
     public static void Run()
     {
         using var host = new HeadlessHost(new HeadlessOptions(), rt => rt.Scenes.Add(new SceneDefinition("Bench", Build)));
-        host.Runtime.CollectAfterLoad = true;
         host.Start();
         host.Step(120);
 
@@ -38,8 +37,7 @@ internal static class FrameBenchmark
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"headless frame, 500 objects (450 idle, 40 spinning, 10 looking up): median {times[frames / 2] * 1000:F1} us, p99 {times[frames * 99 / 100] * 1000:F1} us, {allocated / (double)frames:F1} B allocated per frame");
+        Console.WriteLine($"headless frame, 500 objects (450 idle, 40 spinning, 10 looking up): median {Stats.Median(times) * 1000:F1} us, p99 {Stats.P99(times) * 1000:F1} us, {allocated / (double)frames:F1} B allocated per frame");
 
         var rt = host.Runtime;
         const int lookups = 10_000_000;

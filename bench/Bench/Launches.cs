@@ -19,6 +19,9 @@ internal static partial class Launches
         /// <summary>Resident memory at exit, in MB.</summary>
         public double RssMB => Number(RssAtExit(), Output) / 1024;
 
+        /// <summary>The managed heap at exit, in MB.</summary>
+        public double HeapMB => Number(HeapAtExit(), Output);
+
         /// <summary>The value a pattern's first group finds in the output.</summary>
         public double Value(Regex pattern) => Number(pattern, Output);
     }
@@ -81,4 +84,7 @@ internal static partial class Launches
 
     [GeneratedRegex(@"stats: memory: RSS ([0-9]+) kB")]
     private static partial Regex RssAtExit();
+
+    [GeneratedRegex(@"stats: memory: RSS [0-9]+ kB, managed heap ([0-9.]+) MB")]
+    private static partial Regex HeapAtExit();
 }

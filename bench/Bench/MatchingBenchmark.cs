@@ -47,9 +47,8 @@ internal static class MatchingBenchmark
                 times[i] = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Array.Sort(times);
             string followed = item.canDrag && item.PairObject is null ? "following the pointer" : "NOT following the pointer";
-            Console.WriteLine($"level {level}, a line {followed} with {left.ChildCount - 1} pairs joined: median {times[frames / 2] * 1000:F1} us, p99 {times[frames * 99 / 100] * 1000:F1} us, {bytes / (double)frames:F1} B per frame");
+            Console.WriteLine($"level {level}, a line {followed} with {left.ChildCount - 1} pairs joined: median {Stats.Median(times) * 1000:F1} us, p99 {Stats.P99(times) * 1000:F1} us, {bytes / (double)frames:F1} B per frame");
         }
     }
 

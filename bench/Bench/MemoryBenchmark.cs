@@ -40,7 +40,7 @@ internal static partial class MemoryBenchmark
                 if (r.ExitCode != 0) { Console.WriteLine($"  level {jobs[i].level} failed: {r.Output}"); continue; }
                 double rss0 = r.Value(SampledRss()) / 1024, rss1 = r.RssMB;
                 worst = Math.Max(worst, Math.Abs(rss1 - rss0));
-                Console.WriteLine($"{jobs[i].level,5}  {(jobs[i].Item2 ? "offline" : "online"),-7}  {rss0,14:F1}  {rss1,6:F1}  {rss1 - rss0,+6:+0.0;-0.0;0.0} | {r.Value(SampledHeap()),23:F1}  {r.Value(EndHeap()),4:F1} | {r.Value(Allocated()),7:F1} | {r.Value(Median()),9:F2} ms  {r.Value(P99()),4:F2} ms");
+                Console.WriteLine($"{jobs[i].level,5}  {(jobs[i].Item2 ? "offline" : "online"),-7}  {rss0,14:F1}  {rss1,6:F1}  {rss1 - rss0,+6:+0.0;-0.0;0.0} | {r.Value(SampledHeap()),23:F1}  {r.HeapMB,4:F1} | {r.Value(Allocated()),7:F1} | {r.Value(Median()),9:F2} ms  {r.Value(P99()),4:F2} ms");
             }
             Console.WriteLine($"largest change of RSS {worst:F1} MB (budget 2 MB)");
         }
@@ -52,9 +52,6 @@ internal static partial class MemoryBenchmark
 
     [GeneratedRegex(@"at frame [0-9]+: RSS [0-9]+ kB, managed heap ([0-9.]+) MB")]
     private static partial Regex SampledHeap();
-
-    [GeneratedRegex(@"stats: memory: RSS [0-9]+ kB, managed heap ([0-9.]+) MB")]
-    private static partial Regex EndHeap();
 
     [GeneratedRegex(@"; after frame [0-9]+: ([0-9.]+) B per frame")]
     private static partial Regex Allocated();

@@ -52,7 +52,7 @@ internal static class ObjectsBenchmark
             rt.Scenes.Add(new SceneDefinition("Empty", _ => { }));
             rt.Scenes.Add(new SceneDefinition("Many", r => Build(r, count, bodies)));
         });
-        host.Runtime.CollectAfterLoad = false;
+        host.Runtime.CollectAfterLoad = null;
         host.Start();
 
         // warm-up rounds past tiered compilation
@@ -118,9 +118,7 @@ internal static class ObjectsBenchmark
         var a = new double[7];
         var b = new double[7];
         for (int i = 0; i < a.Length; i++) (a[i], b[i]) = round();
-        Array.Sort(a);
-        Array.Sort(b);
-        return (a[3] * 1000 / n, b[3] * 1000 / n);
+        return (Stats.Median(a) * 1000 / n, Stats.Median(b) * 1000 / n);
     }
 
     /// <summary>Milliseconds for Aether alone to take the same bodies as the engine makes them (a body, its first and its sized circle, a wake-up query each time).</summary>

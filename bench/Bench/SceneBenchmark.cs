@@ -34,8 +34,7 @@ internal static class SceneBenchmark
                 times[i] = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Array.Sort(times);
-            Console.WriteLine($"{scene,5}  {load,13:F1} ms  {times[frames / 2] * 1000,9:F1} us  {times[frames * 99 / 100] * 1000,6:F1} us  {bytes / (double)frames,8:F1}");
+            Console.WriteLine($"{scene,5}  {load,13:F1} ms  {Stats.Median(times) * 1000,9:F1} us  {Stats.P99(times) * 1000,6:F1} us  {bytes / (double)frames,8:F1}");
         }
     }
 }

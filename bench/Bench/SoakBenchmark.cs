@@ -21,7 +21,7 @@ internal static class SoakBenchmark
     public static void Run(string[] args)
     {
         double minutes = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10;
-        int[] scenes = args.Length > 1 ? args.Skip(1).Select(int.Parse).ToArray() : Enumerable.Range(0, Progress.LevelCount + 1).ToArray();
+        int[] scenes = args.Length > 1 ? args.Skip(1).Select(int.Parse).ToArray() : BuiltScenes.All();
 
         Console.WriteLine("scene  inputs      game min  wall min  exceptions  stuck  progress  heap MB start  end    max");
         long allInputs = 0, allFindings = 0;

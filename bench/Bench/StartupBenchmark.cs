@@ -43,7 +43,7 @@ internal static partial class StartupBenchmark
             double gr = Launches.Median(games.Select(g => g.RssMB)), mr = Launches.Median(minimals.Select(m => m.RssMB));
             double textures = Launches.Median(games.Select(TextureMB));
             Console.WriteLine($"memory at rest (RSS after 180 frames): game {Range(games.Select(g => g.RssMB))} MB, minimal window {Range(minimals.Select(m => m.RssMB))} MB: {gr / mr:F2}x; the game's textures {textures:F1} MB (sprites, font atlases, game area); 1.3 x minimal + textures = {1.3 * mr + textures:F1} MB");
-            Console.WriteLine($"  managed heap at rest {Launches.Median(games.Select(g => g.Value(Heap()))):F1} MB; the very first launch (nothing kept on disk): first frame {firstEver.FirstFrameMs:F0} ms, RSS {firstEver.RssMB:F1} MB");
+            Console.WriteLine($"  managed heap at rest {Launches.Median(games.Select(g => g.HeapMB)):F1} MB; the very first launch (nothing kept on disk): first frame {firstEver.FirstFrameMs:F0} ms, RSS {firstEver.RssMB:F1} MB");
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
@@ -65,7 +65,4 @@ internal static partial class StartupBenchmark
 
     [GeneratedRegex(@"textures [0-9]+ \(([0-9.]+) MB;.*font atlases [0-9]+ \(([0-9.]+) MB\), game area [0-9x]+ \(([0-9.]+) MB\)")]
     private static partial Regex Textures();
-
-    [GeneratedRegex(@"stats: memory: RSS [0-9]+ kB, managed heap ([0-9.]+) MB")]
-    private static partial Regex Heap();
 }

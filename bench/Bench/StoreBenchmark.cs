@@ -112,8 +112,7 @@ internal static class StoreBenchmark
             times[frame - 20] = elapsed;
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         }
-        Array.Sort(times);
-        Console.WriteLine($"{"Flush (frame with writes)",-26} median {times[Flushes / 2]:F3} ms   p99 {times[Flushes * 99 / 100]:F3} ms   max {times[^1]:F3} ms   " +
+        Console.WriteLine($"{"Flush (frame with writes)",-26} median {Stats.Median(times):F3} ms   p99 {Stats.P99(times):F3} ms   max {times.Max():F3} ms   " +
                           $"{allocated / Flushes} B allocated per flush   ({Flushes} flushes, {new FileInfo(store.FilePath).Length} B file)");
     }
 }

@@ -19,7 +19,7 @@ public static class CacheFolder
         if (os == OSPlatform.Windows)
         {
             var local = environment("LOCALAPPDATA");
-            if (DataFolder.IsWindowsAbsolute(local)) return local!.TrimEnd('\\', '/') + @"\" + DataFolder.AppFolder + @"\Cache";
+            if (DataFolder.IsWindowsAbsolute(local)) return DataFolder.WindowsJoin(local!, DataFolder.AppFolder + @"\Cache");
         }
         else
         {

@@ -19,7 +19,9 @@ public static class CommandLine
                                ~/Library/Application Support/TrickPuzzles on macOS, else
                                $XDG_DATA_HOME/trick-puzzles or ~/.local/share/trick-puzzles)
           --cache-dir DIR      folder for pictures kept between runs, so they need not be drawn again
-                               (default: $XDG_CACHE_HOME/trick-puzzles, else ~/.cache/trick-puzzles)
+                               (default: %LOCALAPPDATA%\TrickPuzzles\Cache on Windows,
+                               ~/Library/Caches/TrickPuzzles on macOS, else
+                               $XDG_CACHE_HOME/trick-puzzles or ~/.cache/trick-puzzles)
           --window WxH         window size in pixels, e.g. 720x1280 (default: the remembered size, else 540x960)
           --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
           --offline            behave as if the machine had no network

@@ -35,7 +35,7 @@ public static class DataFolder
         if (os == OSPlatform.Windows)
         {
             var appData = environment("APPDATA");
-            if (IsWindowsAbsolute(appData)) return appData!.TrimEnd('\\', '/') + @"\" + AppFolder;
+            if (IsWindowsAbsolute(appData)) return WindowsJoin(appData!, AppFolder);
             problem = string.IsNullOrEmpty(appData) ? "APPDATA is not set" : $"APPDATA is '{appData}', not an absolute path";
         }
         else
@@ -60,4 +60,7 @@ public static class DataFolder
     // A drive's root (C:\) or a share (\\server\share): Windows' absolute paths, checked the same on any system.
     internal static bool IsWindowsAbsolute(string? path) =>
         path is { Length: >= 3 } && ((char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/') || path.StartsWith(@"\\"));
+
+    // Joined with Windows' separator on any system (Path.Combine would use the running one's, as when a test names Windows).
+    internal static string WindowsJoin(string folder, string name) => folder.TrimEnd('\\', '/') + @"\" + name;
 }

@@ -92,8 +92,6 @@ public sealed class DesktopGame : IDisposable
         window.SetIcon(icon.GetAwaiter().GetResult());
         stats.Mark("window");
         var (runtime, problem) = start.GetAwaiter().GetResult();
-        // the collection after a load is the desktop's own (see CollectAfterLoad)
-        if (runtime is not null) runtime.CollectAfterLoad = false;
         if (problem is not null)
         {
             log.Error(problem);
@@ -120,7 +118,8 @@ public sealed class DesktopGame : IDisposable
             Seed = options.Seed,
             StartScene = options.Scene ?? 0,
         };
-        var runtime = new Runtime(launch, clock, input, audio, log);
+        // set before the first scene is built, so start-up does not wait for a full collection either
+        var runtime = new Runtime(launch, clock, input, audio, log) { CollectAfterLoad = CollectAfterLoad };
         GameBoot.Boot(runtime, options);
         stats.Mark("boot");
         if (runtime.Scenes.Count == 0)
@@ -150,9 +149,6 @@ public sealed class DesktopGame : IDisposable
     /// <summary>The game-area texture the frames are drawn into.</summary>
     public RaylibRenderer Renderer => _renderer;
 
-    /// <summary>Frames run so far.</summary>
-    public long FrameCount => _frame;
-
     /// <summary>The process's exit code so far: 1 once a screenshot or the last save failed.</summary>
     public int ExitCode { get; private set; }
 
@@ -167,9 +163,7 @@ public sealed class DesktopGame : IDisposable
         _window.TargetFrameRate = _options.Fps is int fps ? (fps == 0 ? 100000 : fps) : Runtime?.Services.TargetFrameRate ?? 60;
         if (Runtime is not null)
         {
-            int loads = Runtime.Scenes.LoadCount;
             Runtime.RunFrame();
-            if (Runtime.Scenes.LoadCount != loads) CollectAfterLoad();
             Runtime.Draw(_list);
         }
         else

@@ -38,9 +38,7 @@ public sealed class BallDropper(GameHost host, int seed)
     public void DropAt(float x)
     {
         var ball = Waiting() ?? throw new PlayFailure($"no ball waits at the dropper in {host.SceneName}");
-        var from = host.Headless.ToScreen(ball.Position);
-        var to = host.Headless.ToScreen(new Vector3(x, ball.Position.Y, 0));
-        host.Drag(from, to, frames: 8);
+        host.Drag(ball.Position, new Vector3(x, ball.Position.Y, 0), frames: 8);
     }
 
     /// <summary>Waits until the next ball hangs in the middle (a player waits to see it); false if the holder landed first or no ball came.</summary>

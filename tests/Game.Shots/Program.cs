@@ -9,6 +9,7 @@ using Engine.Logging;
 using Engine.Rendering;
 using Game;
 using Game.Autoplay;
+using Game.Shell;
 using Raylib_cs;
 
 if (args.Length == 0)
@@ -17,7 +18,7 @@ if (args.Length == 0)
     return 64;
 }
 string outDir = Path.GetFullPath(args[0]);
-int[] levels = args.Length > 1 ? args.Skip(1).Select(int.Parse).ToArray() : Enumerable.Range(1, 25).ToArray();
+int[] levels = args.Length > 1 ? args.Skip(1).Select(int.Parse).ToArray() : Enumerable.Range(1, Progress.LevelCount).ToArray();
 Directory.CreateDirectory(outDir);
 
 var log = new Log();
@@ -57,10 +58,10 @@ try
             Playbook.Solve(host);
             host.Advance(1);
             Shot(host, n + "-solved");
-            if (level == 25) host.AwaitEnd();
+            if (level == Progress.LevelCount) host.AwaitEnd();
             else host.AwaitClear();
             host.Advance(0.5);
-            Shot(host, n + (level == 25 ? "-end" : "-clear"));
+            Shot(host, n + (level == Progress.LevelCount ? "-end" : "-clear"));
         }
         catch (PlayFailure e)
         {

@@ -113,8 +113,11 @@ public sealed class Runtime
     /// <summary>True once "back" (Esc) was pressed this frame.</summary>
     public bool BackPressed { get; private set; }
 
-    /// <summary>Whether to force a garbage collection after each scene load (avoids a pause mid-play).</summary>
-    public bool CollectAfterLoad { get; set; } = true;
+    /// <summary>
+    /// Runs after each scene load (the first one too), so the garbage of the load and of the scene it replaced does not
+    /// stop play later: a blocking full collection unless the host sets its own; null collects nothing.
+    /// </summary>
+    public Action? CollectAfterLoad { get; set; } = static () => GC.Collect();
 
     // ---- objects ----
 
@@ -243,7 +246,7 @@ public sealed class Runtime
         catch (Exception e) { Log.Error($"scene '{scene.Name}' could not be built completely: {e}"); }
         finally { Lifecycle.EndBuild(); }
         Lifecycle.RunPendingStarts();
-        if (CollectAfterLoad) GC.Collect();
+        CollectAfterLoad?.Invoke();
     }
 
     /// <summary>Fills a draw list with this frame's picture: world sprites in depth order, then each canvas in hierarchy order, then particles.</summary>

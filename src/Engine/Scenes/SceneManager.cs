@@ -12,9 +12,6 @@ public sealed class SceneManager
     /// <summary>Index of the scene now loaded; -1 before the first load.</summary>
     public int CurrentIndex { get; private set; } = -1;
 
-    /// <summary>Scene loads so far (a reload counts); the desktop collects garbage after each.</summary>
-    public int LoadCount { get; private set; }
-
     /// <summary>Name of the scene now loaded.</summary>
     public string CurrentName => CurrentIndex >= 0 ? _scenes[CurrentIndex].Name : "";
 
@@ -77,9 +74,5 @@ public sealed class SceneManager
         return r;
     }
 
-    internal void MarkLoaded(int index)
-    {
-        CurrentIndex = index;
-        LoadCount++;
-    }
+    internal void MarkLoaded(int index) => CurrentIndex = index;
 }

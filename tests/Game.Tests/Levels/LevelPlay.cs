@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Game.Autoplay;
 using Game.Pieces;
 using Game.Platform;
 
@@ -30,16 +31,8 @@ internal static class LevelPlay
     public static bool ClearShown(this GameHost host) => host.Find("LevelClear") is not null;
 
     /// <summary>Runs frames until the condition holds and returns the game time then; fails after <paramref name="maxSeconds"/>.</summary>
-    public static double StepUntil(this GameHost host, Func<bool> condition, double maxSeconds = 10)
-    {
-        double end = host.Now + maxSeconds;
-        while (!condition())
-        {
-            Assert.True(host.Now < end, "the awaited moment never came");
-            host.Step();
-        }
-        return host.Now;
-    }
+    public static double StepUntil(this GameHost host, Func<bool> condition, double maxSeconds = 10) =>
+        host.WaitUntil(condition, maxSeconds, "the awaited moment");
 
     /// <summary>Asserts a moment came <paramref name="seconds"/> after <paramref name="from"/>, in the first frame that reached it.</summary>
     public static void AssertAfter(this GameHost host, double from, double at, double seconds)
