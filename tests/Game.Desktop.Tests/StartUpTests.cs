@@ -61,7 +61,7 @@ public sealed class StartUpTests : IDisposable
     [InlineData("log.txt")]
     public async Task ANamedPipeInTheDataFolderNeverHangsStartUp(string name)
     {
-        SpecialFiles.MakeFifo(Path.Combine(_folder, name));
+        NamedPipes.MakeFifo(Path.Combine(_folder, name));
 
         var run = await GameProcess.RunAsync(["--data-dir", _folder]);
 

@@ -54,7 +54,7 @@ public class DesktopPiecesTests
         log.AddSink(sink);
         var bad = new Dictionary<string, Action>
         {
-            ["named pipe"] = () => Storage.SpecialFiles.MakeFifo(path),
+            ["named pipe"] = () => Storage.NamedPipes.MakeFifo(path),
             ["character device"] = () => File.CreateSymbolicLink(path, "/dev/zero"),
             ["bytes"] = () => File.WriteAllText(path, $"{{\"Width\":700,\"Height\":1244,\"Fullscreen\":false,\"Pad\":\"{new string(' ', WindowSizeMemory.MaxFileBytes)}\"}}"),
         };

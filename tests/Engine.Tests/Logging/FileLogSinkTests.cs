@@ -84,7 +84,7 @@ public sealed class FileLogSinkTests : IDisposable
     [Fact]
     public async Task ANamedPipeAsTheLogNeverBlocksAndTheLinesWaitForARealFile()
     {
-        SpecialFiles.MakeFifo(LogPath);
+        NamedPipes.MakeFifo(LogPath);
         var log = LogTo(new FileLogSink(LogPath));
         // a write that blocks fails the test with a timeout instead of hanging it
         await Task.Run(() => log.Info("first")).WaitAsync(TimeSpan.FromSeconds(10));

@@ -44,7 +44,7 @@ public sealed class PreferenceStoreLoadTests : IDisposable
             path => Directory.CreateDirectory(Path.Combine(path, "inside")),
             aside => Assert.True(Directory.Exists(Path.Combine(aside, "inside")))),
         // a plain read of a pipe with no writer waits for ever
-        ["a named pipe"] = (SpecialFiles.MakeFifo, aside => Assert.True(File.Exists(aside))),
+        ["a named pipe"] = (NamedPipes.MakeFifo, aside => Assert.True(File.Exists(aside))),
         // a plain read of these never ends, filling memory
         ["a link to /dev/zero"] = (
             path => File.CreateSymbolicLink(path, "/dev/zero"),

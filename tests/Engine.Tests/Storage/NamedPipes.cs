@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Tests.Storage;
 
-/// <summary>Things that are not regular files, put where the game expects one.</summary>
-internal static partial class SpecialFiles
+/// <summary>Named pipes, which are not regular files, put where the game expects one.</summary>
+internal static partial class NamedPipes
 {
     [LibraryImport("libc", EntryPoint = "mkfifo", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int MakeFifoRaw(string path, int mode);
