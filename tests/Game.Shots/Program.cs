@@ -1,8 +1,8 @@
 // Screenshots of the levels as a player sees them, for looking at against the art direction: each level at its start,
 // a second after its deciding move (the payoff, the confetti), and with its clear panel (the last level: its end-of-game
-// popup). The levels are played by the shared autoplay through the headless host; the real renderer draws the frames in
-// a window. Run it under Xvfb:
-//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/Game.Shots -- OUT_DIR [level ...]
+// popup), and the home screen with its settings and puzzles panels ("home"). The levels are played by the shared autoplay
+// through the headless host; the real renderer draws the frames in a window. Run it under Xvfb:
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/Game.Shots -- OUT_DIR [home] [level ...]
 using System.Globalization;
 using Engine.Desktop;
 using Engine.Logging;
@@ -14,11 +14,14 @@ using Raylib_cs;
 
 if (args.Length == 0)
 {
-    Console.Error.WriteLine("usage: Game.Shots OUT_DIR [level ...]");
+    Console.Error.WriteLine("usage: Game.Shots OUT_DIR [home] [level ...]");
     return 64;
 }
 string outDir = Path.GetFullPath(args[0]);
-int[] levels = args.Length > 1 ? args.Skip(1).Select(int.Parse).ToArray() : Enumerable.Range(1, Progress.LevelCount).ToArray();
+var picks = args.Skip(1).ToList();
+bool home = picks.Count == 0 || picks.Remove("home");
+int[] levels = picks.Count > 0 ? picks.Select(int.Parse).ToArray()
+    : args.Length > 1 ? [] : Enumerable.Range(1, Progress.LevelCount).ToArray();
 Directory.CreateDirectory(outDir);
 
 var log = new Log();
@@ -44,6 +47,20 @@ try
         string path = Path.Combine(outDir, name + ".png");
         if (window.SaveScreenshot(path)) Console.WriteLine(path);
         Raylib.EndDrawing();
+    }
+
+    if (home)
+    {
+        using var host = GameHost.Start(new HostOptions { StartScene = 0 });
+        host.Advance(1);
+        Shot(host, "home");
+        host.Click("SettingsOpen");
+        host.Advance(1);
+        Shot(host, "home-settings");
+        host.Click("SettingsClose");
+        host.Click("PuzzlesOpen");
+        host.Advance(1);
+        Shot(host, "home-puzzles");
     }
 
     foreach (int level in levels)

@@ -15,7 +15,7 @@ namespace Game.Scenes;
 public static partial class HomeScene
 {
     private static readonly Color Ink = SceneKit.Ink;
-    private static readonly Color Soft = Color.FromHex("#5B6788");
+    private static readonly Color Soft = Palette.SoftInk;
 
     /// <summary>Builds the home scene.</summary>
     public static void Build(Runtime rt)
@@ -33,7 +33,7 @@ public static partial class HomeScene
         // home panel
         var homeUi = SceneKit.Fill(rt, canvas, "HomeUI");
         var logo = SceneKit.Image(rt, homeUi, "TitleLogo", "title-logo", 540, 400, 900, 300);
-        SceneKit.Text(rt, logo, "Title", "Trick Puzzles", 450, 140, 800, 160, 110, Color.FromHex("#E08E00"));
+        SceneKit.Text(rt, logo, "Title", "Trick Puzzles", 450, 140, 800, 160, 110, Palette.TitleAmber);
         SceneKit.Text(rt, homeUi, "Tagline", "25 puzzles that are not what they seem", 540, 620, 960, 70, 48, Soft);
 
         ShellUi.Icon(rt, homeUi, "Play", "btn-play", 540, 980, home, nameof(HomeManager.GamePlay));

@@ -86,7 +86,7 @@ public static class LevelChrome
             SceneKit.Image(rt, popupCard, "EndStar1", "star", 230, 380, 100, 100);
             SceneKit.Image(rt, popupCard, "EndStar2", "star", 670, 380, 100, 100);
             SceneKit.Text(rt, popupCard, "EndText", "You solved every puzzle!", 450, 690, 860, 100, 64);
-            SceneKit.Text(rt, popupCard, "EndLine", "Every level is open now. Play them again!", 450, 790, 820, 70, 40, Color.FromHex("#5B6788"));
+            SceneKit.Text(rt, popupCard, "EndLine", "Every level is open now. Play them again!", 450, 790, 820, 70, 40, Palette.SoftInk);
             ShellUi.Button(rt, popupCard, "EndHome", "Home", 450, 940, flow, nameof(GameManager.Home));
             popup.SetActive(false);
             SceneKit.Script<EndLevel>(rt, null, "EndLevel").EndLevelpop = popup;

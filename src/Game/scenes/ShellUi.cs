@@ -61,7 +61,7 @@ public static class ShellUi
 
     private static readonly Color NoticePlate = Color.White;
 
-    /// <summary>A 360 × 140 button with a white label, bound to an operation.</summary>
+    /// <summary>A 360 × 140 button with its label (ink on the primary, white on the secondary), bound to an operation.</summary>
     public static UiButton Button(Runtime rt, SceneObject parent, string name, string label, float x, float y, Script target, string operation, bool primary = true)
     {
         var b = SceneKit.LabelButton(rt, parent, name, primary ? "btn-primary" : "btn-secondary", label, x, y);
