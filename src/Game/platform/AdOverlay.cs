@@ -7,7 +7,8 @@ namespace Game.Platform;
 
 /// <summary>
 /// The platform's persistent overlay: draws the house-ad banner and full-screen cards above every scene, runs their
-/// countdowns, delivers rewarded results on the main loop and applies the haptic shake to the game area.
+/// countdowns, delivers rewarded results on the main loop and applies the haptic shake to the game area (none while motion
+/// is turned down).
 /// </summary>
 internal sealed class AdOverlay : Script
 {
@@ -129,7 +130,8 @@ internal sealed class AdOverlay : Script
 
     protected override void OnStep()
     {
-        Runtime.ScreenOffset = Platform.Haptics.Offset();
+        // the stand-in's vibration is a shake of the picture: none while motion is turned down
+        Runtime.ScreenOffset = Feedback.Motion.IsFull(Runtime) ? Platform.Haptics.Offset() : System.Numerics.Vector2.Zero;
 
         if (_showing == FullKind.Interstitial) UpdateCountdown();
         else if (_showing == FullKind.Rewarded) UpdateVideo();

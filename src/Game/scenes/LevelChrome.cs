@@ -14,8 +14,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The chrome every level scene shares, built by this one builder: the flow, sound, vibration and ad scripts, the top
 /// bar (Home, the label, Retry, Skip), the question, the puzzle area, the clear and failed panels (no Next in the last
-/// level, which also gets the end-of-game popup), two hidden confetti objects, the notice for the skip, and a copy of the
-/// persistent root. The panels have a canvas of their own, at the engine's particle threshold, so the confetti draws under
+/// level, which also gets the end-of-game popup), two hidden confetti objects and the calm glow that stands in for them
+/// with motion turned down, the notice for the skip, and a copy of the persistent root. The panels have a canvas of their own, at the engine's particle threshold, so the confetti draws under
 /// them. The bottom band stays free for the banner. The level's own puzzle is then built into it by <see cref="LevelPuzzles"/>.
 /// </summary>
 public static class LevelChrome
@@ -55,6 +55,7 @@ public static class LevelChrome
 
         // the panels: over the puzzle, the marks, the top bar and the confetti
         var panels = SceneKit.Canvas(rt, "Panels", UiCanvas.OverParticlesSortOrder);
+        Glow(rt, panels);
 
         // clear panel
         var (clear, clearCard) = ShellUi.Panel(rt, panels, "LevelClear", "Well done!");
@@ -112,6 +113,14 @@ public static class LevelChrome
         var plate = SceneKit.Rect(rt, layer, "StepCount", Color.White.WithAlpha(0.9f), 540, 470, 200, 90, radius: 45);
         marks.CountPlate = plate;
         marks.CountText = SceneKit.Text(rt, plate, "StepCountText", "", 100, 45, 200, 90, 56);
+    }
+
+    // the first thing of the panels' canvas: over the puzzle like the confetti, under the panels
+    private static void Glow(Runtime rt, SceneObject panels)
+    {
+        var holder = SceneKit.Ui(rt, panels, "CalmGlow", 540, 900, 1000, 1000);
+        var light = SceneKit.Image(rt, holder, "CalmGlowLight", "glow-soft", 500, 500, 1000, 1000);
+        holder.AddComponent<CalmGlow>().Light = light.GetComponent<UiImage>();
     }
 
     private static SceneObject Confetti(Runtime rt, string name, Vector3 at)

@@ -69,7 +69,7 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
                 break;
             case "solved":
                 Playbook.Solve(host);
-                host.Advance(1);
+                host.Advance(0.5);
                 break;
             case "clear":
                 Playbook.Solve(host);
@@ -137,6 +137,7 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
         return host;
     }
 
-    // confetti flies over whatever is under it for a moment; the texts are measured without it
-    private static void CalmMotion(Engine.Storage.PreferenceStore store) { }
+    // confetti flies over whatever is under it for a moment; with motion turned down the calm glow that stands in for
+    // it is measured instead, as it lies over the puzzle's texts
+    private static void CalmMotion(Engine.Storage.PreferenceStore store) => store.SetInt("Motion", 0);
 }
