@@ -96,6 +96,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Every request made to the advertising service: placement, kind, time.</summary>
     public IReadOnlyList<AdRequest> AdRequests => Ads.Requests;
 
+    /// <summary>Every ad the service chose to show (it holds some requests back): placement, kind, time.</summary>
+    public IReadOnlyList<AdShow> AdShows => Ads.Shows;
+
     /// <summary>Addresses handed to the browser (refused ones are not here; they are logged).</summary>
     public IReadOnlyList<string> OpenedUrls => _openedUrls;
 

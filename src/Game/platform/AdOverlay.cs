@@ -208,6 +208,7 @@ internal sealed class AdOverlay : Script
     {
         _showing = FullKind.None;
         _full.SetActive(false);
+        Platform.Ads.FullScreenEnded();
     }
 
     private static readonly string[] SmallNumbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];

@@ -101,6 +101,7 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
     private static GameHost ReachAd(string state)
     {
         var host = GameFixture.Launch(1, reached: 1, prefs: CalmMotion);
+        host.Ads.FullScreenSpacing = 0;
         host.Advance(1.5);
         if (state == "ad-video") host.Ads.Show(AdService.RewardedPlacement, _ => { });
         else host.Ads.Show(AdService.InterstitialPlacement);
