@@ -84,9 +84,10 @@ public sealed class UiSlider : Component
 
     private void Run(List<Action> listeners, string what)
     {
-        foreach (var l in listeners.ToArray())
+        // by index: a drag changes the value every frame, and this allocates nothing
+        for (int i = 0; i < listeners.Count; i++)
         {
-            try { l(); }
+            try { listeners[i](); }
             catch (Exception e) { Runtime.Log.Error($"slider '{Owner.Name}' {what} listener failed: {e}"); }
         }
     }

@@ -5,9 +5,9 @@ using Engine.UI;
 namespace Game.Feedback;
 
 /// <summary>
-/// The celebration of a solved puzzle while motion is turned down, in place of the confetti burst: a soft light over
-/// the puzzle that fades in, stays a moment and fades out, without moving. One per level scene, under the panels; its
-/// light takes no presses and is gone before the clear panel can show.
+/// The celebration of a solved puzzle while motion is turned down, in place of the confetti burst: a soft light behind
+/// the puzzle that fades in, stays a moment and fades out, without moving. One per level scene, under everything of the
+/// scene's canvas; its light takes no presses and is gone before the clear panel can show.
 /// </summary>
 public sealed class CalmGlow : Script
 {

@@ -40,6 +40,7 @@ public static class LevelChrome
         var confetti2 = Confetti(rt, "Confetti2", SceneKit.World(rt, 847, 864));
 
         var canvas = SceneKit.Canvas(rt);
+        Glow(rt, canvas);
         var puzzle = SceneKit.Fill(rt, canvas, "Puzzle");
         var question = SceneKit.Text(rt, canvas, "Question", "", 540, 290, 980, 240, 72);
         Marks(rt, canvas);
@@ -55,7 +56,6 @@ public static class LevelChrome
 
         // the panels: over the puzzle, the marks, the top bar and the confetti
         var panels = SceneKit.Canvas(rt, "Panels", UiCanvas.OverParticlesSortOrder);
-        Glow(rt, panels);
 
         // clear panel
         var (clear, clearCard) = ShellUi.Panel(rt, panels, "LevelClear", "Well done!");
@@ -115,10 +115,10 @@ public static class LevelChrome
         marks.CountText = SceneKit.Text(rt, plate, "StepCountText", "", 100, 45, 200, 90, 56);
     }
 
-    // the first thing of the panels' canvas: over the puzzle like the confetti, under the panels
-    private static void Glow(Runtime rt, SceneObject panels)
+    // the first thing of the scene's canvas: a light behind the puzzle (its texts stay as crisp as ever), over the sky
+    private static void Glow(Runtime rt, SceneObject canvas)
     {
-        var holder = SceneKit.Ui(rt, panels, "CalmGlow", 540, 900, 1000, 1000);
+        var holder = SceneKit.Ui(rt, canvas, "CalmGlow", 540, 900, 1000, 1000);
         var light = SceneKit.Image(rt, holder, "CalmGlowLight", "glow-soft", 500, 500, 1000, 1000);
         holder.AddComponent<CalmGlow>().Light = light.GetComponent<UiImage>();
     }
