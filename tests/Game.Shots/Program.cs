@@ -1,6 +1,6 @@
 // Screenshots of the levels as a player sees them, for looking at against the art direction: each level at its start,
 // a second after its deciding move (the payoff, the confetti), and with its clear panel (the last level: its end-of-game
-// popup), and the home screen with its settings and puzzles panels ("home"); "calm" plays with motion turned down (the
+// popup), and the home screen with its settings and puzzles panels and the full-screen ad cards ("home"); "calm" plays with motion turned down (the
 // glow in place of the confetti). The levels are played by the shared autoplay through the headless host; the real
 // renderer draws the frames in a window. Run it under Xvfb:
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/Game.Shots -- OUT_DIR [home] [calm] [level ...]
@@ -10,6 +10,7 @@ using Engine.Logging;
 using Engine.Rendering;
 using Game;
 using Game.Autoplay;
+using Game.Platform;
 using Game.Shell;
 using Raylib_cs;
 
@@ -63,6 +64,18 @@ try
         host.Click("PuzzlesOpen");
         host.Advance(1);
         Shot(host, "home-puzzles");
+
+        // the house ads' full-screen cards, shown at once (the service's pacing set aside)
+        using var ads = GameHost.Start(new HostOptions { StartScene = 1 });
+        ads.Ads.FullScreenSpacing = 0;
+        ads.Advance(1.5);
+        ads.Ads.Show(AdService.InterstitialPlacement);
+        ads.Advance(ads.Ads.CloseDelay + 0.5);
+        Shot(ads, "ad-interstitial");
+        ads.CloseAds();
+        ads.Ads.Show(AdService.RewardedPlacement, _ => { });
+        ads.Advance(1);
+        Shot(ads, "ad-video");
     }
 
     foreach (int level in levels)
