@@ -22,7 +22,7 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
 
     public static TheoryData<string> States()
     {
-        var states = new TheoryData<string> { "home", "home-settings", "home-puzzles-1", "home-puzzles-2", "home-puzzles-3", "home-notice", "ad-interstitial", "ad-interstitial-closable", "ad-video" };
+        var states = new TheoryData<string> { "home", "home-settings", "home-puzzles-1", "home-puzzles-2", "home-puzzles-3", "home-notice", "home-settings-notice", "ad-interstitial", "ad-interstitial-closable", "ad-video" };
         for (int n = 1; n <= Progress.LevelCount; n++)
         {
             states.Add($"level-{n}-start");
@@ -119,7 +119,9 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
             case "home-settings":
                 host.Press("SettingsOpen");
                 break;
-            case "home-notice":
+            case "home-notice" or "home-settings-notice":
+                // as when the browser does not open: over the settings, where its button is
+                if (state == "home-settings-notice") host.Press("SettingsOpen");
                 host.FindInstance<Notice>()!.Show(HomeManager.NoBrowserNotice + BuildSettings.PrivacyPolicyUrl);
                 break;
             default:
@@ -139,6 +141,6 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
     }
 
     // confetti flies over whatever is under it for a moment; with motion turned down the calm glow that stands in for
-    // it is measured instead, as it lies over the puzzle's texts
+    // it is measured instead, as it lies under some of the puzzle's texts
     private static void CalmMotion(Engine.Storage.PreferenceStore store) => store.SetInt("Motion", 0);
 }
