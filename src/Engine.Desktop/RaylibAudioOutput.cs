@@ -124,6 +124,20 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     /// <inheritdoc/>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            // raylib scales every sound and stream by it in the mixer, playing ones included
+            if (HasDevice) Raylib.SetMasterVolume(_masterVolume);
+        }
+    }
+
+    private float _masterVolume = 1f;
+
+    /// <inheritdoc/>
     public void Stop(int voice)
     {
         if (!_voices.Remove(voice, out var v)) return;

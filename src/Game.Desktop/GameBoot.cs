@@ -1,9 +1,17 @@
+using Engine.Desktop;
 using Engine.Hosting;
 
 namespace Game.Desktop;
 
-/// <summary>Hands the runtime and the command line's ads mode and network flag to the game, which registers its scenes and services before the first frame.</summary>
+/// <summary>
+/// Hands the runtime and the command line's ads mode and network flag to the game, which registers its scenes and
+/// services before the first frame, and gives it the system's reduced-motion setting (read in the background).
+/// </summary>
 internal static class GameBoot
 {
-    public static void Boot(Runtime runtime, DesktopOptions options) => GameApp.Install(runtime, options.AdsMode, options.Offline);
+    public static void Boot(Runtime runtime, DesktopOptions options)
+    {
+        GameApp.Install(runtime, options.AdsMode, options.Offline);
+        runtime.Services.Motion = SystemMotionPreference.Start(runtime.Log);
+    }
 }

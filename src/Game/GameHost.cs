@@ -19,16 +19,19 @@ public sealed class GameHost : IDisposable
 {
     private readonly HeadlessHost _host;
     private readonly FixedNetworkStatus _network;
+    private readonly FixedMotionPreference _motion;
     private readonly List<string> _openedUrls = new();
 
     private GameHost(HostOptions options)
     {
         Options = options;
         _network = new FixedNetworkStatus(!options.Offline);
+        _motion = new FixedMotionPreference(options.SystemReducedMotion);
         _host = new HeadlessHost(options, rt =>
         {
             GameApp.Install(rt, options.AdsMode, options.Offline);
             rt.Services.Network = _network;
+            rt.Services.Motion = _motion;
             rt.Services.UrlOpener = new SystemUrlOpener(rt.Log, () => rt.Time.Now, url =>
             {
                 if (options.Records) _openedUrls.Add(url);
@@ -93,6 +96,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Every request made to the advertising service: placement, kind, time.</summary>
     public IReadOnlyList<AdRequest> AdRequests => Ads.Requests;
 
+    /// <summary>Every ad the service chose to show (it holds some requests back): placement, kind, time.</summary>
+    public IReadOnlyList<AdShow> AdShows => Ads.Shows;
+
     /// <summary>Addresses handed to the browser (refused ones are not here; they are logged).</summary>
     public IReadOnlyList<string> OpenedUrls => _openedUrls;
 
@@ -149,6 +155,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Turns the network on or off; scripts see it at their next read.</summary>
     public void SetOnline(bool online) => _network.IsReachable = online;
+
+    /// <summary>Changes the system's reduced-motion setting (null: it says nothing); scripts see it at their next read.</summary>
+    public void SetSystemReducedMotion(bool? reduced) => _motion.ReducedMotion = reduced;
 
     /// <summary>Flushes the store as a quit does and removes a temporary data folder.</summary>
     public void Dispose() => _host.Dispose();

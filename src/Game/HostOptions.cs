@@ -2,7 +2,7 @@ using Engine.Hosting;
 
 namespace Game;
 
-/// <summary>Settings of a headless launch of the game: those of the engine's headless host (data folder, seed, frame step, start scene), the game's own (ads mode, offline) and a prepared store.</summary>
+/// <summary>Settings of a headless launch of the game: those of the engine's headless host (data folder, seed, frame step, start scene), the game's own (ads mode, offline), the system's motion setting and a prepared store.</summary>
 public sealed record HostOptions : HeadlessOptions
 {
     /// <summary>House ads, as on the command line: "normal", "fail" or "none".</summary>
@@ -10,6 +10,9 @@ public sealed record HostOptions : HeadlessOptions
 
     /// <summary>Pretend there is no network.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>The system's reduced-motion setting as the desktop would report it (null: the system says nothing).</summary>
+    public bool? SystemReducedMotion { get; init; }
 
     /// <summary>Keep every record of cues, haptic patterns, ad requests and opened addresses; off, only the latest few (as the desktop game keeps) and no addresses, for long runs.</summary>
     public bool Records { get; init; } = true;

@@ -1,24 +1,30 @@
 // Screenshots of the levels as a player sees them, for looking at against the art direction: each level at its start,
 // a second after its deciding move (the payoff, the confetti), and with its clear panel (the last level: its end-of-game
-// popup). The levels are played by the shared autoplay through the headless host; the real renderer draws the frames in
-// a window. Run it under Xvfb:
-//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/Game.Shots -- OUT_DIR [level ...]
+// popup), and the home screen with its settings and puzzles panels and the full-screen ad cards ("home"); "calm" plays with motion turned down (the
+// glow in place of the confetti). The levels are played by the shared autoplay through the headless host; the real
+// renderer draws the frames in a window. Run it under Xvfb:
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/Game.Shots -- OUT_DIR [home] [calm] [level ...]
 using System.Globalization;
 using Engine.Desktop;
 using Engine.Logging;
 using Engine.Rendering;
 using Game;
 using Game.Autoplay;
+using Game.Platform;
 using Game.Shell;
 using Raylib_cs;
 
 if (args.Length == 0)
 {
-    Console.Error.WriteLine("usage: Game.Shots OUT_DIR [level ...]");
+    Console.Error.WriteLine("usage: Game.Shots OUT_DIR [home] [calm] [level ...]");
     return 64;
 }
 string outDir = Path.GetFullPath(args[0]);
-int[] levels = args.Length > 1 ? args.Skip(1).Select(int.Parse).ToArray() : Enumerable.Range(1, Progress.LevelCount).ToArray();
+var picks = args.Skip(1).ToList();
+bool calm = picks.Remove("calm");
+bool home = picks.Count == 0 || picks.Remove("home");
+int[] levels = picks.Count > 0 ? picks.Select(int.Parse).ToArray()
+    : args.Length > 1 ? [] : Enumerable.Range(1, Progress.LevelCount).ToArray();
 Directory.CreateDirectory(outDir);
 
 var log = new Log();
@@ -46,17 +52,51 @@ try
         Raylib.EndDrawing();
     }
 
+    if (home)
+    {
+        using var host = GameHost.Start(new HostOptions { StartScene = 0 });
+        host.Advance(1);
+        Shot(host, "home");
+        host.Click("SettingsOpen");
+        host.Advance(1);
+        Shot(host, "home-settings");
+        host.Click("SettingsClose");
+        host.Click("PuzzlesOpen");
+        host.Advance(1);
+        Shot(host, "home-puzzles");
+
+        // the house ads' full-screen cards, shown at once (the service's pacing set aside)
+        using var ads = GameHost.Start(new HostOptions { StartScene = 1 });
+        ads.Ads.FullScreenSpacing = 0;
+        ads.Advance(1.5);
+        ads.Ads.Show(AdService.InterstitialPlacement);
+        ads.Advance(ads.Ads.CloseDelay + 0.5);
+        Shot(ads, "ad-interstitial");
+        ads.CloseAds();
+        ads.Ads.Show(AdService.RewardedPlacement, _ => { });
+        ads.Advance(1);
+        Shot(ads, "ad-video");
+    }
+
     foreach (int level in levels)
     {
         string n = level.ToString("00", CultureInfo.InvariantCulture);
-        using var host = GameHost.Start(new HostOptions { StartScene = level, PrepareStore = s => s.SetInt("levelReached", level) });
+        using var host = GameHost.Start(new HostOptions
+        {
+            StartScene = level,
+            PrepareStore = s =>
+            {
+                s.SetInt("levelReached", level);
+                if (calm) s.SetInt("Motion", 0);
+            },
+        });
         // the banner has come and the intros are over
         host.Advance(1.5);
         Shot(host, n + "-start");
         try
         {
             Playbook.Solve(host);
-            host.Advance(1);
+            host.Advance(calm ? 0.6 : 1);
             Shot(host, n + "-solved");
             if (level == Progress.LevelCount) host.AwaitEnd();
             else host.AwaitClear();

@@ -26,6 +26,9 @@ public sealed class HeadlessAudioOutput : IAudioOutput
         return ++_nextVoice;
     }
 
+    /// <inheritdoc/>
+    public float MasterVolume { get; set; } = 1f;
+
     public void Stop(int voice) { }
 
     public void SetVolume(int voice, float volume) { }

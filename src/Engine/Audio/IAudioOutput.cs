@@ -12,6 +12,9 @@ public interface IAudioOutput
     /// <summary>Changes the volume of a playing voice.</summary>
     void SetVolume(int voice, float volume);
 
+    /// <summary>The level every voice is scaled by, music and effects alike, 0–1; it applies at once, to playing voices too.</summary>
+    float MasterVolume { get; set; }
+
     /// <summary>Called once per frame (streams music, reaps finished voices).</summary>
     void Update();
 }

@@ -12,6 +12,9 @@ public sealed class PlatformServices
     /// <summary>Network reachability (always reachable until replaced).</summary>
     public INetworkStatus Network { get; set; } = new FixedNetworkStatus(true);
 
+    /// <summary>The system's reduced-motion setting (says nothing until replaced).</summary>
+    public IMotionPreference Motion { get; set; } = new FixedMotionPreference();
+
     /// <summary>Opens web addresses (opens none until replaced).</summary>
     public IUrlOpener UrlOpener { get; set; } = new NoUrlOpener();
 }

@@ -8,7 +8,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Routes the primary pointer: a press goes to the topmost UI control or collider under it (UI above the world); drag
-/// steps every frame while held and the release go to the pressed object; a click fires on release over the same control.
+/// steps every frame while held and the release go to the pressed object; a click fires on release over the same control;
+/// a slider follows the pointer from the press to the release.
 /// Keeps the current selection: the control last pressed, cleared by a press on anything else and by a scene load.
 /// </summary>
 public sealed class UiLayer
@@ -25,6 +26,7 @@ public sealed class UiLayer
 
     private SceneObject? _pressedCollider;
     private UiButton? _pressedButton;
+    private UiSlider? _pressedSlider;
     private ScrollView? _dragView;
     private bool _dragging;
     private Vector2 _lastPosition;
@@ -71,6 +73,8 @@ public sealed class UiLayer
         _pressedCollider = null;
         if (_pressedButton is not null) _pressedButton.IsHeld = false;
         _pressedButton = null;
+        if (_pressedSlider is not null) _pressedSlider.IsHeld = false;
+        _pressedSlider = null;
         _dragView = null;
         _dragging = false;
     }
@@ -123,8 +127,16 @@ public sealed class UiLayer
         _modalPress = hit is not null && CanvasOf(hit) is { Modal: true };
         _pressedCollider = null;
         _pressedButton = null;
+        _pressedSlider = null;
         _dragView = null;
         _dragging = false;
+
+        if (hit?.GetComponent<UiSlider>() is { Enabled: true, Interactable: true } slider)
+        {
+            _pressedSlider = slider;
+            slider.IsHeld = true;
+            PointSlider(slider, screen);
+        }
 
         if (hit?.GetComponent<UiButton>() is { } button && button.Enabled)
         {
@@ -138,7 +150,8 @@ public sealed class UiLayer
         }
         else Selected = null;
 
-        if (hit is not null && hit.Rect is not null)
+        // a slider's drag is its own, never a scroll
+        if (hit is not null && hit.Rect is not null && _pressedSlider is null)
             for (var o = hit; o is not null; o = o.Parent)
                 if (o.GetComponent<ScrollView>() is { } view && view.IsActiveAndEnabled) { _dragView = view; break; }
 
@@ -152,6 +165,7 @@ public sealed class UiLayer
     private void Hold(Vector2 screen, Vector2 delta)
     {
         if (_pressedCollider is { IsDestroyed: false } target) DeliverPointer(target, PointerHook.Drag);
+        if (_pressedSlider is { Owner.IsDestroyed: false } slider) PointSlider(slider, screen);
 
         if (_dragView is { } view && !view.Owner.IsDestroyed)
         {
@@ -189,6 +203,16 @@ public sealed class UiLayer
         _dragView = null;
         _dragging = false;
 
+        if (_pressedSlider is { } slider)
+        {
+            _pressedSlider = null;
+            if (!slider.Owner.IsDestroyed)
+            {
+                PointSlider(slider, screen);
+                slider.LetGo();
+            }
+        }
+
         if (_pressedButton is { } button)
         {
             button.IsHeld = false;
@@ -210,6 +234,13 @@ public sealed class UiLayer
         Selected = control;
         button.Click();
         return true;
+    }
+
+    private void PointSlider(UiSlider slider, Vector2 screen)
+    {
+        if (!slider.Enabled || !slider.Interactable || !slider.Owner.ActiveInHierarchy) return;
+        var local = slider.Owner.InverseTransformPoint(new Vector3(ScreenToWorld(screen), 0));
+        slider.PointAt(new Vector2(local.X, local.Y));
     }
 
     // ---- hit testing ----
@@ -263,6 +294,7 @@ public sealed class UiLayer
             {
                 case UiButton { Enabled: true }:
                 case ScrollView { Enabled: true }:
+                case UiSlider { Enabled: true }:
                 case Collider2D { Enabled: true }:
                 case UiImage { Enabled: true, BlocksPointer: true }:
                     return true;

@@ -8,9 +8,9 @@ namespace Game.Feedback;
 
 /// <summary>
 /// What a level shows where a move happened, muted or not: a red cross for a wrong move and a green tick for a right
-/// one, popping in at the point of the tap or drop and gone shortly after; a sideways shake of a control; and the step
-/// counter ("2/3") of levels solved in several steps. One per level scene, on the chrome's mark layer, which lies over
-/// the puzzle and under the panels. Marks take no presses.
+/// one, popping in at the point of the tap or drop and gone shortly after; a sideways shake of a control (none with
+/// motion turned down: the cross says it alone); and the step counter ("2/3") of levels solved in several steps. One per
+/// level scene, on the chrome's mark layer, which lies over the puzzle and under the panels. Marks take no presses.
 /// </summary>
 public sealed class MoveMarks : Script
 {
@@ -68,6 +68,7 @@ public sealed class MoveMarks : Script
     /// <summary>Shakes an object once sideways about where it stands (a refused control, a wrong answer).</summary>
     public void Shake(SceneObject target)
     {
+        if (!Motion.IsFull(Runtime)) return;
         for (int i = 0; i < _shakes.Count; i++)
         {
             if (_shakes[i].Target != target) continue;

@@ -8,7 +8,8 @@ namespace Game.Feedback;
 /// <summary>
 /// Plays the game's short sound cues. Every cue is silent unless "Sound" reads exactly 1, and none cuts off a sound
 /// already playing: while the main player is busy the cue goes to a one-shot player that is destroyed after its clip.
-/// Also writes the first-run defaults of the three switches.
+/// Also writes the first-run defaults of the three switches, and applies the stored volume of all sound as each scene
+/// begins (so it holds from the first scene on, whichever that is).
 /// </summary>
 public sealed class SoundManager : Script
 {
@@ -46,6 +47,7 @@ public sealed class SoundManager : Script
             foreach (var key in SwitchKeys)
                 if (Prefs.GetInt(key, 0) == 0) Prefs.SetInt(key, 1);
         }
+        GameVolume.Apply(Runtime);
         if (aSource is null)
         {
             aSource = Owner.AddComponent<AudioPlayer>();

@@ -1,3 +1,4 @@
+using Game.Feedback;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -236,6 +237,7 @@ public static class BallDropKit
         var slide = new AnimationClip("HintSlide", loop: true)
             .Position("", (0, at), (0.6, at + new Vector3(-150, 0, 0)), (1.2, at), (1.8, at + new Vector3(150, 0, 0)), (2.4, at));
         hand.AddComponent<Animator>().Controller = new AnimatorController("Hint").State("Slide", slide);
+        hand.AddComponent<StillWhenCalm>();
         return hint;
     }
 

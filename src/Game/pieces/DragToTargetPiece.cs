@@ -20,7 +20,8 @@ namespace Game.Pieces;
 /// level's <see cref="MoveMarks"/>). When the piece has a child named <see cref="ArtName"/> (its picture), a right drop
 /// squashes that child 1.1 → 1.0 and a wrong drop shakes it sideways once; a child named <see cref="ShadowName"/> grows
 /// while the piece is held and goes when it is placed. Only the children change; the piece's own position is never
-/// touched by this.</para>
+/// touched by this. With motion turned down (<see cref="Motion"/>) there is no shake, and a glide, kept so that the
+/// player sees where the piece went, is over within <see cref="Motion.CalmGlideSeconds"/>.</para>
 /// </summary>
 public abstract class DragToTargetPiece : DragPiece
 {
@@ -55,6 +56,10 @@ public abstract class DragToTargetPiece : DragPiece
     private Vector3 _artRest;
     private float _squashLeft;
     private float _shakeLeft;
+    // the glide under way: where to and how fast (the speed is fixed as it starts)
+    private Vector3 _glideTo;
+    private float _glideSpeed;
+    private bool _gliding;
 
     protected override void OnCreate()
     {
@@ -156,7 +161,7 @@ public abstract class DragToTargetPiece : DragPiece
     /// </summary>
     protected void ShowWrongDrop()
     {
-        _shakeLeft = WrongShake.Seconds;
+        _shakeLeft = Motion.IsFull(Runtime) ? WrongShake.Seconds : 0f;
         FindInstance<MoveMarks>()?.WrongAt(Owner);
     }
 
@@ -171,8 +176,26 @@ public abstract class DragToTargetPiece : DragPiece
 
     protected override void OnStep()
     {
-        if (!cammove) Owner.Position = Glide.Toward(Owner.Position, netivepos, GlideSpeed * Time.DeltaTime);
+        if (!cammove) GlideHome();
+        else _gliding = false;
         AnimateArt(Time.DeltaTime);
+    }
+
+    private void GlideHome()
+    {
+        var at = Owner.Position;
+        if (at == netivepos)
+        {
+            _gliding = false;
+            return;
+        }
+        if (!_gliding || _glideTo != netivepos)
+        {
+            _gliding = true;
+            _glideTo = netivepos;
+            _glideSpeed = Motion.GlideSpeed(Runtime, GlideSpeed, Vector3.Distance(at, netivepos));
+        }
+        Owner.Position = Glide.Toward(at, netivepos, _glideSpeed * Time.DeltaTime);
     }
 
     private void AnimateArt(float dt)

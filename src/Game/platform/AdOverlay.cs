@@ -7,15 +7,16 @@ namespace Game.Platform;
 
 /// <summary>
 /// The platform's persistent overlay: draws the house-ad banner and full-screen cards above every scene, runs their
-/// countdowns, delivers rewarded results on the main loop and applies the haptic shake to the game area.
+/// countdowns, delivers rewarded results on the main loop and applies the haptic shake to the game area (none while motion
+/// is turned down).
 /// </summary>
 internal sealed class AdOverlay : Script
 {
     private static readonly Color Dim = new(0, 0, 0, 0.7f);
     private static readonly Color Card = Color.White;
-    private static readonly Color Gold = Color.FromHex("#FFB627");
+    private static readonly Color Gold = Palette.Primary;
     private static readonly Color Track = Color.FromHex("#DCE6F2");
-    private static readonly Color Fill = Color.FromHex("#3CCF6E");
+    private static readonly Color Fill = Palette.Success;
 
     internal GamePlatform Platform = null!;
 
@@ -55,39 +56,39 @@ internal sealed class AdOverlay : Script
         // banner: a card centred in the bottom band
         _banner = SceneKit.Rect(rt, root, "AdBanner", Card, 540, 1810, 1000, 180, radius: 24);
         SceneKit.Rect(rt, _banner, "AdBannerEdge", Gold, 500, 170, 1000, 20, radius: 10);
-        var bannerLogo = SceneKit.Image(rt, _banner, "AdBannerLogo", "title-logo", 150, 90, 240, 100);
-        SceneKit.Text(rt, bannerLogo, "AdBannerLogoText", "Trick Puzzles", 120, 48, 200, 60, 30, Color.FromHex("#E08E00"));
-        SceneKit.Text(rt, _banner, "AdBannerText", "25 trick puzzles. Can you beat them all?", 620, 70, 700, 70, 40);
-        SceneKit.Text(rt, _banner, "AdBannerSmall", "Ad · Trick Puzzles", 620, 130, 700, 40, 30, Color.FromHex("#7A86A8"));
+        var bannerLogo = SceneKit.Image(rt, _banner, "AdBannerLogo", "title-logo", 170, 90, 300, 130);
+        SceneKit.Text(rt, bannerLogo, "AdBannerLogoText", "Trick\nPuzzles", 150, 60, 240, 110, 40, Palette.TitleAmber);
+        SceneKit.Text(rt, _banner, "AdBannerText", "Beat all 25 trick puzzles!", 660, 66, 640, 70, 44);
+        SceneKit.Text(rt, _banner, "AdBannerSmall", "Ad · Trick Puzzles", 660, 126, 640, 50, 40, Palette.SoftInk);
         _banner.SetActive(false);
 
         // full-screen: a dim backdrop that swallows every press, with one card on it
         _full = SceneKit.Rect(rt, root, "AdScreen", Dim, 540, 960, 1080, 1920, blocks: true);
 
         _interstitial = SceneKit.Rect(rt, _full, "AdCard", Card, 540, 960, 900, 1300, radius: 24);
-        SceneKit.Rect(rt, _interstitial, "AdTag", Gold, 90, 60, 100, 56, radius: 16);
-        SceneKit.Text(rt, _interstitial, "AdTagText", "Ad", 90, 60, 100, 56, 36, Color.White);
+        SceneKit.Rect(rt, _interstitial, "AdTag", Gold, 95, 60, 110, 64, radius: 16);
+        SceneKit.Text(rt, _interstitial, "AdTagText", "Ad", 95, 60, 110, 64, 44, Palette.Ink);
         var logo = SceneKit.Image(rt, _interstitial, "AdLogo", "title-logo", 450, 380, 720, 240);
-        SceneKit.Text(rt, logo, "AdLogoText", "Trick Puzzles", 360, 112, 640, 130, 88, Color.FromHex("#E08E00"));
+        SceneKit.Text(rt, logo, "AdLogoText", "Trick Puzzles", 360, 112, 640, 130, 88, Palette.TitleAmber);
         SceneKit.Text(rt, _interstitial, "AdTitle", "Enjoying the puzzles?", 450, 700, 820, 110, 72);
-        SceneKit.Text(rt, _interstitial, "AdLine", "Tell a friend!", 450, 820, 820, 90, 64, Color.FromHex("#4DA3FF"));
+        SceneKit.Text(rt, _interstitial, "AdLine", "Tell a friend!", 450, 820, 820, 90, 64, Palette.Secondary);
         SceneKit.Image(rt, _interstitial, "AdStar", "star", 450, 1040, 180, 180);
-        _countdown = SceneKit.Text(rt, _interstitial, "AdCountdown", "3", 820, 80, 100, 100, 56, Color.FromHex("#7A86A8"));
+        _countdown = SceneKit.Text(rt, _interstitial, "AdCountdown", "3", 820, 80, 100, 100, 56, Palette.SoftInk);
         _close = SceneKit.Button(rt, _interstitial, "AdClose", "btn-close", 820, 80, 120, 120).Owner;
         _close.GetComponent<UiButton>()!.AddListener(Close, "close the ad");
 
         _rewarded = SceneKit.Rect(rt, _full, "AdVideo", Card, 540, 960, 900, 1300, radius: 24);
-        SceneKit.Rect(rt, _rewarded, "AdVideoTag", Gold, 150, 60, 220, 56, radius: 16);
-        SceneKit.Text(rt, _rewarded, "AdVideoTagText", "Video ad", 150, 60, 220, 56, 36, Color.White);
+        SceneKit.Rect(rt, _rewarded, "AdVideoTag", Gold, 160, 60, 240, 64, radius: 16);
+        SceneKit.Text(rt, _rewarded, "AdVideoTagText", "Video ad", 160, 60, 240, 64, 44, Palette.Ink);
         var videoLogo = SceneKit.Image(rt, _rewarded, "AdVideoLogo", "title-logo", 450, 380, 720, 240);
-        SceneKit.Text(rt, videoLogo, "AdVideoLogoText", "Trick Puzzles", 360, 112, 640, 130, 88, Color.FromHex("#E08E00"));
+        SceneKit.Text(rt, videoLogo, "AdVideoLogoText", "Trick Puzzles", 360, 112, 640, 130, 88, Palette.TitleAmber);
         SceneKit.Text(rt, _rewarded, "AdVideoTitle", "New puzzles every week!", 450, 700, 820, 110, 64);
-        SceneKit.Text(rt, _rewarded, "AdVideoLine", "Watch to the end to skip this puzzle", 450, 810, 820, 80, 40, Color.FromHex("#7A86A8"));
+        SceneKit.Text(rt, _rewarded, "AdVideoLine", "Watch to the end to skip this puzzle", 450, 810, 820, 80, 44, Palette.SoftInk);
         SceneKit.Rect(rt, _rewarded, "AdProgressTrack", Track, 450, 960, 760, 40, radius: 20);
         var bar = SceneKit.Rect(rt, _rewarded, "AdProgress", Fill, 450, 960, 760, 40, radius: 20);
         _progress = bar.GetComponent<UiImage>()!;
         _progress.FillMethod = FillMethod.Horizontal;
-        _videoTime = SceneKit.Text(rt, _rewarded, "AdVideoTime", "5", 450, 1030, 300, 60, 40, Color.FromHex("#7A86A8"));
+        _videoTime = SceneKit.Text(rt, _rewarded, "AdVideoTime", "5", 450, 1030, 300, 60, 44, Palette.SoftInk);
         var skip = SceneKit.LabelButton(rt, _rewarded, "AdSkip", "btn-secondary", "Skip ad", 450, 1170, 360, 140);
         skip.AddListener(SkipVideo, "skip the video");
 
@@ -129,7 +130,8 @@ internal sealed class AdOverlay : Script
 
     protected override void OnStep()
     {
-        Runtime.ScreenOffset = Platform.Haptics.Offset();
+        // the stand-in's vibration is a shake of the picture: none while motion is turned down
+        Runtime.ScreenOffset = Feedback.Motion.IsFull(Runtime) ? Platform.Haptics.Offset() : System.Numerics.Vector2.Zero;
 
         if (_showing == FullKind.Interstitial) UpdateCountdown();
         else if (_showing == FullKind.Rewarded) UpdateVideo();
@@ -206,6 +208,7 @@ internal sealed class AdOverlay : Script
     {
         _showing = FullKind.None;
         _full.SetActive(false);
+        Platform.Ads.FullScreenEnded();
     }
 
     private static readonly string[] SmallNumbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];

@@ -51,6 +51,7 @@ public sealed class GamePlatform
     public void KeepAllRecords()
     {
         Ads.Requests.KeepAll();
+        Ads.Shows.KeepAll();
         Haptics.Requests.KeepAll();
         _sounds.KeepAll();
     }

@@ -9,13 +9,13 @@ namespace Game.Scenes;
 
 /// <summary>
 /// Scene 0, the home screen: the home panel (title, Play with the level label, Settings, Puzzles), the settings panel
-/// (music, sound and vibration switches, the privacy-policy link), the puzzles panel, the notice, the sound and vibration
-/// players, and a copy of the persistent root.
+/// (music, sound, vibration and motion switches, the volume slider, the privacy-policy link), the puzzles panel, the
+/// notice, the sound and vibration players, and a copy of the persistent root.
 /// </summary>
 public static partial class HomeScene
 {
     private static readonly Color Ink = SceneKit.Ink;
-    private static readonly Color Soft = Color.FromHex("#5B6788");
+    private static readonly Color Soft = Palette.SoftInk;
 
     /// <summary>Builds the home scene.</summary>
     public static void Build(Runtime rt)
@@ -33,7 +33,7 @@ public static partial class HomeScene
         // home panel
         var homeUi = SceneKit.Fill(rt, canvas, "HomeUI");
         var logo = SceneKit.Image(rt, homeUi, "TitleLogo", "title-logo", 540, 400, 900, 300);
-        SceneKit.Text(rt, logo, "Title", "Trick Puzzles", 450, 140, 800, 160, 110, Color.FromHex("#E08E00"));
+        SceneKit.Text(rt, logo, "Title", "Trick Puzzles", 450, 140, 800, 160, 110, Palette.TitleAmber);
         SceneKit.Text(rt, homeUi, "Tagline", "25 puzzles that are not what they seem", 540, 620, 960, 70, 48, Soft);
 
         ShellUi.Icon(rt, homeUi, "Play", "btn-play", 540, 980, home, nameof(HomeManager.GamePlay));
@@ -47,14 +47,16 @@ public static partial class HomeScene
         SceneKit.Text(rt, homeUi, "PuzzlesWord", "Puzzles", 720, 1590, 300, 60, 40, Ink);
 
         // settings panel
-        var (settings, card) = ShellUi.Panel(rt, canvas, "Settings", "Settings");
+        var (settings, card) = ShellUi.Panel(rt, canvas, "Settings", "Settings", cardHeight: 1300);
         ShellUi.Icon(rt, card, "SettingsClose", "btn-close", 810, 90, home, nameof(HomeManager.OnSettingClose));
         var on = rt.Sprites.Get("switch-on");
         var off = rt.Sprites.Get("switch-off");
-        var music = SwitchRow(rt, card, "Music", "icon-music", "MusicSwitch", 360, home, nameof(HomeManager.OnMusic), on);
-        var sound = SwitchRow(rt, card, "Sound", "icon-sound", "SoundSwitch", 540, home, nameof(HomeManager.OnSound), on);
-        var haptic = SwitchRow(rt, card, "Vibration", "icon-vibration", "HapticSwitch", 720, home, nameof(HomeManager.OnsHaptic), on);
-        var privacy = ShellUi.Button(rt, card, "Privacy", "Privacy policy", 450, 930, home, nameof(HomeManager.OnPrivecy), primary: false);
+        var music = SwitchRow(rt, card, "Music", "icon-music", "MusicSwitch", 310, home, nameof(HomeManager.OnMusic), on);
+        var sound = SwitchRow(rt, card, "Sound", "icon-sound", "SoundSwitch", 450, home, nameof(HomeManager.OnSound), on);
+        var haptic = SwitchRow(rt, card, "Vibration", "icon-vibration", "HapticSwitch", 590, home, nameof(HomeManager.OnsHaptic), on);
+        var motion = SwitchRow(rt, card, "Motion", "icon-motion", "MotionSwitch", 730, home, nameof(HomeManager.OnMotion), on);
+        var (volume, volumeValue) = VolumeRow(rt, card, 870, home);
+        var privacy = ShellUi.Button(rt, card, "Privacy", "Privacy policy", 450, 1160, home, nameof(HomeManager.OnPrivecy), primary: false);
         privacy.Owner.Rect!.SizeDelta = new System.Numerics.Vector2(460, 140);
         privacy.Owner.GetChild(0).GetComponent<UiText>()!.FontSize = 52;
         privacy.Owner.GetChild(0).Rect!.SizeDelta = new System.Numerics.Vector2(460, 140);
@@ -74,6 +76,9 @@ public static partial class HomeScene
         home.Music = music;
         home.soundbtn = sound;
         home.Haptic = haptic;
+        home.Motion = motion;
+        home.Volume = volume;
+        home.VolumeValue = volumeValue;
         home.onbtn = on;
         home.offbtn = off;
         home.Levelinfo = label;
@@ -84,6 +89,33 @@ public static partial class HomeScene
     /// list; implemented next to the list's scripts. Without it the panel stays empty.
     /// </summary>
     static partial void BuildPuzzleList(Runtime rt, SceneObject content, HomeManager home);
+
+    // the label and its value on one line, the slider under them across the card
+    private static (UiSlider, UiText) VolumeRow(Runtime rt, SceneObject card, float y, HomeManager home)
+    {
+        const float width = 680, knob = 84;
+        SceneKit.Image(rt, card, "VolumeIcon", "icon-volume", 150, y, 120, 120);
+        SceneKit.Text(rt, card, "VolumeLabel", "Volume", 390, y, 340, 100, 64, Ink).Align = TextAlign.Left;
+        var value = SceneKit.Text(rt, card, "VolumeValue", "100 %", 700, y, 200, 100, 56, Ink);
+        value.Align = TextAlign.Right;
+
+        var o = SceneKit.Ui(rt, card, "VolumeSlider", 450, y + 120, width, 110);
+        float track = width - knob;
+        SceneKit.Rect(rt, o, "VolumeTrack", Track, width / 2, 55, track, 28, radius: 14);
+        var fill = SceneKit.Rect(rt, o, "VolumeFill", Palette.Secondary, width / 2, 55, track, 28, radius: 14);
+        var handle = SceneKit.Rect(rt, o, "VolumeHandle", Ink, width / 2, 55, knob, knob, radius: knob / 2);
+        SceneKit.Rect(rt, handle, "VolumeHandleFace", Color.White, knob / 2, knob / 2, knob - 16, knob - 16, radius: (knob - 16) / 2);
+        var slider = o.AddComponent<UiSlider>();
+        slider.Inset = knob / 2;
+        slider.Fill = fill.GetComponent<UiImage>();
+        slider.Handle = handle.Rect;
+        slider.Value = 1f;
+        slider.AddChangeListener(home.OnVolumeChanged);
+        slider.AddReleaseListener(home.OnVolumeReleased);
+        return (slider, value);
+    }
+
+    private static readonly Color Track = Color.FromHex("#DCE6F2");
 
     private static UiButton SwitchRow(Runtime rt, SceneObject card, string label, string icon, string name, float y, HomeManager home, string operation, Sprite on)
     {

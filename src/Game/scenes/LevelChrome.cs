@@ -14,8 +14,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The chrome every level scene shares, built by this one builder: the flow, sound, vibration and ad scripts, the top
 /// bar (Home, the label, Retry, Skip), the question, the puzzle area, the clear and failed panels (no Next in the last
-/// level, which also gets the end-of-game popup), two hidden confetti objects, the notice for the skip, and a copy of the
-/// persistent root. The panels have a canvas of their own, at the engine's particle threshold, so the confetti draws under
+/// level, which also gets the end-of-game popup), two hidden confetti objects and the calm glow that stands in for them
+/// with motion turned down, the notice for the skip, and a copy of the persistent root. The panels have a canvas of their own, at the engine's particle threshold, so the confetti draws under
 /// them. The bottom band stays free for the banner. The level's own puzzle is then built into it by <see cref="LevelPuzzles"/>.
 /// </summary>
 public static class LevelChrome
@@ -40,6 +40,7 @@ public static class LevelChrome
         var confetti2 = Confetti(rt, "Confetti2", SceneKit.World(rt, 847, 864));
 
         var canvas = SceneKit.Canvas(rt);
+        Glow(rt, canvas);
         var puzzle = SceneKit.Fill(rt, canvas, "Puzzle");
         var question = SceneKit.Text(rt, canvas, "Question", "", 540, 290, 980, 240, 72);
         Marks(rt, canvas);
@@ -86,7 +87,7 @@ public static class LevelChrome
             SceneKit.Image(rt, popupCard, "EndStar1", "star", 230, 380, 100, 100);
             SceneKit.Image(rt, popupCard, "EndStar2", "star", 670, 380, 100, 100);
             SceneKit.Text(rt, popupCard, "EndText", "You solved every puzzle!", 450, 690, 860, 100, 64);
-            SceneKit.Text(rt, popupCard, "EndLine", "Every level is open now. Play them again!", 450, 790, 820, 70, 40, Color.FromHex("#5B6788"));
+            SceneKit.Text(rt, popupCard, "EndLine", "Every level is open now. Play them again!", 450, 790, 820, 70, 40, Palette.SoftInk);
             ShellUi.Button(rt, popupCard, "EndHome", "Home", 450, 940, flow, nameof(GameManager.Home));
             popup.SetActive(false);
             SceneKit.Script<EndLevel>(rt, null, "EndLevel").EndLevelpop = popup;
@@ -112,6 +113,14 @@ public static class LevelChrome
         var plate = SceneKit.Rect(rt, layer, "StepCount", Color.White.WithAlpha(0.9f), 540, 470, 200, 90, radius: 45);
         marks.CountPlate = plate;
         marks.CountText = SceneKit.Text(rt, plate, "StepCountText", "", 100, 45, 200, 90, 56);
+    }
+
+    // the first thing of the scene's canvas: a light behind the puzzle (its texts stay as crisp as ever), over the sky
+    private static void Glow(Runtime rt, SceneObject canvas)
+    {
+        var holder = SceneKit.Ui(rt, canvas, "CalmGlow", 540, 900, 1000, 1000);
+        var light = SceneKit.Image(rt, holder, "CalmGlowLight", "glow-soft", 500, 500, 1000, 1000);
+        holder.AddComponent<CalmGlow>().Light = light.GetComponent<UiImage>();
     }
 
     private static SceneObject Confetti(Runtime rt, string name, Vector3 at)

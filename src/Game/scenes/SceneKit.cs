@@ -12,7 +12,8 @@ namespace Game.Scenes;
 /// </summary>
 public static class SceneKit
 {
-    public static readonly Color Ink = Color.FromHex("#2E3A59");
+    /// <summary>The text colour on light fills (<see cref="Palette.Ink"/>).</summary>
+    public static readonly Color Ink = Palette.Ink;
 
     /// <summary>A canvas root object named "Canvas" (or the given name) with its sort order.</summary>
     public static SceneObject Canvas(Runtime rt, string name = "Canvas", int sortOrder = 0)
@@ -83,11 +84,11 @@ public static class SceneKit
         return o.AddComponent<UiButton>();
     }
 
-    /// <summary>A button with a sprite and a white label on it.</summary>
+    /// <summary>A button with a sprite and a label on it: white on the secondary (blue) button, ink on the others.</summary>
     public static UiButton LabelButton(Runtime rt, SceneObject parent, string name, string sprite, string label, float x, float y, float w = 360, float h = 140, float size = 64)
     {
         var b = Button(rt, parent, name, sprite, x, y, w, h);
-        var t = Text(rt, b.Owner, name + "Label", label, 0, 0, w, h, size, Color.White);
+        var t = Text(rt, b.Owner, name + "Label", label, 0, 0, w, h, size, sprite == "btn-secondary" ? Palette.OnSecondary : Palette.Ink);
         var r = t.Owner.Rect!;
         r.Anchor = new Vector2(0.5f, 0.5f);
         r.AnchoredPosition = new Vector2(0, 6);

@@ -26,13 +26,13 @@ public static class ShellUi
     }
 
     /// <summary>
-    /// A panel: a full-screen dim that swallows presses, and a 900 × 1100 card centred on it with a title. Returns the
-    /// panel (show and hide it) and its card (put its contents there, card coordinates from its top-left).
+    /// A panel: a full-screen dim that swallows presses, and a card 900 wide (1100 high unless given) centred on it with a
+    /// title. Returns the panel (show and hide it) and its card (put its contents there, card coordinates from its top-left).
     /// </summary>
-    public static (SceneObject Panel, SceneObject Card) Panel(Runtime rt, SceneObject canvas, string name, string title, float cardY = 960)
+    public static (SceneObject Panel, SceneObject Card) Panel(Runtime rt, SceneObject canvas, string name, string title, float cardY = 960, float cardHeight = 1100)
     {
         var panel = SceneKit.Rect(rt, canvas, name, Dim, 540, 960, 1080, 1920, blocks: true);
-        var card = SceneKit.Image(rt, panel, name + "Card", "panel-card", 540, cardY, 900, 1100);
+        var card = SceneKit.Image(rt, panel, name + "Card", "panel-card", 540, cardY, 900, cardHeight);
         SceneKit.Text(rt, card, name + "Title", title, 450, 150, 820, 130, 96);
         var intro = panel.AddComponent<PanelIntro>();
         intro.Card = card;
@@ -61,7 +61,7 @@ public static class ShellUi
 
     private static readonly Color NoticePlate = Color.White;
 
-    /// <summary>A 360 × 140 button with a white label, bound to an operation.</summary>
+    /// <summary>A 360 × 140 button with its label (ink on the primary, white on the secondary), bound to an operation.</summary>
     public static UiButton Button(Runtime rt, SceneObject parent, string name, string label, float x, float y, Script target, string operation, bool primary = true)
     {
         var b = SceneKit.LabelButton(rt, parent, name, primary ? "btn-primary" : "btn-secondary", label, x, y);

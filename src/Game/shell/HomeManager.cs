@@ -10,7 +10,9 @@ namespace Game.Shell;
 
 /// <summary>
 /// Drives the home scene: one of three panels at a time (home, settings, puzzles), Play at the right level, the three
-/// stored switches with their pictures, the music volume on the persistent root, and the privacy-policy link.
+/// stored switches with their pictures, the music volume on the persistent root, and the privacy-policy link. Settings
+/// also hold the motion switch (see <see cref="Feedback.Motion"/>) and the volume slider for all sound, each stored and
+/// applied at once.
 /// </summary>
 public sealed class HomeManager : Script
 {
@@ -28,6 +30,9 @@ public sealed class HomeManager : Script
     internal Sprite? onbtn;
     internal Sprite? offbtn;
     internal UiText? Levelinfo;
+    internal UiButton? Motion;
+    internal UiSlider? Volume;
+    internal UiText? VolumeValue;
 
     protected override void OnCreate() => Runtime.Services.TargetFrameRate = 60;
 
@@ -42,6 +47,8 @@ public sealed class HomeManager : Script
         ShowSwitch(soundbtn, StoreKeys.Sound);
         ShowSwitch(Music, StoreKeys.Music);
         ApplyMusic();
+        ShowMotion();
+        ShowVolume();
         // a browser that failed during an earlier visit is old news
         LateBrowserFailure();
     }
@@ -50,6 +57,8 @@ public sealed class HomeManager : Script
     protected override void OnStep()
     {
         if (LateBrowserFailure()) ShowNoBrowser();
+        // the system's setting may arrive after the scene started, and decides while the player has not chosen
+        if (Settings is { ActiveSelf: true }) ShowMotion();
         if (!Runtime.BackPressed || GamePlatform.Of(Runtime).Ads.TakesBack) return;
         if (Settings is { ActiveSelf: true }) OnSettingClose();
         else if (PuzzlesUI is { ActiveSelf: true }) OnPuzzlesClose();
@@ -114,6 +123,25 @@ public sealed class HomeManager : Script
         FindInstance<VibrationManager>()?.OnButton();
     }
 
+    /// <summary>Motion switch: the feedback, then the toggle; from now on the player's choice wins over the system's setting.</summary>
+    public void OnMotion()
+    {
+        TapFeedback();
+        Feedback.Motion.Toggle(Runtime);
+        ShowMotion();
+    }
+
+    /// <summary>The volume slider moved: the new level is stored and every sound, music included, follows at once.</summary>
+    public void OnVolumeChanged()
+    {
+        if (Volume is null) return;
+        GameVolume.Set(Runtime, (int)MathF.Round(Volume.Value * 100));
+        ShowVolume();
+    }
+
+    /// <summary>The volume slider let go: a tap at the new level, so the player hears it.</summary>
+    public void OnVolumeReleased() => TapFeedback();
+
     /// <summary>Opens the privacy-policy page in the browser.</summary>
     public void OnPrivecy()
     {
@@ -142,6 +170,22 @@ public sealed class HomeManager : Script
         if (button?.Owner.GetComponent<UiImage>() is { } image)
             image.Sprite = Prefs.GetInt(key, 0) == 1 ? onbtn : offbtn;
     }
+
+    private void ShowMotion()
+    {
+        if (Motion?.Owner.GetComponent<UiImage>() is { } image)
+            image.Sprite = Feedback.Motion.IsFull(Runtime) ? onbtn : offbtn;
+    }
+
+    private void ShowVolume()
+    {
+        int percent = GameVolume.Percent(Runtime);
+        if (Volume is not null) Volume.Value = percent / 100f;
+        if (VolumeValue is not null) VolumeValue.Text = PercentTexts[percent];
+    }
+
+    // the slider's label without allocating while it is dragged
+    private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + " %").ToArray();
 
     private void ApplyMusic()
     {

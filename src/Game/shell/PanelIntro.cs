@@ -5,7 +5,10 @@ using Engine.UI;
 
 namespace Game.Shell;
 
-/// <summary>Each time its panel is shown: the dim fades in and the card slides up into place over 0.25 s, easing out.</summary>
+/// <summary>
+/// Each time its panel is shown: the dim fades in and the card slides up into place over 0.25 s, easing out; with motion
+/// turned down (<see cref="Feedback.Motion"/>) the card stands in place and only the fade remains.
+/// </summary>
 public sealed class PanelIntro : Script
 {
     private const double Duration = 0.25;
@@ -24,6 +27,7 @@ public sealed class PanelIntro : Script
     private bool _hasHome;
     private double _shownAt;
     private bool _running;
+    private float _rise;
 
     protected override void OnEnable()
     {
@@ -35,6 +39,7 @@ public sealed class PanelIntro : Script
         }
         _shownAt = Time.Now;
         _running = true;
+        _rise = Feedback.Motion.IsFull(Runtime) ? Rise : 0f;
         Apply(0);
     }
 
@@ -59,7 +64,7 @@ public sealed class PanelIntro : Script
     private void Apply(float t)
     {
         float eased = 1 - (1 - t) * (1 - t) * (1 - t);
-        if (Card?.Rect is { } r) r.AnchoredPosition = _home - new Vector2(0, Rise * (1 - eased));
+        if (Card?.Rect is { } r) r.AnchoredPosition = _home - new Vector2(0, _rise * (1 - eased));
         if (Dim is not null)
         {
             var c = Dim.Color;

@@ -24,6 +24,15 @@ public static class StoreKeys
     /// <summary>Vibration switch (on at exactly 1).</summary>
     public const string Haptic = "Haptic";
 
+    /// <summary>
+    /// Motion switch: 1 full motion, any other stored value reduced motion (no confetti burst, shakes or bouncing hints;
+    /// short glides). Absent until the player first turns it: the system's reduced-motion setting decides meanwhile.
+    /// </summary>
+    public const string Motion = "Motion";
+
+    /// <summary>Volume of all sound, music and effects alike, in percent (0–100, default 100).</summary>
+    public const string Volume = "Volume";
+
     /// <summary>The music switch parked while a rewarded video plays.</summary>
     public const string ParkedMusic = "admusic";
 

@@ -48,4 +48,21 @@ public class AudioPlayerTests
         host.Runtime.Destroy(music.Owner);
         Assert.False(music.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(0.35f, 0.35f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(4f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    public void The_master_volume_reaches_the_output_clamped_and_a_device_less_desktop_output_keeps_it(float asked, float kept)
+    {
+        using var host = EngineFixture.Host(_ => { });
+        Assert.Equal(1f, host.Runtime.Audio.MasterVolume);
+        host.Runtime.Audio.MasterVolume = asked;
+        Assert.Equal(kept, host.Audio.MasterVolume);
+
+        using var silent = new Engine.Desktop.RaylibAudioOutput(new Engine.Logging.Log(), openDevice: false);
+        silent.MasterVolume = asked;
+        Assert.Equal(kept, silent.MasterVolume);
+    }
 }

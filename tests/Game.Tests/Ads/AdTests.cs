@@ -99,6 +99,7 @@ public class AdTests
     public void An_interstitial_asked_for_just_before_a_load_covers_the_new_scene_until_it_is_closed()
     {
         using var host = GameHost.Start(new HostOptions { StartScene = 2 });
+        host.Ads.FullScreenSpacing = 0;   // the service's pacing is tested on its own
         host.Advance(1.1); // the house ads have loaded
         host.Press("Home");
         host.Step();

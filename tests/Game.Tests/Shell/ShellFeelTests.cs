@@ -42,6 +42,7 @@ public class ShellFeelTests
     public void Esc_waits_for_the_ads_close_control_then_closes_the_card_and_only_the_card(int scene)
     {
         using var host = GameFixture.Launch(scene: scene, reached: 9);
+        host.Ads.FullScreenSpacing = 0;   // the service's pacing is tested on its own
         // the home scene starts no ads itself; a level before it would have
         host.Ads.Initialize(BuildSettings.GameId, testMode: false);
         host.Advance(host.Ads.LoadDelay + 0.1);

@@ -25,7 +25,7 @@ public static class Level01Scene
         var blank = SceneKit.Image(rt, p, "FillBlank", "blank-slot", BlankX, LineY, 220, 120);
         AnswerKit.Label(rt, blank, "?", 110, 60, 200, 110, 72);
         var filled = SceneKit.Image(rt, p, "BlankTrue", "blank-filled", BlankX, LineY, 220, 120);
-        AnswerKit.Label(rt, filled, "12", 110, 54, 200, 110, 80, Color.White);
+        AnswerKit.Label(rt, filled, "12", 110, 54, 200, 110, 80, Palette.Ink);
         filled.AddComponent<MarkPop>();
         // the wrong-answer picture: a cross in the blank, "that does not fit"
         var wrong = AnswerKit.Mark(rt, p, "WrongBlank", AnswerKit.Cross, BlankX, LineY, 100);
@@ -36,7 +36,7 @@ public static class Level01Scene
         for (int i = 0; i < numbers.Length; i++)
         {
             var b = AnswerKit.Answer(rt, p, level, i, "answer-button", 220 + 320 * i, 1300, 260, 260, markSize: 120);
-            AnswerKit.Label(rt, b.Owner, numbers[i], 130, 122, 240, 200, 128, Color.White);
+            AnswerKit.Label(rt, b.Owner, numbers[i], 130, 122, 240, 200, 128, Palette.Ink);
             if (i == level.RightAnswer) level.Btn1 = AnswerTaps.MarkOf(b.Owner);
         }
 

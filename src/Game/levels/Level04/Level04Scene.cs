@@ -30,7 +30,7 @@ public static class Level04Scene
             float x = 249 + 194 * i;
             SceneKit.Image(rt, p, "Slot" + i, "word-slot", x, 900, 170, 190);
             var letter = SceneKit.Image(rt, p, "Spelled" + Word[i], "word-letter", x, 900, 170, 190);
-            AnswerKit.Label(rt, letter, Word[i].ToString(), 85, 88, 160, 160, 110, Color.White);
+            AnswerKit.Label(rt, letter, Word[i].ToString(), 85, 88, 160, 160, 110, Palette.Ink);
             letter.AddComponent<MarkPop>();
             letter.SetActive(false);
             word.Letters.Add(letter);

@@ -1,3 +1,4 @@
+using Game.Feedback;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -84,5 +85,8 @@ public static class Level16Scene
         var clip = new AnimationClip("HelpDrag", loop: true)
             .Position("", (0, from + tip), (0.3, from + tip), (1.2, to + tip), (1.6, to + tip));
         hand.AddComponent<Animator>().Controller = new AnimatorController("Help").State("Drag", clip);
+        // at rest (motion turned down) it points at the card
+        hand.LocalPosition = from + tip;
+        hand.AddComponent<StillWhenCalm>();
     }
 }

@@ -59,7 +59,9 @@ public static class Level18Scene
         var help = SceneKit.Fill(rt, ctx.Puzzle, "Help");
         SceneKit.Image(rt, help, "HelpHand", "hand-hint", 540 - Gap / 2 - BlockW / 2, BlockY + 120, 120, 120);
         SceneKit.Image(rt, help, "HelpHand2", "hand-hint", 540 + Gap / 2 + BlockW / 2, BlockY + 120, 120, 120);
-        SceneKit.Text(rt, help, "HelpText", "Tap a block to take it away", 540, BlockY + 230, 960, 80, 48);
+        // on a plate of its own: the text passes over the posts
+        var plate = SceneKit.Rect(rt, help, "HelpPlate", Color.White.WithAlpha(0.9f), 540, BlockY + 230, 700, 90, radius: 45);
+        SceneKit.Text(rt, plate, "HelpText", "Tap a block to take it away", 350, 45, 680, 80, 48);
         help.SetActive(false);
         level.Help = help;
     }

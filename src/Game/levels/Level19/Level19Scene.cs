@@ -1,3 +1,4 @@
+using Game.Feedback;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -78,5 +79,6 @@ public static class Level19Scene
         var clip = new AnimationClip("HintBounce", loop: true)
             .Position("", (0, y), (0.4, y + new Vector3(0, 24, 0)), (0.8, y));
         hint.AddComponent<Animator>().Controller = new AnimatorController("Hint").State("Bounce", clip);
+        hint.AddComponent<StillWhenCalm>();
     }
 }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
+using Game.Feedback;
 using Game.Pieces;
 
 namespace Game.Levels.Level20;
@@ -51,7 +53,12 @@ public sealed class Level20move : TwoSlotPiece
             Prefs.SetInt(WonKey, Prefs.GetInt(WonKey) + 1);
             green1?.SetActive(true);
             green2?.SetActive(true);
-            if (MainImage?.GetComponent<Animator>() is { } cheer) cheer.Enabled = true;
+            // the prize pops up and bounces; with motion turned down it just stands there
+            if (MainImage?.GetComponent<Animator>() is { } cheer)
+            {
+                if (Motion.IsFull(Runtime)) cheer.Enabled = true;
+                else MainImage.LocalScale = Vector3.One;
+            }
         }
         else
         {

@@ -41,7 +41,7 @@ public sealed class Level23 : Script
             picked.SetActive(false);
         }
         if (found != WrongObjects) return;
-        croco?.GetComponent<Animator>()?.SetTrigger("jump");
+        croco?.GetComponent<Animator>()?.SetTrigger(Motion.IsFull(Runtime) ? "jump" : "happy");
         DelayedCall(nameof(isclear), 0.5);
     }
 

@@ -42,10 +42,14 @@ public static class Level23Scene
             .Sprites("", (0, rt.Sprites.Get("croco-open")))
             .Position("", (0, at), (0.25, at + new Vector3(0, 90, 0)), (0.5, at))
             .Scale("", (0, 1f), (0.25, 1.08f), (0.45, 1f), (0.5, 0.95f));
+        // with motion turned down the happy croco only opens its mouth
+        var happy = new AnimationClip("CrocoHappy").Sprites("", (0, rt.Sprites.Get("croco-open")));
         croco.AddComponent<Animator>().Controller = new AnimatorController("Croco")
             .State("Idle", idle)
             .State("Jump", jump)
-            .OnTrigger("jump", "Jump");
+            .State("Happy", happy)
+            .OnTrigger("jump", "Jump")
+            .OnTrigger("happy", "Happy");
         return croco;
     }
 
@@ -67,7 +71,7 @@ public static class Level23Scene
         // a wrong answer: a cross on the thing, which shakes its head with the error cue; nothing is counted
         button.AddListener(() =>
         {
-            animator.SetTrigger("wiggle");
+            if (Motion.IsFull(rt)) animator.SetTrigger("wiggle");
             rt.FindInstance<MoveMarks>()?.WrongAt(button.Owner);
             rt.FindInstance<SoundManager>()?.OnError();
             rt.FindInstance<VibrationManager>()?.OnTrueandFalse();
