@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Physics;
+using Game.Levels.Level20;
 using Game.Levels.Level21;
 using Game.Levels.Level22;
 
@@ -21,7 +22,7 @@ public sealed class CloudAndWatcherLevelsTests
     {
         { 16, "Pairmatch", 5, PuzzleSolved, 0.1, "LevelClear", 2.1 },
         { 20, "Pairmatchlevel20", 1, PuzzleSolved, 0, "LevelClear", 2 },
-        { 20, "Pairmatchlevel20Failed", 1, LoseSound, 0, "LevelFailed", 0.5 },
+        { 20, "Pairmatchlevel20Failed", 1, LoseSound, 0, "LevelFailed", Level20.ReadLostPair },
         { 21, "IsLevel21", 1, PuzzleSolved, 0.5, "LevelClear", 2.5 },
     };
 

@@ -317,10 +317,10 @@ public sealed class DragToTargetLevelsTests
         Assert.Equal(pieces.Count, Counter(host, level));
     }
 
-    // ---- the birds' repeated finale ----
+    // ---- the birds' finale, once ----
 
     [Fact]
-    public void Birds_repeat_the_finale_on_every_release_once_all_five_are_home()
+    public void Birds_celebrate_once_a_press_on_a_bird_at_home_afterwards_does_nothing()
     {
         using var host = Boot(12);
         var birds = host.FindAll<MoveBird>();
@@ -336,17 +336,15 @@ public sealed class DragToTargetLevelsTests
         var home = birds[3].Owner.Position;
         host.PointerDown(home);
         host.PointerUp(home);
-        double again = host.Now;
-        Assert.True(Shown(tree));
+        Assert.False(Shown(tree));
         AssertNear(home, birds[3].Owner.Position, Within);
         Assert.Equal(5, host.Prefs.GetInt(MoveBird.CountKey));
 
-        double solvedAgain = host.StepUntil(() => host.Plays(PuzzleSolved) == 2);
-        host.AssertAfter(again, solvedAgain, 0.1);
         double cleared = host.StepUntil(() => host.Plays(LevelClearSound) == 1);
         host.AssertAfter(first, cleared, 2);
-        double clearedAgain = host.StepUntil(() => host.Plays(LevelClearSound) == 2);
-        host.AssertAfter(again, clearedAgain, 2);
+        host.Advance(3);
+        Assert.Equal(1, host.Plays(PuzzleSolved));
+        Assert.Equal(1, host.Plays(LevelClearSound));
         Assert.Equal(13, host.Reached());
     }
 

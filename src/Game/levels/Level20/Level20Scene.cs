@@ -7,7 +7,7 @@ using Game.Scenes;
 namespace Game.Levels.Level20;
 
 /// <summary>
-/// Level 20: five cupcakes that differ in small things (a cherry's stem, a sprinkle, a stripe of the wrapper) and two
+/// Level 20: five cupcakes, three of them odd in one thing a player can spot at a glance (no cherry, no sprinkles, a green wrapper) and two
 /// plates on a table; the two identical ones, named "Y", win a trophy, any other pair loses the level.
 /// </summary>
 public static class Level20Scene
@@ -52,10 +52,10 @@ public static class Level20Scene
         // units); the back row stands on the cloth, the front one on the table's rail
         (string name, string sprite, float x, float y)[] cupcakes =
         {
-            ("A", "cupcake-no-stem", 200, 1310),
+            ("A", "cupcake-no-cherry", 200, 1310),
             (Level20move.TwinName, "cupcake", 540, 1310),
-            ("B", "cupcake-two-sprinkles", 880, 1310),
-            ("C", "cupcake-four-stripes", 370, 1560),
+            ("B", "cupcake-no-sprinkles", 880, 1310),
+            ("C", "cupcake-green-wrapper", 370, 1560),
             (Level20move.TwinName, "cupcake", 710, 1560),
         };
         foreach (var (name, sprite, x, y) in cupcakes)
