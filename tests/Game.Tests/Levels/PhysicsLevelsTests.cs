@@ -511,8 +511,14 @@ public sealed class PhysicsLevelsTests
         Assert.False(Shown(level.Help));
         Assert.Equal(1, host.Plays(BlockSound));
         var block = host.Find("Block1")!;
-        Assert.False(block.GetChild(0).ActiveSelf);
         Assert.False(block.GetComponent<BoxCollider2D>()!.Enabled);
+        // the picture is seen leaving, shrinking, for a moment, then it is gone
+        var art = block.GetChild(0);
+        double tapped = host.Now;
+        host.Step();
+        Assert.True(art.ActiveSelf);
+        double gone = host.StepUntil(() => !art.ActiveSelf);
+        Assert.True(gone - tapped >= 0.15, $"the block left in {gone - tapped:0.000} s");
 
         var glass = host.FindInstance<GlassLevel18>()!;
         double reached = host.StepUntil(() => glass.isdone, 3);
@@ -540,12 +546,30 @@ public sealed class PhysicsLevelsTests
     }
 
     [Fact]
+    public void A_ball_that_reaches_the_floor_after_the_glass_fails_nothing()
+    {
+        using var host = Level(18);
+        host.Advance(0.7);
+        var ball = host.FindInstance<Level18>()!.Ball!;
+        var glass = host.FindInstance<GlassLevel18>()!;
+        host.Click("Block1");
+        host.StepUntil(() => glass.isdone, 3);
+        // it bounces out over the rim and falls onto the floor beside the glass
+        ball.Position = new Vector3(2.5f, BallDropKit.FloorTop + 1f, 0);
+        host.Advance(1);
+        Assert.False(host.FailedShown());
+        host.StepUntil(host.ClearShown);
+        Assert.False(host.FailedShown());
+        Assert.Equal(0, host.Plays(LoseSound));
+        Assert.Equal(19, host.Reached());
+    }
+
+    [Fact]
     public void A_block_tapped_before_the_ball_shows_is_taken_and_a_taken_block_tapped_again_only_sounds()
     {
         using var host = Level(18);
         var level = host.FindInstance<Level18>()!;
         host.Click("Block2");
-        Assert.False(host.Find("Block2")!.GetChild(0).ActiveSelf);
         host.Advance(0.2);
         Assert.True(Shown(level.Help)); // the hint still comes with the ball, and stays until the next tap
 
