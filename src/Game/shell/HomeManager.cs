@@ -14,7 +14,6 @@ namespace Game.Shell;
 /// </summary>
 public sealed class HomeManager : Script
 {
-    private const float MusicOnVolume = 0.8f;
 
     /// <summary>What the home screen says when the browser does not open, followed by the page's address.</summary>
     public const string NoBrowserNotice = "The browser could not be opened.\nThe privacy policy is at\n";
@@ -143,13 +142,7 @@ public sealed class HomeManager : Script
             image.Sprite = Prefs.GetInt(key, 0) == 1 ? onbtn : offbtn;
     }
 
-    private void ApplyMusic()
-    {
-        var root = FindInstance<PremiumFeaturesManager>();
-        if (root is null || root.Owner.ChildCount < 2) return;
-        if (root.Owner.GetChild(1).GetComponent<AudioPlayer>() is { } player)
-            player.Volume = Prefs.GetInt(StoreKeys.Music, 0) == 1 ? MusicOnVolume : 0f;
-    }
+    private void ApplyMusic() => FindInstance<PremiumFeaturesManager>()?.ApplyMusicSwitch();
 
     private void TapFeedback()
     {
