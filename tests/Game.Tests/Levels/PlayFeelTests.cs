@@ -222,6 +222,48 @@ public sealed class PlayFeelTests(ITestOutputHelper output)
         Assert.Equal(Vector3.One, art.LocalScale);
     }
 
+    // ---- presses on what cannot act ----
+
+    [Fact]
+    public void Pairs_a_tap_on_a_card_shows_a_cross_and_the_hint_again()
+    {
+        using var host = Boot(16);
+        host.Advance(0.5);
+        var cards = host.FindAll<Game.Levels.Level16.Pairmatch>();
+        var help = cards[0].help!;
+        // a first drag hides the hint
+        host.Drag(cards[2].Owner.Position, cards[2].Owner.Position + new Vector3(0, 2, 0));
+        host.StepUntil(() => Vector3.Distance(cards[2].netivepos, cards[2].Owner.Position) < 1e-4f);
+        Assert.False(Shown(help));
+        host.StepUntil(() => host.Find("mark-cross") is null);
+
+        var at = host.ScreenCentre(cards[4].Owner);
+        host.PointerDown(at);
+        host.PointerUp(at);
+        Assert.True(Shown(help), "the hint shows the move again");
+        Assert.NotNull(host.Find("mark-cross"));
+        Assert.False(cards[4].isplaced);
+    }
+
+    [Fact]
+    public void Duck_a_press_on_the_duck_makes_it_waggle_where_it_stands()
+    {
+        using var host = Boot(19);
+        var journey = host.FindInstance<DuckJourney>()!;
+        var duck = journey.Owner;
+        var home = duck.Position;
+        var at = host.ScreenCentre(duck);
+        host.PointerDown(at);
+        host.Step(5);
+        Assert.True(MathF.Abs(SceneObject.Wrap(journey.Art!.LocalEulerAngles.Z)) > 3f, "the duck waggles");
+        host.PointerMove(at + new Vector2(200, 0));
+        host.PointerUp(at + new Vector2(200, 0));
+        host.Advance(DuckJourney.WaggleSeconds);
+        Assert.Equal(0f, journey.Art.LocalEulerAngles.Z, 3);
+        Assert.Equal(home, duck.Position);
+        Assert.True(Shown(host.Find("Help1")));
+    }
+
     // ---- the duck ----
 
     [Fact]
