@@ -262,7 +262,7 @@ public sealed class MatchingTests
                 {
                     using var board = new Board(level);
                     var (from, to) = leftward ? (board.Named("R" + r), board.Named("L" + l)) : (board.Named("L" + l), board.Named("R" + r));
-                    board.Host.Drag(board.Centre(from), board.Centre(to), frames: 12);
+                    board.Host.Drag(board.Centre(from), board.Centre(to), frames: 30);
                     drags++;
                     if (from.PairObject != to.Owner) missed.Add($"{from.Owner.Name}>{to.Owner.Name} joined {from.PairObject?.Name ?? "nothing"}");
                     board.AssertConsistent();
