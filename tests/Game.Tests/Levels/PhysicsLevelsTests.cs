@@ -95,6 +95,23 @@ public sealed class PhysicsLevelsTests
     }
 
     [Fact]
+    public void The_first_ball_dropped_into_the_glass_rests_on_its_bottom()
+    {
+        using var host = Level(17);
+        var dropper = new Autoplay.BallDropper(host, 1);
+        Assert.True(dropper.AwaitBall());
+        var glass = host.FindInstance<glassManager>()!.Owner;
+        dropper.DropAt(glass.Position.X);
+        host.Advance(2);
+        var ball = host.FindAll<Player_controler>().First(b => !b.canmove).Owner;
+        // in the glass's own units (its picture is 236 tall, its inner bottom 98 below its middle)
+        var local = glass.InverseTransformPoint(ball.Position) * BallDropKit.Ppu;
+        float bottom = local.Y - BallDropKit.BallRadius * BallDropKit.Ppu;
+        Assert.InRange(bottom, -98f - 4f, -98f + 4f);
+        Assert.InRange(local.X, -10f, 10f);
+    }
+
+    [Fact]
     public void Level_17_clears_through_the_level_flow_2_2_s_after_the_landing()
     {
         using var host = Level(17);
