@@ -82,6 +82,7 @@ internal static class DragMoves
         if (host.Prefs.GetInt(Level22.SolvedKey) == 0) throw new PlayFailure("every cloud is off and the sun is still hidden");
     }
 
-    /// <summary>Drags a piece from where it is onto a slot and lets it go there.</summary>
-    public static void Drop(GameHost host, DragToTargetPiece piece, SceneObject slot) => host.Drag(piece.Owner.Position, slot.Position);
+    /// <summary>Drags a piece by its middle onto the middle of a target's drawn place and lets it go there.</summary>
+    public static void Drop(GameHost host, DragToTargetPiece piece, SceneObject slot) =>
+        host.Drag(piece.Owner.Position, DragToTargetPiece.PlaceCentre(slot));
 }

@@ -1,9 +1,12 @@
 // Screenshots of the levels as a player sees them, for looking at against the art direction: each level at its start,
-// a second after its deciding move (the payoff, the confetti), and with its clear panel (the last level: its end-of-game
-// popup), and the home screen with its settings and puzzles panels and the full-screen ad cards ("home"); "calm" plays with motion turned down (the
-// glow in place of the confetti). The levels are played by the shared autoplay through the headless host; the real
-// renderer draws the frames in a window. Run it under Xvfb:
+// Screenshots of the levels as a player sees them, for looking at against the art direction: each level at its start,
+// just after a wrong move (what the level answers it with), a second after its deciding move (the payoff, the confetti),
+// and with its clear panel (the last level: its end-of-game popup), and the home screen with its settings and puzzles
+// panels and the full-screen ad cards ("home"); "calm" plays with motion turned down (the glow in place of the
+// confetti). The levels are played by the shared autoplay through the headless host; the real renderer draws the frames
+// in a window. Run it under Xvfb:
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/Game.Shots -- OUT_DIR [home] [calm] [level ...]
+// (level 0 is the home screen's puzzle list, and a press on a locked level)
 using System.Globalization;
 using Engine.Desktop;
 using Engine.Logging;
@@ -80,7 +83,45 @@ try
 
     foreach (int level in levels)
     {
+        if (level == 0)
+        {
+            // the puzzle list, and a press on a locked level
+            using var picker = GameHost.Start(new HostOptions { StartScene = 0, PrepareStore = s => s.SetInt("levelReached", 3) });
+            picker.Advance(1);
+            picker.Click("PuzzlesOpen");
+            picker.Advance(1);
+            Shot(picker, "00-list");
+            picker.Click("5");
+            picker.Step(6);
+            Shot(picker, "00-locked");
+            continue;
+        }
         string n = level.ToString("00", CultureInfo.InvariantCulture);
+        // the wrong move first, on a host of its own that is gone before the level is played (class-wide counters of
+        // some levels are shared by every host of the process)
+        if (WrongMove(level) is { } wrong)
+        {
+            using var wrongHost = GameHost.Start(new HostOptions
+            {
+                StartScene = level,
+                PrepareStore = s =>
+                {
+                    s.SetInt("levelReached", level);
+                    if (calm) s.SetInt("Motion", 0);
+                },
+            });
+            wrongHost.Advance(1.5);
+            try
+            {
+                wrong(wrongHost);
+                Shot(wrongHost, n + "-wrong");
+            }
+            catch (PlayFailure e)
+            {
+                Console.Error.WriteLine($"level {level}, wrong move: {e.Message}");
+                failures++;
+            }
+        }
         using var host = GameHost.Start(new HostOptions
         {
             StartScene = level,
@@ -115,3 +156,63 @@ finally
     Directory.Delete(scratch, recursive: true);
 }
 return failures == 0 ? 0 : 1;
+
+// a wrong (or refused) move of each level and the moment to see its answer, made through the host as a player makes it
+static Action<GameHost>? WrongMove(int level)
+{
+    static void Drop(GameHost host, Game.Pieces.DragToTargetPiece piece, System.Numerics.Vector3 at)
+    {
+        host.Drag(piece.Owner.Position, at);
+        host.Step(4);
+    }
+    // the first piece let go on the next piece's target, or a fingertip (150 UI units) beside its own place
+    static void OffTarget(GameHost host)
+    {
+        var pieces = host.FindAll<Game.Pieces.DragToTargetPiece>();
+        var other = pieces.Select(p => p.Target!).FirstOrDefault(t => t != pieces[0].Target && pieces[0] is not Game.Pieces.TwoSlotPiece);
+        var own = Game.Pieces.DragToTargetPiece.PlaceCentre(pieces[0].Target!);
+        float half = (pieces[0].Target!.GetComponent<Game.Pieces.DropPlace>()?.Size.X ?? 0) / 2;
+        var beside = own + new System.Numerics.Vector3(-(150 + half) / host.Runtime.Camera.PixelsPerUnit, 0, 0);
+        Drop(host, pieces[0], other is null ? beside : Game.Pieces.DragToTargetPiece.PlaceCentre(other));
+    }
+    static void Tap(GameHost host, System.Numerics.Vector2 at)
+    {
+        host.PointerDown(at);
+        host.PointerUp(at);
+        host.Step(6);
+    }
+    return level switch
+    {
+        1 or 3 or 7 or 10 => host => { host.Click("Answer0"); host.Step(6); },
+        5 or 6 or 8 or 9 or 12 or 15 or 16 => OffTarget,
+        11 => host => Tap(host, new System.Numerics.Vector2(540, 700)),
+        13 => host =>
+        {
+            var wing = host.Find("WingLeft")!;
+            var from = host.ScreenCentre(wing);
+            host.Drag(from, from + new System.Numerics.Vector2(0, -120));
+            host.Step(6);
+        },
+        14 or 24 => host => { Playbook.Lose(host); host.Advance(0.6); },
+        17 => host =>
+        {
+            // the first ball into the glass: it rests on the glass's bottom
+            var dropper = new BallDropper(host, 1);
+            dropper.AwaitBall();
+            dropper.DropAt(host.FindInstance<Game.Physics.glassManager>()!.Owner.Position.X);
+            host.Advance(1.4);
+        },
+        18 => host => { host.Advance(0.3); Playbook.Lose(host); host.Step(6); },
+        19 => host => { host.PointerDown(host.ScreenCentre(host.Find("Duck")!)); host.Step(6); },
+        20 => host => { Playbook.Lose(host); host.Advance(1.0); },
+        22 => host =>
+        {
+            var cloud = host.Find("Cloud3")!;
+            var from = host.ScreenCentre(cloud);
+            host.Drag(from, from + new System.Numerics.Vector2(40, 0));
+            host.Step(4);
+        },
+        23 => host => Tap(host, host.ScreenCentre(host.Find("Fish")!)),
+        _ => null,
+    };
+}

@@ -209,13 +209,17 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>World rotation about z in degrees, unwrapped sum (for drawing and physics).</summary>
+    /// <summary>
+    /// World rotation about z in degrees, unwrapped (for drawing and physics): the sum of the chain's angles, except that
+    /// below an ancestor mirrored by its scale (one axis negative) the angles beneath it turn the other way on screen.
+    /// </summary>
     internal float WorldRotationZ
     {
         get
         {
             float z = _localEuler.Z;
-            for (var p = _parent; p is not null; p = p._parent) z += p._localEuler.Z;
+            for (var p = _parent; p is not null; p = p._parent)
+                z = p._localEuler.Z + (p._localScale.X * p._localScale.Y < 0 ? -z : z);
             return z;
         }
     }

@@ -71,7 +71,7 @@ internal sealed class SceneDrawer
                     c.Position = new Vector2(screen.X, screen.Y);
                     var size = s.WorldSize * cam.PixelsPerUnit;
                     c.Size = new Vector2(size.X * scale.X, size.Y * scale.Y);
-                    c.Pivot = s.Pivot;
+                    c.Pivot = MirroredPivot(s.Pivot, scale);
                     c.Rotation = o.WorldRotationZ;
                     c.Color = s.Color;
                     break;
@@ -117,6 +117,13 @@ internal sealed class SceneDrawer
         for (int i = 0; i < children.Count; i++) DrawUi(list, children[i], offset, clip);
     }
 
+    /// <summary>
+    /// A command's pivot for a picture mirrored by a negative scale: the renderer flips the picture within its box, so
+    /// the box must lie on the pivot's other side for the picture to stay where the object's transform puts it.
+    /// </summary>
+    private static Vector2 MirroredPivot(Vector2 pivot, Vector3 scale) =>
+        new(scale.X < 0 ? 1 - pivot.X : pivot.X, scale.Y < 0 ? 1 - pivot.Y : pivot.Y);
+
     /// <summary>Starts a box-shaped UI command (an image or a text) over the object's rectangle.</summary>
     private ref DrawCommand AddUiCommand(DrawList list, DrawKind kind, SceneObject o, UiRect rect, Vector2 offset, out float scale)
     {
@@ -126,7 +133,7 @@ internal sealed class SceneDrawer
         ref var c = ref list.Add(kind);
         c.Position = new Vector2(screen.X, screen.Y) + offset;
         c.Size = new Vector2(size.X * s.X, size.Y * s.Y);
-        c.Pivot = rect.Pivot;
+        c.Pivot = MirroredPivot(rect.Pivot, s);
         c.Rotation = o.WorldRotationZ;
         scale = s.Y;
         return ref c;

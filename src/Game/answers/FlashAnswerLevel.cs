@@ -3,13 +3,14 @@ using Engine.Core;
 namespace Game.Answers;
 
 /// <summary>
-/// A pick-the-answer level whose wrong answers flash a mark for 0.3 s, each flash ended by its own delayed
+/// A pick-the-answer level whose wrong answers flash a mark for <see cref="FlashSeconds"/>, long enough to read, each flash ended by its own delayed
 /// <c>Btn2False</c>, oldest first. A mark flashed again before its earlier flash ended stays until its last flash ends,
 /// so two quick wrong taps each get their full flash and none is left on screen.
 /// </summary>
 public abstract class FlashAnswerLevel : PickAnswerLevel
 {
-    private const double FlashSeconds = 0.3;
+    /// <summary>How long a wrong answer's mark stays.</summary>
+    public const double FlashSeconds = 0.5;
 
     private readonly List<SceneObject> _flashing = new(4);
 

@@ -10,8 +10,9 @@ namespace Game.Matching;
 /// <summary>
 /// One item of the line-matching puzzle: a child of the column "Part1" or "Part2", joined to its partner in the other
 /// column by a straight line. A tap selects it and a tap on an item of the other column joins the two; a drag from it
-/// pulls a loose line that joins the first item of the other column it reaches. Pressing a joined item breaks its join,
-/// and so does dragging onto it. Its UI image is its highlight (off while idle), and once every item is joined it judges
+/// pulls a loose line that follows the pointer over everything it crosses and, when the drag ends, joins the item of the
+/// other column under the pointer (found by the physics point query), so a straight drag joins the item it was aimed at.
+/// Pressing a joined item breaks its join, and so does a drag ending on it. Its UI image is its highlight (off while idle), and once every item is joined it judges
 /// itself by its partner's name: its colour, and a tick or a cross.
 /// </summary>
 public sealed class SelfController : Script
@@ -49,7 +50,7 @@ public sealed class SelfController : Script
     /// <summary>True only while this item's per-frame step is inside its call of the completion test.</summary>
     public bool ResultChecker;
 
-    /// <summary>Set on press; while true, a drag of this press may still pick a partner.</summary>
+    /// <summary>Set on press; while true, the end of a drag of this press may still pick a partner.</summary>
     public bool canSelect;
 
     /// <summary>World point of the press; during a drag that found no partner, the last pointer point followed.</summary>
@@ -83,6 +84,8 @@ public sealed class SelfController : Script
         lObj = CreateObject(LineEndName);
         lObj.SetParent(Owner, keepWorldPosition: true);
         lObj.LocalScale = Vector3.One;
+        // a line with no partner is collapsed onto the item
+        lObj.LocalPosition = Vector3.Zero;
 
         _image = Owner.GetComponent<UiImage>();
         if (_image is not null)
@@ -144,42 +147,40 @@ public sealed class SelfController : Script
             logic.SelectedObj = Owner;
             return;
         }
-        if (!canSelect) return;
-
-        if (Runtime.Physics.OverlapPoint(new Vector2(p.X, p.Y))?.Owner is { } hit && hit.Parent != Owner.Parent && Item(hit) is { } found)
-        {
-            if (found.PairObject is { } oldPartner)
-            {
-                Item(oldPartner)?.DisconnectIt();
-                found.PairObject = null;
-            }
-            PairObject = hit;
-            canSelect = false;
-            found.PopIt();
-        }
-
-        if (PairObject is null)
-        {
-            CrntPos = p;
-            lObj!.Position = new Vector3(p.X, p.Y, 0);
-            manageLine();
-            return;
-        }
-
-        var partnerItem = Item(PairObject);
-        lObj!.Position = PairObject.Position;
-        if (partnerItem?.lObj is { } partnerEnd) partnerEnd.Position = Owner.Position;
+        if (!canSelect || PairObject is not null) return;
+        CrntPos = p;
+        lObj!.Position = new Vector3(p.X, p.Y, 0);
         manageLine();
-        partnerItem?.selectIt();
-        if (partnerItem is not null) partnerItem.PairObject = Owner;
+    }
+
+    // the drag ends: the item of the other column under the pointer, if any, becomes the partner
+    private void JoinWhereTheDragEnds()
+    {
+        var p = PointerWorld();
+        if (Runtime.Physics.OverlapPoint(new Vector2(p.X, p.Y))?.Owner is not { } hit || hit.Parent == Owner.Parent || Item(hit) is not { } found)
+            return;
+        if (found.PairObject is { } oldPartner)
+        {
+            Item(oldPartner)?.DisconnectIt();
+            found.PairObject = null;
+        }
+        PairObject = hit;
+        canSelect = false;
+        found.PopIt();
+        lObj!.Position = hit.Position;
+        if (found.lObj is { } partnerEnd) partnerEnd.Position = Owner.Position;
+        manageLine();
+        found.selectIt();
+        found.PairObject = Owner;
         Joined();
     }
 
     protected override void OnPointerRelease()
     {
         if (gLogic is not { } logic || logic.IsLevelOver) return;
+        if (canDrag && canSelect && !isPaired) JoinWhereTheDragEnds();
         canDrag = false;
-        if (isPaired) return;
+        if (PairObject is not null) return;
 
         var selected = logic.SelectedObj;
         if (selected is null)
@@ -268,7 +269,6 @@ public sealed class SelfController : Script
             l.StartWidth = width;
             l.EndWidth = width;
             l.Color = RightColor;
-            return;
         }
         var end = lObj?.LocalPosition ?? Vector3.Zero;
         l.PointCount = 2;

@@ -62,6 +62,18 @@ internal static class DragPieceKit
         return o;
     }
 
+    /// <summary>
+    /// Gives a target its drawn place: a w × h rectangle (UI units) whose middle lies <paramref name="below"/> units under
+    /// the target's point, so a drop anywhere over what is drawn there counts.
+    /// </summary>
+    public static SceneObject Place(SceneObject target, float w, float h, float below = 0)
+    {
+        var place = target.AddComponent<DropPlace>();
+        place.Size = new Vector2(w, h);
+        place.Centre = new Vector2(0, -below);
+        return target;
+    }
+
     /// <summary>An empty UI point (a target) at (x, y) under a parent.</summary>
     public static SceneObject Point(LevelContext ctx, SceneObject parent, string name, float x, float y) =>
         SceneKit.Ui(ctx.Runtime, parent, name, x, y, 10, 10);

@@ -6,8 +6,8 @@ namespace Game.Pieces;
 
 /// <summary>
 /// A piece the player drags onto a fixed <see cref="Target"/>. Press (unless placed): stop any glide, grab, raise above the
-/// siblings. Drag: follow the pointer. Release: a drop within <see cref="PlaceDistance"/> world units of the target
-/// (all three axes, the limit included) is a right drop, anything farther a wrong one; either way the piece then glides to
+/// siblings. Drag: follow the pointer. Release: a drop whose centre lies within <see cref="PlaceDistance"/> world units of
+/// the target's place (<see cref="PlaceGap"/>) is a right drop, anything farther a wrong one; either way the piece then glides to
 /// <see cref="netivepos"/> at <see cref="GlideSpeed"/> units per second — its start, or the target once a right drop
 /// called <see cref="Settle"/>. A piece without a target stays where it is dropped and does nothing.
 /// <para>Subclasses give the outcome: <see cref="OnRightDrop"/> (calls <see cref="Settle"/> at its step),
@@ -25,7 +25,10 @@ namespace Game.Pieces;
 /// </summary>
 public abstract class DragToTargetPiece : DragPiece
 {
-    /// <summary>World units within which a drop counts (inclusive).</summary>
+    /// <summary>
+    /// World units within which a drop counts (inclusive), measured from the piece's centre to the target's place. It is
+    /// the same wherever the player held the piece, since the piece's centre is where its picture is drawn.
+    /// </summary>
     public const float PlaceDistance = 3f;
 
     /// <summary>Glide speed in world units per second.</summary>
@@ -171,8 +174,25 @@ public abstract class DragToTargetPiece : DragPiece
     /// <summary>Clears the level.</summary>
     public void Levelclear2() => Celebration.ClearLevel(Runtime);
 
-    /// <summary>Whether the piece lies within <see cref="PlaceDistance"/> of an object (limit included, depth counts).</summary>
-    protected bool IsNear(SceneObject other) => Vector3.Distance(Owner.Position, other.Position) <= PlaceDistance;
+    /// <summary>Whether the piece's centre lies within <see cref="PlaceDistance"/> of a target's place (limit included, depth counts).</summary>
+    protected bool IsNear(SceneObject target) => PlaceGap(target, Owner.Position) <= PlaceDistance;
+
+    /// <summary>
+    /// World distance from a point to the target's place: to the target's own point, or, when the target has a
+    /// <see cref="DropPlace"/>, to the nearest point of that drawn rectangle (0 inside it, so a drop anywhere over the
+    /// drawn place counts). The target's depth counts as for a point.
+    /// </summary>
+    public static float PlaceGap(SceneObject target, Vector3 point)
+    {
+        if (target.GetComponent<DropPlace>() is not { } place) return Vector3.Distance(point, target.Position);
+        var local = target.InverseTransformPoint(point);
+        var nearest = place.Nearest(new Vector2(local.X, local.Y));
+        return Vector3.Distance(point, target.TransformPoint(new Vector3(nearest, 0)));
+    }
+
+    /// <summary>The middle of a target's drawn place in world units: where a player aims a piece.</summary>
+    public static Vector3 PlaceCentre(SceneObject target) =>
+        target.GetComponent<DropPlace>() is { } place ? target.TransformPoint(new Vector3(place.Centre, 0)) : target.Position;
 
     protected override void OnStep()
     {

@@ -26,7 +26,8 @@ public static class PersistentRoot
         var music = rt.CreateObject("Music", root).AddComponent<AudioPlayer>();
         music.Clip = SceneSounds.Bank.Music;
         music.Loop = true;
-        music.Volume = 0.8f;
+        // silent until the root sets it from the stored switch, before the first frame
+        music.Volume = 0f;
         music.PlayOnCreate = true;
         return root;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
@@ -77,6 +78,9 @@ public static class PuzzleListScene
         return list;
     }
 
+    private static readonly AnimatorController LockWiggle = new AnimatorController("LockWiggle").State("Wiggle",
+        new AnimationClip("LockWiggle").RotationZ("", (0, 0f), (0.06, -10f), (0.14, 9f), (0.22, -6f), (0.3, 3f), (0.36, 0f)));
+
     /// <summary>One level button, drawn locked: the script opens it when the progress allows.</summary>
     private static void LevelButton(Runtime rt, SceneObject page, int level, int slot, int onPage)
     {
@@ -91,6 +95,10 @@ public static class PuzzleListScene
         var number = SceneKit.Text(rt, button.Owner, "Number", "", ButtonSize / 2, ButtonSize / 2 - 8, ButtonSize, ButtonSize, 84, Engine.Rendering.Color.White);
         number.Owner.SetActive(false);
         var locked = SceneKit.Image(rt, button.Owner, "Lock", "level-locked", ButtonSize / 2, ButtonSize / 2, ButtonSize, ButtonSize);
+        // a press on a locked level wiggles its padlock
+        var wiggle = locked.AddComponent<Animator>();
+        wiggle.Controller = LockWiggle;
+        wiggle.Enabled = false;
         var current = SceneKit.Image(rt, button.Owner, "Current", "level-current", ButtonSize / 2, ButtonSize / 2, ButtonSize * 1.1f, ButtonSize * 1.1f);
         current.SetActive(false);
         // a solved level's tick sits on the button's upper right corner

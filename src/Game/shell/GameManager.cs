@@ -24,6 +24,10 @@ public sealed partial class GameManager : Script
 
     internal UiText? Levelinfo;
 
+    // set by the first way out of the scene that is taken; an Esc in the same frame as a click on Next (or two buttons in
+    // one frame) would otherwise both act: the scene ends once, by the first
+    private bool _leaving;
+
     /// <summary>True from a granted skip request until the rewarded video's result arrives; false at launch.</summary>
     public static bool isSkipvideo;
 
@@ -63,9 +67,10 @@ public sealed partial class GameManager : Script
         FindInstance<VibrationManager>()?.OnFailed();
     }
 
-    /// <summary>Next: counts the press (an interstitial on even counts) and loads the next target.</summary>
+    /// <summary>Next (unless another way out was taken already): counts the press (an interstitial on even counts) and loads the next target.</summary>
     public void Levelnext()
     {
+        if (!Leave()) return;
         Prefs.SetInt(StoreKeys.GameAds, Prefs.GetInt(StoreKeys.GameAds, 0) + 1);
         if (Prefs.GetInt(StoreKeys.GameAds, 0) % 2 == 0) FindInstance<BannerAdScript>()?.Fullads();
         int reached = Prefs.GetInt(GlobalValue.levelReached, 1);
@@ -80,6 +85,7 @@ public sealed partial class GameManager : Script
     /// <summary>Home: an interstitial at every press, then the home scene.</summary>
     public void Home()
     {
+        if (!Leave()) return;
         FindInstance<BannerAdScript>()?.Fullads();
         TapFeedback();
         LoadScene(0);
@@ -88,8 +94,17 @@ public sealed partial class GameManager : Script
     /// <summary>Retry: reloads this level; nothing stored, no ad.</summary>
     public void Retry()
     {
+        if (!Leave()) return;
         TapFeedback();
         LoadScene(SceneIndex);
+    }
+
+    /// <summary>Whether the scene may still be left by this action: only the first of a scene's ways out acts.</summary>
+    private bool Leave()
+    {
+        if (_leaving) return false;
+        _leaving = true;
+        return true;
     }
 
     private void TapFeedback()

@@ -16,7 +16,6 @@ namespace Game.Shell;
 /// </summary>
 public sealed class HomeManager : Script
 {
-    private const float MusicOnVolume = 0.8f;
 
     /// <summary>What the home screen says when the browser does not open, followed by the page's address.</summary>
     public const string NoBrowserNotice = "The browser could not be opened.\nThe privacy policy is at\n";
@@ -187,13 +186,7 @@ public sealed class HomeManager : Script
     // the slider's label without allocating while it is dragged
     private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + " %").ToArray();
 
-    private void ApplyMusic()
-    {
-        var root = FindInstance<PremiumFeaturesManager>();
-        if (root is null || root.Owner.ChildCount < 2) return;
-        if (root.Owner.GetChild(1).GetComponent<AudioPlayer>() is { } player)
-            player.Volume = Prefs.GetInt(StoreKeys.Music, 0) == 1 ? MusicOnVolume : 0f;
-    }
+    private void ApplyMusic() => FindInstance<PremiumFeaturesManager>()?.ApplyMusicSwitch();
 
     private void TapFeedback()
     {

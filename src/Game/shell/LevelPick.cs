@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
 using Game.Feedback;
@@ -66,7 +67,14 @@ public sealed class LevelPick : Script
         else SolvedMark?.SetActive(true);
     }
 
-    /// <summary>Bound to the button's click: opens the level, or refuses a locked one with the error cue.</summary>
+    /// <summary>What a press on a locked button says, with the level that is open now.</summary>
+    public const string LockedNotice = "Puzzle {0} is locked.\nSolve puzzle {1} first!";
+
+    /// <summary>
+    /// Bound to the button's click: opens the level, or refuses a locked one with the error cue, a wiggle of its padlock
+    /// (the lock's animator, restarted) and a short notice naming the puzzle to solve first, so that a press is never
+    /// met with nothing, sound off or on.
+    /// </summary>
     public void LoadLevel()
     {
         if (available)
@@ -79,6 +87,13 @@ public sealed class LevelPick : Script
         {
             FindInstance<SoundManager>()?.OnError();
             FindInstance<VibrationManager>()?.OnButton();
+            if (levelLocked?.GetComponent<Animator>() is { } wiggle)
+            {
+                wiggle.Controller = wiggle.Controller;
+                wiggle.Enabled = true;
+            }
+            int open = Math.Min(Prefs.GetInt(GlobalValue.levelReached, 1), Progress.LevelCount);
+            FindInstance<Notice>()?.Show(string.Format(CultureInfo.InvariantCulture, LockedNotice, levelNumber, open));
         }
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -5,7 +6,10 @@ namespace Game.Shell;
 
 /// <summary>
 /// The persistent root object: the first one created survives every scene load (with the music player on its child 1
-/// and the two skip pictures); every later copy removes itself, children and all, in its creation step.
+/// and the two skip pictures); every later copy removes itself, children and all, in its creation step. The survivor sets
+/// the music's volume from the stored switch as it is created and when its first scene starts (after that scene's
+/// first-run defaults), so a game started in a level plays its music as the switch says from the first frame; later only
+/// the home screen changes it.
 /// </summary>
 public sealed class PremiumFeaturesManager : Script
 {
@@ -31,6 +35,19 @@ public sealed class PremiumFeaturesManager : Script
         }
         Instance = this;
         KeepAcrossLoads();
+        ApplyMusicSwitch();
+    }
+
+    protected override void OnStart() => ApplyMusicSwitch();
+
+    /// <summary>The music player's volume when the stored music switch is on.</summary>
+    public const float MusicOnVolume = 0.8f;
+
+    /// <summary>Sets the music player (child 1) to <see cref="MusicOnVolume"/> or silence, as the stored switch says.</summary>
+    public void ApplyMusicSwitch()
+    {
+        if (Owner.ChildCount < 2 || Owner.GetChild(1).GetComponent<AudioPlayer>() is not { } player) return;
+        player.Volume = Prefs.GetInt(StoreKeys.Music, 0) == 1 ? MusicOnVolume : 0f;
     }
 
     /// <summary>Forgets the survivor: a fresh launch of the app in the same process (tests, the headless host).</summary>

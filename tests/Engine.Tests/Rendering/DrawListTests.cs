@@ -34,6 +34,32 @@ public class DrawListTests
         commands.Single(c => c.Sprite?.AssetName == sprite || c.Text == sprite);
 
     [Fact]
+    public void A_picture_under_a_mirrored_parent_is_drawn_where_its_transform_puts_it_turning_the_other_way()
+    {
+        SceneObject? arm = null;
+        using var host = EngineFixture.Host(rt =>
+        {
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<UiCanvas>();
+            var mirror = UiImage(rt, canvas, "holder", Vector2.Zero, new(10, 10));
+            mirror.LocalScale = new Vector3(-1, 1, 1);
+            arm = UiImage(rt, mirror, "arm", Vector2.Zero, new(200, 40));
+            arm.Rect!.Pivot = new Vector2(0, 0.5f);
+            arm.LocalEulerAngles = new Vector3(0, 0, 30);
+        });
+        var c = Of(Draw(host), "arm");
+        // mirrored, the arm reaches left of its pivot and a positive turn lifts it (clockwise on the screen's y-up)
+        Assert.Equal(-200f, c.Size.X);
+        Assert.Equal(new Vector2(1, 0.5f), c.Pivot);
+        Assert.Equal(-30f, c.Rotation);
+        var bounds = c.Bounds();
+        var tip = host.Runtime.Camera.WorldToScreen(arm!.TransformPoint(new Vector3(200, 0, 0)));
+        Assert.True(tip.X < c.Position.X && tip.Y > c.Position.Y, $"the tip {tip} lies up and to the left");
+        Assert.InRange(tip.X, bounds.Min.X - 1, bounds.Max.X + 1);
+        Assert.InRange(tip.Y, bounds.Min.Y - 1, bounds.Max.Y + 1);
+    }
+
+    [Fact]
     public void A_held_button_sinks_with_everything_on_it_and_comes_back_up_on_release()
     {
         using var host = EngineFixture.Host(rt =>

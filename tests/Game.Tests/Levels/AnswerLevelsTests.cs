@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Game.Answers;
 using Game.Levels.Level01;
 
 using static Game.Tests.Levels.LevelPlay;
@@ -82,7 +83,7 @@ public sealed class AnswerLevelsTests
         Assert.Equal(broken, host.Log.Any(e => e.Level == LogLevel.Error && e.Text.Contains("Level1Ansno", StringComparison.Ordinal)));
     }
 
-    // level, the wrong tap, its mark, and whether the mark flashes for 0.3 s or stays
+    // level, the wrong tap, its mark (on what was tapped), and whether the mark flashes for a moment or stays
     public static TheoryData<int, string, string, bool> WrongAnswers => new()
     {
         { 1, "Answer0", "WrongBlank", true },
@@ -91,8 +92,8 @@ public sealed class AnswerLevelsTests
         { 3, "Answer2", "Answer2Mark", true },
         { 7, "Answer0", "Answer0Mark", false },
         { 7, "Answer1", "Answer1Mark", false },
-        { 10, "Answer0", "WrongSuspect", true },
-        { 10, "Answer2", "WrongSuspect", true },
+        { 10, "Answer0", "Answer0Mark", true },
+        { 10, "Answer2", "Answer2Mark", true },
         { 4, "A", "AMark", false },
         { 4, "T", "TMark", false },
     };
@@ -113,7 +114,8 @@ public sealed class AnswerLevelsTests
         if (flashed)
         {
             double gone = host.StepUntil(() => host.Find(mark) is null);
-            host.AssertAfter(tapped, gone, 0.3);
+            host.AssertAfter(tapped, gone, FlashAnswerLevel.FlashSeconds);
+            Assert.True(gone - tapped >= 0.4, "a wrong mark stays long enough to read");
         }
         host.Advance(1.5);
         Assert.Equal(!flashed, host.Find(mark) is not null);
@@ -126,11 +128,11 @@ public sealed class AnswerLevelsTests
         Assert.Equal(level == 4 ? 1 : 2, host.Plays(ErrorSound));
     }
 
-    // two quick wrong taps: each mark flashes its full 0.3 s from its own tap, and none is left behind
+    // two quick wrong taps: each mark flashes its full time from its own tap, and none is left behind
     [Theory]
     [InlineData(3, "Answer0Mark", "Answer1Mark")]
     [InlineData(1, "WrongBlank", "WrongBlank")]
-    [InlineData(10, "WrongSuspect", "WrongSuspect")]
+    [InlineData(10, "Answer0Mark", "Answer2Mark")]
     public void Quick_wrong_taps_each_flash_their_full_time(int level, string firstMark, string secondMark)
     {
         using var host = Boot(level);
@@ -144,9 +146,9 @@ public sealed class AnswerLevelsTests
         Assert.NotNull(host.Find(secondMark));
 
         double firstGone = host.StepUntil(() => host.Find(firstMark) is null);
-        host.AssertAfter(firstMark == secondMark ? second : first, firstGone, 0.3);
+        host.AssertAfter(firstMark == secondMark ? second : first, firstGone, FlashAnswerLevel.FlashSeconds);
         double secondGone = host.StepUntil(() => host.Find(secondMark) is null);
-        host.AssertAfter(second, secondGone, 0.3);
+        host.AssertAfter(second, secondGone, FlashAnswerLevel.FlashSeconds);
         host.Advance(1);
         Assert.Null(host.Find(firstMark));
         Assert.Null(host.Find(secondMark));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Physics;
+using Game.Levels.Level20;
 using Game.Levels.Level21;
 using Game.Levels.Level22;
 
@@ -21,7 +22,7 @@ public sealed class CloudAndWatcherLevelsTests
     {
         { 16, "Pairmatch", 5, PuzzleSolved, 0.1, "LevelClear", 2.1 },
         { 20, "Pairmatchlevel20", 1, PuzzleSolved, 0, "LevelClear", 2 },
-        { 20, "Pairmatchlevel20Failed", 1, LoseSound, 0, "LevelFailed", 0.5 },
+        { 20, "Pairmatchlevel20Failed", 1, LoseSound, 0, "LevelFailed", Level20.ReadLostPair },
         { 21, "IsLevel21", 1, PuzzleSolved, 0.5, "LevelClear", 2.5 },
     };
 
@@ -175,6 +176,9 @@ public sealed class CloudAndWatcherLevelsTests
         DragOff(host, c2, 300);
         Assert.Equal(1, host.Prefs.GetInt(Level22.SolvedKey));
 
+        // the wind takes the third off the sun: it still counts, and nothing more is written
+        host.Advance(1);
+        Assert.Equal(3, level.abc);
         foreach (var cloud in new[] { c1, c3 })
         {
             var at = cloud.Position;
@@ -182,11 +186,6 @@ public sealed class CloudAndWatcherLevelsTests
             host.Step();
             Assert.Equal(at, cloud.Position);
         }
-
-        // the third cloud taken off the sun by other means still counts, and nothing more is written
-        c3.Position += new Vector3(0, -3, 0);
-        host.Step(2);
-        Assert.Equal(3, level.abc);
         Assert.Equal(1, host.Prefs.GetInt(Level22.SolvedKey));
         host.Advance(3);
         Assert.Equal(1, host.Plays(PuzzleSolved));
@@ -230,6 +229,63 @@ public sealed class CloudAndWatcherLevelsTests
     }
 
     // ---- helpers ----
+
+    /// <summary>Which two clouds are pulled off, and which way (UI units on screen).</summary>
+    public static TheoryData<int, float, float, int, float, float> CloudPairs => new()
+    {
+        { 0, -300, 0, 1, 300, 0 },
+        { 0, -300, 0, 2, 0, -300 },
+        { 1, 300, 0, 2, 0, -300 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CloudPairs))]
+    public void Clouds_whichever_two_come_off_most_of_the_sun_is_out_when_it_counts_and_then_all_of_it(
+        int first, float firstX, float firstY, int second, float secondX, float secondY)
+    {
+        using var host = Boot(22);
+        var level = host.FindInstance<Level22>()!;
+        var clouds = host.FindAll<CloudMove>().Select(c => c.Owner).ToList();
+        host.StepUntil(() => level.SunReady);
+        Assert.True(SunInView(host, level, clouds, inset: 20) < 0.05, "the clouds hide the sun at the start");
+        foreach (var (cloud, d) in new[] { (clouds[first], new Vector2(firstX, firstY)), (clouds[second], new Vector2(secondX, secondY)) })
+        {
+            var from = host.ScreenCentre(cloud);
+            host.PointerDown(from);
+            for (int frame = 1; frame <= 20 && host.Prefs.GetInt(Level22.SolvedKey) == 0; frame++) host.PointerMove(from + d * frame / 20);
+            host.PointerUp(host.Runtime.Pointer.Position);
+        }
+        Assert.Equal(1, host.Prefs.GetInt(Level22.SolvedKey));
+        // by the clouds' puffs (their pictures less a little margin), when the level counts the sun found
+        double atCount = SunInView(host, level, clouds, inset: 20);
+        Assert.True(atCount >= 0.6, $"only {atCount:P0} of the sun is out when the level counts it found");
+        // then the wind takes what is left of the clouds off it, within half a second
+        host.Advance(0.5);
+        Assert.Equal(1.0, SunInView(host, level, clouds, inset: 0), 3);
+    }
+
+    /// <summary>The share of the sun's disc (sampled on a grid) under no cloud's picture, each picture less <paramref name="inset"/> on every side.</summary>
+    private static double SunInView(GameHost host, Level22 level, List<Engine.Core.SceneObject> clouds, float inset)
+    {
+        var sun = host.ScreenCentre(level.Sun!);
+        float r = level.Sun!.GetComponent<CircleCollider2D>()!.Radius;
+        int inside = 0, seen = 0;
+        for (float x = -r; x <= r; x += 8)
+            for (float y = -r; y <= r; y += 8)
+            {
+                if (x * x + y * y > r * r) continue;
+                inside++;
+                var p = sun + new Vector2(x, y);
+                bool covered = clouds.Any(c =>
+                {
+                    var half = c.Rect!.Size / 2 - new Vector2(inset);
+                    var d = p - host.ScreenCentre(c);
+                    return MathF.Abs(d.X) <= half.X && MathF.Abs(d.Y) <= half.Y;
+                });
+                if (!covered) seen++;
+            }
+        return (double)seen / inside;
+    }
 
     private static (Engine.Core.SceneObject, Engine.Core.SceneObject, Engine.Core.SceneObject) Clouds(GameHost host)
     {

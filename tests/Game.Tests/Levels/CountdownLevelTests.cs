@@ -1,4 +1,6 @@
+using Game.Autoplay;
 using Game.Levels.Level10;
+using Game.Shell;
 
 using static Game.Tests.Levels.LevelPlay;
 
@@ -61,6 +63,32 @@ public sealed class CountdownLevelTests
         Assert.Null(host.Find("Suspectobj"));
         Assert.False(host.FailedShown());
         Assert.Equal(0, host.Plays(LoseSound));
+    }
+
+    [Fact]
+    public void The_clock_stands_still_while_a_full_screen_ad_covers_the_level()
+    {
+        using var host = Boot(9);
+        // the next press of Next is an even one: the interstitial comes up over level 10 as it starts
+        host.Prefs.SetInt(StoreKeys.GameAds, 1);
+        // and the service is not holding full-screen ads back
+        host.Ads.FullScreenSpacing = 0;
+        host.Advance(host.Ads.LoadDelay);
+        Playbook.Solve(host);
+        host.AwaitClear();
+        Assert.True(host.Click("ClearNext"));
+        host.Step();
+        Assert.Equal(10, host.SceneIndex);
+        Assert.True(host.Ads.FullScreenShowing);
+
+        var level = host.FindInstance<Level10>()!;
+        host.WaitUntil(() => host.Find("AdClose") is not null, 10, "the ad's close control");
+        Assert.Equal(1f, level.TimerFill!.FillAmount);
+        Assert.True(host.Click("AdClose"));
+        host.Step();
+        Assert.False(host.Ads.FullScreenShowing);
+        host.Advance(1);
+        Assert.InRange(level.TimerFill.FillAmount, 0.8f, 0.95f);
     }
 
     [Fact]

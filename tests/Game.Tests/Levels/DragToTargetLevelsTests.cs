@@ -80,7 +80,7 @@ public sealed class DragToTargetLevelsTests
         foreach (var piece in pieces)
         {
             var at = piece.Owner.Position;
-            Assert.True(Vector3.Distance(at, piece.Target!.Position) > DragToTargetPiece.PlaceDistance + 0.3f, piece.Owner.Name);
+            Assert.True(DragToTargetPiece.PlaceGap(piece.Target!, at) > DragToTargetPiece.PlaceDistance + 0.3f, piece.Owner.Name);
             AssertInPuzzleBand(host, piece.Owner, piece.Owner.Rect!.Size);
             Assert.Same(piece.Owner, host.Runtime.Ui.HitTest(host.ScreenCentre(piece.Owner)));
         }
@@ -153,7 +153,10 @@ public sealed class DragToTargetLevelsTests
 
     // ---- the drop test ----
 
-    /// <summary>Where the piece is let go, relative to its target (x, y in the plane; z moves the target's depth instead), and whether it places.</summary>
+    /// <summary>
+    /// Where the piece is let go beyond the edge of its target's drawn place (x, y in the plane, 0 on the place itself;
+    /// z moves the target's depth instead), and whether it places.
+    /// </summary>
     public static TheoryData<float, float, float, bool> Drops => new()
     {
         { 0f, 0f, 3.0f, true },
@@ -169,14 +172,16 @@ public sealed class DragToTargetLevelsTests
 
     [Theory]
     [MemberData(nameof(Drops))]
-    public void A_drop_places_within_three_world_units_of_the_target_depth_included(float dx, float dy, float depth, bool placed)
+    public void A_drop_places_within_three_world_units_of_the_drawn_place_depth_included(float dx, float dy, float depth, bool placed)
     {
         using var host = Boot(5);
         var bucket = host.FindInstance<BucketMove>()!;
         var target = bucket.Target!;
         target.Position += new Vector3(0, 0, depth);
         var start = bucket.Owner.Position;
-        var at = target.Position + new Vector3(dx, dy, -depth);
+        // the ring is the place: half its size out from the middle is its edge
+        var half = target.GetComponent<DropPlace>()!.Size / 2 / host.Runtime.Camera.PixelsPerUnit;
+        var at = target.Position + new Vector3(dx + MathF.Sign(dx) * half.X, dy + MathF.Sign(dy) * half.Y, -depth);
 
         host.Drag(start, at);
         Assert.Equal(placed, bucket.isplaced);
@@ -208,7 +213,7 @@ public sealed class DragToTargetLevelsTests
         using var host = Boot(9);
         var key = host.FindAll<Keymove>()[2];
         var home = key.Owner.Position;
-        var far = new Vector3(2.6f, -4.8f, 0);
+        var far = new Vector3(2.6f, -6.8f, 0);
         host.Drag(home, far);
         // one frame of glide (200 units a second) has covered part of the way
         var caught = key.Owner.Position;
@@ -217,7 +222,7 @@ public sealed class DragToTargetLevelsTests
 
         var grip = caught + new Vector3(0.1f, -0.1f, 0);
         var moved = new Vector3(0.5f, 0, 0);
-        Assert.True(Vector3.Distance(caught + moved, key.Target!.Position) > DragToTargetPiece.PlaceDistance);
+        Assert.True(DragToTargetPiece.PlaceGap(key.Target!, caught + moved) > DragToTargetPiece.PlaceDistance);
         host.PointerDown(grip);
         host.Step(5);
         AssertNear(caught, key.Owner.Position, Within);
@@ -312,10 +317,10 @@ public sealed class DragToTargetLevelsTests
         Assert.Equal(pieces.Count, Counter(host, level));
     }
 
-    // ---- the birds' repeated finale ----
+    // ---- the birds' finale, once ----
 
     [Fact]
-    public void Birds_repeat_the_finale_on_every_release_once_all_five_are_home()
+    public void Birds_celebrate_once_a_press_on_a_bird_at_home_afterwards_does_nothing()
     {
         using var host = Boot(12);
         var birds = host.FindAll<MoveBird>();
@@ -331,17 +336,15 @@ public sealed class DragToTargetLevelsTests
         var home = birds[3].Owner.Position;
         host.PointerDown(home);
         host.PointerUp(home);
-        double again = host.Now;
-        Assert.True(Shown(tree));
+        Assert.False(Shown(tree));
         AssertNear(home, birds[3].Owner.Position, Within);
         Assert.Equal(5, host.Prefs.GetInt(MoveBird.CountKey));
 
-        double solvedAgain = host.StepUntil(() => host.Plays(PuzzleSolved) == 2);
-        host.AssertAfter(again, solvedAgain, 0.1);
         double cleared = host.StepUntil(() => host.Plays(LevelClearSound) == 1);
         host.AssertAfter(first, cleared, 2);
-        double clearedAgain = host.StepUntil(() => host.Plays(LevelClearSound) == 2);
-        host.AssertAfter(again, clearedAgain, 2);
+        host.Advance(3);
+        Assert.Equal(1, host.Plays(PuzzleSolved));
+        Assert.Equal(1, host.Plays(LevelClearSound));
         Assert.Equal(13, host.Reached());
     }
 

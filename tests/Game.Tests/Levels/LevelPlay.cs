@@ -63,8 +63,8 @@ internal static class LevelPlay
 
     public static int SoftVibrations(this GameHost host) => host.Haptics.Count(h => h.Pattern == HapticPattern.SoftImpact);
 
-    /// <summary>Drags a piece from its centre onto its target.</summary>
-    public static void Place(GameHost host, DragToTargetPiece piece) => host.Drag(piece.Owner.Position, piece.Target!.Position);
+    /// <summary>Drags a piece from its centre onto the middle of its target's drawn place.</summary>
+    public static void Place(GameHost host, DragToTargetPiece piece) => host.Drag(piece.Owner.Position, DragToTargetPiece.PlaceCentre(piece.Target!));
 
     public static void AssertNear(Vector3 expected, Vector3 actual, float within = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < within, $"expected {expected}, was {actual}");

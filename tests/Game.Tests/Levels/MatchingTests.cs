@@ -229,7 +229,7 @@ public sealed class MatchingTests
 
     [Theory]
     [MemberData(nameof(Drags))]
-    public void A_drag_joins_the_item_it_reaches_in_the_other_column_and_breaks_that_items_old_join(string before, string drag, string? selected, string joins)
+    public void A_drag_joins_the_item_it_ends_on_in_the_other_column_and_breaks_that_items_old_join(string before, string drag, string? selected, string joins)
     {
         using var board = new Board(14);
         foreach (var join in before.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -245,6 +245,29 @@ public sealed class MatchingTests
         board.AssertConsistent();
         Assert.Same(selected is null ? null : board.Named(selected).Owner, board.Logic.SelectedObj);
         Assert.Equal(joins, board.Joins());
+    }
+
+    [Theory]
+    [InlineData(14)]
+    [InlineData(24)]
+    public void Every_straight_drag_from_the_middle_of_an_item_to_the_middle_of_any_item_across_joins_those_two(int level)
+    {
+        int rows;
+        using (var first = new Board(level)) rows = first.Pairs().Count;
+        var missed = new List<string>();
+        int drags = 0;
+        for (int l = 0; l < rows; l++)
+            for (int r = 0; r < rows; r++)
+                foreach (bool leftward in new[] { false, true })
+                {
+                    using var board = new Board(level);
+                    var (from, to) = leftward ? (board.Named("R" + r), board.Named("L" + l)) : (board.Named("L" + l), board.Named("R" + r));
+                    board.Host.Drag(board.Centre(from), board.Centre(to), frames: 30);
+                    drags++;
+                    if (from.PairObject != to.Owner) missed.Add($"{from.Owner.Name}>{to.Owner.Name} joined {from.PairObject?.Name ?? "nothing"}");
+                    board.AssertConsistent();
+                }
+        Assert.True(missed.Count == 0, $"{missed.Count} of {drags} straight drags joined another item: {string.Join(", ", missed)}");
     }
 
     [Fact]

@@ -95,6 +95,23 @@ public sealed class PhysicsLevelsTests
     }
 
     [Fact]
+    public void The_first_ball_dropped_into_the_glass_rests_on_its_bottom()
+    {
+        using var host = Level(17);
+        var dropper = new Autoplay.BallDropper(host, 1);
+        Assert.True(dropper.AwaitBall());
+        var glass = host.FindInstance<glassManager>()!.Owner;
+        dropper.DropAt(glass.Position.X);
+        host.Advance(2);
+        var ball = host.FindAll<Player_controler>().First(b => !b.canmove).Owner;
+        // in the glass's own units (its picture is 236 tall, its inner bottom 98 below its middle)
+        var local = glass.InverseTransformPoint(ball.Position) * BallDropKit.Ppu;
+        float bottom = local.Y - BallDropKit.BallRadius * BallDropKit.Ppu;
+        Assert.InRange(bottom, -98f - 4f, -98f + 4f);
+        Assert.InRange(local.X, -10f, 10f);
+    }
+
+    [Fact]
     public void Level_17_clears_through_the_level_flow_2_2_s_after_the_landing()
     {
         using var host = Level(17);
@@ -511,8 +528,14 @@ public sealed class PhysicsLevelsTests
         Assert.False(Shown(level.Help));
         Assert.Equal(1, host.Plays(BlockSound));
         var block = host.Find("Block1")!;
-        Assert.False(block.GetChild(0).ActiveSelf);
         Assert.False(block.GetComponent<BoxCollider2D>()!.Enabled);
+        // the picture is seen leaving, shrinking, for a moment, then it is gone
+        var art = block.GetChild(0);
+        double tapped = host.Now;
+        host.Step();
+        Assert.True(art.ActiveSelf);
+        double gone = host.StepUntil(() => !art.ActiveSelf);
+        Assert.True(gone - tapped >= 0.15, $"the block left in {gone - tapped:0.000} s");
 
         var glass = host.FindInstance<GlassLevel18>()!;
         double reached = host.StepUntil(() => glass.isdone, 3);
@@ -540,12 +563,30 @@ public sealed class PhysicsLevelsTests
     }
 
     [Fact]
+    public void A_ball_that_reaches_the_floor_after_the_glass_fails_nothing()
+    {
+        using var host = Level(18);
+        host.Advance(0.7);
+        var ball = host.FindInstance<Level18>()!.Ball!;
+        var glass = host.FindInstance<GlassLevel18>()!;
+        host.Click("Block1");
+        host.StepUntil(() => glass.isdone, 3);
+        // it bounces out over the rim and falls onto the floor beside the glass
+        ball.Position = new Vector3(2.5f, BallDropKit.FloorTop + 1f, 0);
+        host.Advance(1);
+        Assert.False(host.FailedShown());
+        host.StepUntil(host.ClearShown);
+        Assert.False(host.FailedShown());
+        Assert.Equal(0, host.Plays(LoseSound));
+        Assert.Equal(19, host.Reached());
+    }
+
+    [Fact]
     public void A_block_tapped_before_the_ball_shows_is_taken_and_a_taken_block_tapped_again_only_sounds()
     {
         using var host = Level(18);
         var level = host.FindInstance<Level18>()!;
         host.Click("Block2");
-        Assert.False(host.Find("Block2")!.GetChild(0).ActiveSelf);
         host.Advance(0.2);
         Assert.True(Shown(level.Help)); // the hint still comes with the ball, and stays until the next tap
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.UI;
 using Game.Levels.Level08;
 using Game.Levels.Level09;
@@ -21,35 +22,107 @@ public sealed class PlayFeelTests(ITestOutputHelper output)
 
     // ---- drag levels ----
 
+    /// <summary>Every level whose pieces are dropped on targets or slots.</summary>
+    public static TheoryData<int> AllDropLevels => new() { 5, 6, 8, 9, 12, 15, 16, 20 };
+
+    /// <summary>A fingertip on the screen, in UI units.</summary>
+    private const float Fingertip = 150f;
+
     [Theory]
-    [MemberData(nameof(DragLevels))]
+    [MemberData(nameof(AllDropLevels))]
     public void Drop_reach_and_glides_keep_to_the_play_feel_rules(int level)
     {
         using var host = Boot(level);
         var pieces = host.FindAll<DragToTargetPiece>();
-        var targets = pieces.Select(p => p.Target!).Distinct().ToList();
+        var targets = Targets(pieces);
         float perUnit = host.Runtime.Camera.PixelsPerUnit;
         float reach = DragToTargetPiece.PlaceDistance * perUnit;
+        Assert.InRange(reach, 40f, Fingertip);
 
+        // from the middle of one place the reach stays under half the way to any other place
         float closest = float.PositiveInfinity;
         foreach (var a in targets)
             foreach (var b in targets)
-                if (a != b) closest = MathF.Min(closest, Vector3.Distance(a.Position, b.Position) * perUnit);
-        Assert.InRange(reach, 40f, 150f);
-        Assert.True(reach < closest / 2, $"a reach of {reach} UI units with targets {closest} apart");
+                if (a != b) closest = MathF.Min(closest, DragToTargetPiece.PlaceGap(b, DragToTargetPiece.PlaceCentre(a)) * perUnit);
+        Assert.True(reach < closest / 2, $"a reach of {reach} UI units with places {closest} apart");
 
-        // a drop on any target (its own one too: a near miss) glides home for long enough to be seen
+        // a drop on the middle of any place (its own too: a near miss) glides home for long enough to be seen
         double shortest = double.PositiveInfinity, longest = 0;
         foreach (var piece in pieces)
             foreach (var target in targets)
             {
-                double glide = Vector3.Distance(target.Position, piece.Owner.Position) / DragToTargetPiece.GlideSpeed;
+                double glide = Vector3.Distance(DragToTargetPiece.PlaceCentre(target), piece.Owner.Position) / DragToTargetPiece.GlideSpeed;
                 shortest = Math.Min(shortest, glide);
                 longest = Math.Max(longest, glide);
             }
-        Assert.True(shortest >= Visible, $"the quickest glide home from a target takes {shortest:0.000} s");
-        output.WriteLine($"level {level}: camera {host.Runtime.Camera.ViewHeight} units, reach {reach:0} UI, " +
-            $"closest targets {(targets.Count > 1 ? closest.ToString("0") : "-")} UI, glides home from a target {shortest:0.000}–{longest:0.000} s");
+        Assert.True(shortest >= Visible, $"the quickest glide home from a place takes {shortest:0.000} s");
+        output.WriteLine($"level {level}: camera {host.Runtime.Camera.ViewHeight} units, reach {reach:0} UI beyond the drawn place, " +
+            $"closest places {(targets.Count > 1 ? closest.ToString("0") : "-")} UI, glides home from a place {shortest:0.000}–{longest:0.000} s");
+    }
+
+    /// <summary>Where a player may hold a piece: its middle, or near any of its four sides.</summary>
+    private static Vector3[] Grips(GameHost host, DragToTargetPiece piece)
+    {
+        var half = piece.Owner.Rect!.Size * 0.35f / host.Runtime.Camera.PixelsPerUnit;
+        return [Vector3.Zero, new(half.X, 0, 0), new(-half.X, 0, 0), new(0, half.Y, 0), new(0, -half.Y, 0)];
+    }
+
+    private static List<SceneObject> Targets(IEnumerable<DragToTargetPiece> pieces) =>
+        pieces.SelectMany(p => p is TwoSlotPiece two ? new[] { p.Target!, two.Target2! } : new[] { p.Target! }).Distinct().ToList();
+
+    [Theory]
+    [MemberData(nameof(AllDropLevels))]
+    public void A_drop_over_the_middle_of_its_drawn_place_counts_wherever_the_piece_was_held(int level)
+    {
+        int pieceCount, grips;
+        using (var first = Boot(level))
+        {
+            pieceCount = first.FindAll<DragToTargetPiece>().Count;
+            grips = Grips(first, first.FindAll<DragToTargetPiece>()[0]).Length;
+        }
+        for (int i = 0; i < pieceCount; i++)
+            for (int g = 0; g < grips; g++)
+            {
+                using var host = Boot(level);
+                var piece = host.FindAll<DragToTargetPiece>()[i];
+                var grip = Grips(host, piece)[g];
+                host.Drag(piece.Owner.Position + grip, DragToTargetPiece.PlaceCentre(piece.Target!));
+                Assert.True(piece.isplaced, $"level {level}: {piece.Owner.Name} held at {grip * host.Runtime.Camera.PixelsPerUnit} UI off its middle");
+            }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllDropLevels))]
+    public void A_drop_on_another_target_or_a_fingertip_off_its_own_place_is_refused(int level)
+    {
+        using var host = Boot(level);
+        var pieces = host.FindAll<DragToTargetPiece>();
+        var targets = Targets(pieces);
+        float perUnit = host.Runtime.Camera.PixelsPerUnit;
+        int drops = 0;
+        foreach (var piece in pieces)
+        {
+            var home = piece.Owner.Position;
+            var own = piece is TwoSlotPiece two ? new[] { piece.Target!, two.Target2! } : new[] { piece.Target! };
+            // the middle of every other piece's target, held anywhere
+            var wrongs = targets.Except(own).SelectMany(t => Grips(host, piece).Select(g => (grip: g, at: DragToTargetPiece.PlaceCentre(t))));
+            // a fingertip beyond each side of its own places, held by the middle
+            foreach (var place in own)
+            {
+                var half = (place.GetComponent<DropPlace>()?.Size ?? Vector2.Zero) / 2 / perUnit + new Vector2(Fingertip / perUnit);
+                var middle = DragToTargetPiece.PlaceCentre(place);
+                wrongs = wrongs.Concat(new[] { new Vector3(half.X, 0, 0), new(-half.X, 0, 0), new(0, half.Y, 0), new(0, -half.Y, 0) }
+                    .Select(d => (grip: Vector3.Zero, at: middle + d)));
+            }
+            foreach (var (grip, at) in wrongs)
+            {
+                host.Drag(home + grip, at);
+                drops++;
+                Assert.False(piece.isplaced, $"level {level}: {piece.Owner.Name} placed by a drop at {host.Headless.ToScreen(at)}, held {grip * perUnit} off");
+                host.StepUntil(() => Vector3.Distance(home, piece.Owner.Position) < 1e-4f);
+            }
+        }
+        output.WriteLine($"level {level}: {drops} refused drops");
     }
 
     [Theory]
@@ -64,9 +137,10 @@ public sealed class PlayFeelTests(ITestOutputHelper output)
         {
             var home = piece.Owner.Position;
             // every other piece's target, and a near miss just out of reach beyond its own
-            var own = piece.Target!.Position;
+            var own = DragToTargetPiece.PlaceCentre(piece.Target!);
             var beyond = own + Vector3.Normalize(own - home) * (DragToTargetPiece.PlaceDistance + 0.5f);
-            var wrongs = targets.Where(t => t != piece.Target).Select(t => t.Position).Append(beyond);
+            while (DragToTargetPiece.PlaceGap(piece.Target!, beyond) <= DragToTargetPiece.PlaceDistance) beyond += Vector3.Normalize(own - home);
+            var wrongs = targets.Where(t => t != piece.Target).Select(DragToTargetPiece.PlaceCentre).Append(beyond);
             foreach (var at in wrongs)
             {
                 host.Drag(home, at);
@@ -87,10 +161,10 @@ public sealed class PlayFeelTests(ITestOutputHelper output)
             placed++;
             var tick = host.Find("mark-tick");
             Assert.NotNull(tick);
-            Assert.True(Vector2.Distance(host.ScreenCentre(piece.Target), host.ScreenCentre(tick)) < 1f, "the tick is on the target");
+            Assert.True(Vector2.Distance(host.ScreenCentre(piece.Target!), host.ScreenCentre(tick)) < 1f, "the tick is on the target");
             if (pieces.Count > 1) Assert.Equal($"{placed}/{pieces.Count}", host.Text("StepCountText"));
             host.Step();
-            Assert.True(Vector3.Distance(own, piece.Owner.Position) < 1e-4f, "a placed piece snaps onto its target");
+            Assert.True(Vector3.Distance(piece.Target!.Position, piece.Owner.Position) < 1e-4f, "a placed piece snaps onto its target");
             host.StepUntil(() => host.Find("mark-tick") is null);
         }
         Assert.Equal(1, host.Plays(PuzzleSolved));
@@ -102,7 +176,7 @@ public sealed class PlayFeelTests(ITestOutputHelper output)
         using var host = Boot(8);
         var gear = host.FindInstance<GearMove>()!;
         var home = gear.Owner.Position;
-        var far = gear.Target!.Position + new Vector3(0, 8, 0);
+        var far = gear.Target!.Position + new Vector3(0, 12, 0);
         host.Drag(home, far);
         var marker = gear.Owner.GetChild(1);
         Assert.True(Shown(marker));
@@ -146,6 +220,48 @@ public sealed class PlayFeelTests(ITestOutputHelper output)
         Assert.Same(wing.Owner, host.Runtime.Ui.HitTest(host.ScreenCentre(tick)));
         host.Advance(0.2);
         Assert.Equal(Vector3.One, art.LocalScale);
+    }
+
+    // ---- presses on what cannot act ----
+
+    [Fact]
+    public void Pairs_a_tap_on_a_card_shows_a_cross_and_the_hint_again()
+    {
+        using var host = Boot(16);
+        host.Advance(0.5);
+        var cards = host.FindAll<Game.Levels.Level16.Pairmatch>();
+        var help = cards[0].help!;
+        // a first drag hides the hint
+        host.Drag(cards[2].Owner.Position, cards[2].Owner.Position + new Vector3(0, 2, 0));
+        host.StepUntil(() => Vector3.Distance(cards[2].netivepos, cards[2].Owner.Position) < 1e-4f);
+        Assert.False(Shown(help));
+        host.StepUntil(() => host.Find("mark-cross") is null);
+
+        var at = host.ScreenCentre(cards[4].Owner);
+        host.PointerDown(at);
+        host.PointerUp(at);
+        Assert.True(Shown(help), "the hint shows the move again");
+        Assert.NotNull(host.Find("mark-cross"));
+        Assert.False(cards[4].isplaced);
+    }
+
+    [Fact]
+    public void Duck_a_press_on_the_duck_makes_it_waggle_where_it_stands()
+    {
+        using var host = Boot(19);
+        var journey = host.FindInstance<DuckJourney>()!;
+        var duck = journey.Owner;
+        var home = duck.Position;
+        var at = host.ScreenCentre(duck);
+        host.PointerDown(at);
+        host.Step(5);
+        Assert.True(MathF.Abs(SceneObject.Wrap(journey.Art!.LocalEulerAngles.Z)) > 3f, "the duck waggles");
+        host.PointerMove(at + new Vector2(200, 0));
+        host.PointerUp(at + new Vector2(200, 0));
+        host.Advance(DuckJourney.WaggleSeconds);
+        Assert.Equal(0f, journey.Art.LocalEulerAngles.Z, 3);
+        Assert.Equal(home, duck.Position);
+        Assert.True(Shown(host.Find("Help1")));
     }
 
     // ---- the duck ----

@@ -1,3 +1,4 @@
+using Game.Autoplay;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Hosting;
@@ -32,6 +33,48 @@ public sealed class RotatingPiecesTests
         var from = OnWing(host, wing);
         Assert.Same(wing.Owner, host.Runtime.Ui.HitTest(from));
         host.Drag(from, from + new Vector2(0, screenDy));
+    }
+
+    /// <summary>Where a wing's tip (the far end of its picture from the body) is on the screen.</summary>
+    private static Vector2 Tip(GameHost host, Engine.Core.SceneObject picture)
+    {
+        var size = picture.Rect!.Size;
+        var world = picture.TransformPoint(new Vector3(size.X, size.Y / 2, 0) + new Vector3(-picture.Rect.Pivot * size, 0));
+        return host.Headless.ToScreen(world);
+    }
+
+    [Fact]
+    public void Each_wings_tip_follows_the_finger_and_its_upright_pose_is_drawn_faintly_to_copy()
+    {
+        var (host, left, right) = Butterfly();
+        using var _ = host;
+        foreach (var wing in new[] { left, right })
+        {
+            var art = wing.Owner.GetChild(0);
+            var outline = host.Find(wing.Owner.Name + "Outline")!;
+            Assert.True(Shown(outline));
+            // the two wings droop alike: mirror images about the body
+            var tip = Tip(host, art);
+            Assert.True(Vector2.Distance(Tip(host, outline), tip) > 60, "the start pose is plainly off the outline");
+
+            var from = OnWing(host, wing);
+            host.PointerDown(from);
+            host.PointerMove(from + new Vector2(0, 240));
+            var raised = Tip(host, art);
+            Assert.True(raised.Y > tip.Y + 20, $"{wing.Owner.Name}: a drag up moved its tip from {tip} to {raised}");
+            host.PointerMove(from + new Vector2(0, -60));
+            Assert.True(Tip(host, art).Y < raised.Y - 20, $"{wing.Owner.Name}: a drag down lowers it");
+            host.PointerUp(from + new Vector2(0, -60));
+        }
+        var lt = Tip(host, left.Owner.GetChild(0));
+        var rt = Tip(host, right.Owner.GetChild(0));
+
+        // set, each wing lies on its outline
+        Playbook.Solve(host);
+        host.Advance(0.3);
+        foreach (var wing in new[] { left, right })
+            Assert.True(Vector2.Distance(Tip(host, host.Find(wing.Owner.Name + "Outline")!), Tip(host, wing.Owner.GetChild(0))) < 1f, $"{wing.Owner.Name} {Tip(host, host.Find(wing.Owner.Name + "Outline")!)} {Tip(host, wing.Owner.GetChild(0))}");
+        Assert.True(lt.X < 540 && rt.X > 540);
     }
 
     [Fact]

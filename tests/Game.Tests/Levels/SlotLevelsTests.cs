@@ -139,8 +139,12 @@ public sealed class SlotLevelsTests(ITestOutputHelper output)
         Assert.False(Shown(twin.green1) || Shown(twin.green2));
         Assert.Equal(judged, host.LastPlay(LoseSound));
 
+        // the crossed-out plates stay in view, uncovered, long enough to read before the panel
+        host.Advance(1.0);
+        Assert.False(host.FailedShown());
+        Assert.True(Shown(twin.red1) && Shown(twin.red2));
         double failed = host.StepUntil(host.FailedShown);
-        host.AssertAfter(judged, failed, 0.5);
+        host.AssertAfter(judged, failed, Level20.ReadLostPair);
         Assert.Equal(2, host.Plays(LoseSound)); // the level's cue, then the failed panel's
         host.Advance(3);
         Assert.False(host.ClearShown());

@@ -114,7 +114,7 @@ public sealed class SpellAndFindLevelsTests
     }
 
     [Fact]
-    public void A_tap_on_a_mistake_after_all_are_found_plays_the_finale_again()
+    public void A_tap_on_a_mistake_after_all_are_found_plays_no_second_finale()
     {
         var (host, level) = Street();
         using var _ = host;
@@ -124,18 +124,13 @@ public sealed class SpellAndFindLevelsTests
         Assert.Equal("3/3", host.Text("StepCountText"));
         host.Step(20);
         Assert.True(host.Click("1"));
-        double again = host.Now;
         Assert.Equal(3, host.Plays(RightStep));
 
-        double chimed = host.StepUntil(() => host.Plays(PuzzleSolved) == 2);
-        host.AssertAfter(again, chimed, 0.2);
         host.AssertClearsAfter(11, found, 1.7);
-        double clearedAgain = host.StepUntil(() => host.Plays(LevelClearSound) == 2);
-        host.AssertAfter(again, clearedAgain, 1.7);
-        // the second clear stores nothing new
         Assert.Equal(12, host.Reached());
         host.Advance(3);
-        Assert.Equal(2, host.Plays(PuzzleSolved));
-        Assert.Equal(2, host.Plays(LevelClearSound));
+        Assert.Equal(1, host.Plays(PuzzleSolved));
+        Assert.Equal(1, host.Plays(LevelClearSound));
+        Assert.Single(host.FindAll<Engine.UI.UiImage>(), i => i.Owner.Name == "LevelClear");
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Platform;
 using Game.Shell;
 
@@ -29,6 +30,20 @@ public class LevelPickTests
             Assert.Equal(open, pick.Enabled);
             Assert.Equal(open ? level.ToString() : "", number.GetComponent<Engine.UI.UiText>()!.Text);
         }
+    }
+
+    [Fact]
+    public void A_press_on_a_locked_button_wiggles_its_padlock_and_says_which_puzzle_to_solve_first()
+    {
+        using var host = PuzzleListFixture.OpenList(3, h => h.Prefs.SetInt("Sound", 0));
+        var lockPicture = host.Button(5).Children.Single(c => c.Name == "Lock");
+        host.Press("5");
+        host.Step(4);
+        Assert.True(MathF.Abs(SceneObject.Wrap(lockPicture.LocalEulerAngles.Z)) > 3f, "the padlock wiggles");
+        Assert.Equal("Puzzle 5 is locked.\nSolve puzzle 3 first!", host.FindInstance<Notice>()!.Showing);
+        host.Advance(0.5);
+        Assert.Equal(0f, SceneObject.Wrap(lockPicture.LocalEulerAngles.Z), 3);
+        Assert.Equal(0, host.SceneIndex);
     }
 
     [Theory]

@@ -78,6 +78,30 @@ public class HomeTests
         if (key == "Music") Assert.Equal(after == 1 ? 0.8f : 0f, MusicPlayer(host).Volume);
     }
 
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 0.8f)]
+    [InlineData(-1, 0f)]
+    public void A_game_started_in_a_level_plays_its_music_as_the_stored_switch_says_from_the_first_frame(int stored, float volume)
+    {
+        using var host = GameHost.Start(new HostOptions
+        {
+            StartScene = 7,
+            PrepareStore = s =>
+            {
+                s.SetText(StoreKeys.FirstRun, "installed");
+                if (stored >= 0) s.SetInt(StoreKeys.Music, stored);
+            },
+        });
+        host.Step();
+        Assert.Equal("Level7", host.SceneName);
+        Assert.Equal(volume, MusicPlayer(host).Volume);
+        // the audio device never heard it louder
+        Assert.All(host.AudioPlays.Where(p => p.Clip == MusicPlayer(host).Clip), p => Assert.Equal(volume, p.Volume));
+        host.Advance(2);
+        Assert.Equal(volume, MusicPlayer(host).Volume);
+    }
+
     [Fact]
     public void Music_volume_set_at_home_is_kept_in_levels_by_the_one_root_whose_music_never_restarts()
     {

@@ -37,6 +37,28 @@ public class ShellFeelTests
     }
 
     [Theory]
+    [InlineData("ClearNext", 6, 1, 0)]
+    [InlineData("ClearRetry", 5, 0, 0)]
+    [InlineData("ClearHome", 0, 0, 1)]
+    public void Esc_and_a_panel_click_in_the_same_frame_are_one_action_the_click(string button, int scene, int nextPresses, int interstitials)
+    {
+        using var host = GameFixture.Launch(scene: 5, reached: 9);
+        host.Step();
+        host.ClearLevel();
+        int sounds = host.Sounds.Count;
+        var at = host.ScreenCentre(host.Find(button)!);
+        host.PointerDown(at);
+        // the Esc arrives in the frame of the click's release
+        host.Headless.Input.BackPending = true;
+        host.PointerUp(at);
+        host.Step();
+        Assert.Equal(scene, host.SceneIndex);
+        Assert.Equal(nextPresses, host.Prefs.GetInt("GameAds"));
+        Assert.Equal(interstitials, host.Interstitials());
+        Assert.Equal(["tap"], host.Sounds.Skip(sounds).Select(s => s.Clip));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(8)]
     public void Esc_waits_for_the_ads_close_control_then_closes_the_card_and_only_the_card(int scene)

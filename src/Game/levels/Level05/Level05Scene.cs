@@ -15,7 +15,7 @@ public static class Level05Scene
         Scenery.Meadow(ctx, 1040);
         SceneKit.Image(rt, p, "Cow", "cow", 540, 850);
         // the dashed ring on the grass under the udder is where the bucket goes
-        var target = SceneKit.Image(rt, p, "BucketTarget", "target-ring", 480, 1120, 200, 200);
+        var target = DragPieceKit.Place(SceneKit.Image(rt, p, "BucketTarget", "target-ring", 480, 1120, 200, 200), 200, 200);
 
         // on the grass, far enough from the ring that a wrong drop is seen gliding back
         var bucket = DragPieceKit.Piece<BucketMove>(ctx, p, "Bucket", "bucket-empty", 900, 1580);

@@ -6,6 +6,10 @@ namespace Game.Levels.Level06;
 /// <summary>Level 6: pack the book, pencil, apple and ruler into the open school bag; the bag then closes, full.</summary>
 public static class Level06Scene
 {
+    // the bag as drawn, inside its picture's margins, and its middle's depth below the mouth
+    private const float BagW = 480f, BagH = 460f;
+    private const float BagMiddleBelowMouth = 92f;
+
     public static void Build(LevelContext ctx)
     {
         var rt = ctx.Runtime;
@@ -18,8 +22,9 @@ public static class Level06Scene
 
         Scenery.Meadow(ctx, 1090);
         var empty = SceneKit.Image(rt, p, "Emptybag", "bag-open-empty", 540, 880);
-        // one spot in the middle of the bag's mouth (bag coordinates) for every thing: any of them goes in the bag
-        var mouth = DragPieceKit.Point(ctx, empty, "Mouth", 280, 168);
+        // one spot in the middle of the bag's mouth (bag coordinates) where every thing settles; a drop anywhere over the
+        // drawn bag, its opening or its body, counts
+        var mouth = DragPieceKit.Place(DragPieceKit.Point(ctx, empty, "Mouth", 280, 168), BagW, BagH, BagMiddleBelowMouth);
         level.Emptybag = empty;
         level.BagPack = SceneKit.Image(rt, p, "BagPack", "bag-closed-full", 540, 880);
 

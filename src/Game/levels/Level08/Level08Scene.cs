@@ -37,7 +37,8 @@ public static class Level08Scene
 
         // the empty axle, marked by a dashed ring, over the sails so it is never hidden
         SceneKit.Image(rt, p, "AxleRing", "target-ring", 540 + Mesh, HubY + Mesh, BigGear, BigGear);
-        var axle = SceneKit.Image(rt, p, "Axle", "gear-axle", 540 + Mesh, HubY + Mesh);
+        // the whole ring is the axle's place
+        var axle = DragPieceKit.Place(SceneKit.Image(rt, p, "Axle", "gear-axle", 540 + Mesh, HubY + Mesh), BigGear, BigGear);
 
         var gear = DragPieceKit.Piece<GearMove>(ctx, p, "Gear", "gear-big", 210, 1565, round: true);
         DragPieceKit.Centred(ctx, gear.Owner, "Glow", "glow-ring").SetActive(false);

@@ -13,9 +13,13 @@ public static class Level09Scene
     private const float ChestY = 940f;
     // the locks hang on the chest's four hasps
     private const float LockY = ChestY + 20f;
-    private const float KeyY = 1580f;
+    private const float KeyY = 1600f;
     private const float KeyW = 150f;
     private const float KeyH = 75f;
+    // a key counts over the middle of its lock's body (below the shackle); the locks hang only 150 apart, so the place
+    // stays small enough that a key let go over the next lock, held by either end, is out of reach of its own
+    private const float KeyholeReach = 50f;
+    private const float KeyholeBelow = 28f;
 
     public static void Build(LevelContext ctx)
     {
@@ -33,7 +37,8 @@ public static class Level09Scene
         };
         var locks = new SceneObject[sets.Length];
         for (int i = 0; i < sets.Length; i++)
-            locks[i] = SceneKit.Image(rt, p, "Padlock-" + sets[i].colour, "padlock-" + sets[i].colour, sets[i].lockX, LockY, 140, 140);
+            locks[i] = DragPieceKit.Place(SceneKit.Image(rt, p, "Padlock-" + sets[i].colour, "padlock-" + sets[i].colour, sets[i].lockX, LockY, 140, 140),
+                KeyholeReach, KeyholeReach, KeyholeBelow);
 
         var open = rt.Sprites.Get("padlock-open");
         var keys = new Keymove[sets.Length];

@@ -2,13 +2,15 @@ using Engine.Core;
 using Engine.UI;
 using Game.Answers;
 using Game.Feedback;
+using Game.Platform;
 using Game.Shell;
 
 namespace Game.Levels.Level10;
 
 /// <summary>
 /// Catch the cake thief before the timer bar empties: tap the right suspect and the jail closes over it. The bar runs
-/// down by a fixed step each frame; an empty bar fails the level. The suspect's picture blinks until the level ends.
+/// down by a fixed step each frame, except while a full-screen ad covers the game (the player cannot play then); an empty
+/// bar fails the level. The suspect's picture blinks until the level ends. A wrong suspect gets its own cross.
 /// </summary>
 public sealed class Level10 : FlashAnswerLevel
 {
@@ -18,7 +20,7 @@ public sealed class Level10 : FlashAnswerLevel
     /// <summary>How much of the bar one frame takes: a full bar lasts 500 frames.</summary>
     public const float FillStep = 0.002f;
 
-    /// <summary>The wrong-answer picture, flashed for 0.3 s.</summary>
+    /// <summary>The wrong-answer picture, flashed for a moment: the cross of the suspect last tapped wrongly.</summary>
     public SceneObject? Btn2;
 
     /// <summary>The suspect picture, blinking until the level ends.</summary>
@@ -63,7 +65,7 @@ public sealed class Level10 : FlashAnswerLevel
 
     protected override void OnStep()
     {
-        if (TimerFill is null) return;
+        if (TimerFill is null || GamePlatform.Of(Runtime).Ads.FullScreenShowing) return;
         timerint = 100;
         if (!AnsOnce)
         {
@@ -91,7 +93,11 @@ public sealed class Level10 : FlashAnswerLevel
         DelayedCall(nameof(LevelCelar), 2.7);
     }
 
-    protected override void Wrong() => FlashWrong(Btn2);
+    protected override void Wrong()
+    {
+        Btn2 = AnswerTaps.MarkOf(AnswerTaps.Tapped(Runtime));
+        FlashWrong(Btn2);
+    }
 
     private void Arested() => ArestedSpeling?.SetActive(true);
 

@@ -51,7 +51,6 @@ public static class Level10Scene
         AnswerKit.Label(rt, poster, "?", 108, 148, 90, 90, 84, Color.White);
         poster.SetActive(false);
         level.Suspectobj = poster;
-        level.Btn2 = AnswerKit.Mark(rt, p, "WrongSuspect", AnswerKit.Cross, 780, TableY - 136, 130);
 
         level.Jail = Jail(rt, p, 220 + 320 * level.RightAnswer, FloorY - 170);
         var arrested = AnswerKit.Tilt(SceneKit.Image(rt, p, "ArestedSpeling", "arrested-plate", 540, 760, 560, 150), 6);

@@ -6,7 +6,7 @@ namespace Game.Levels.Level11;
 
 /// <summary>
 /// Find the three mistakes of a picture: see-through buttons named "1", "2" and "3" lie over them, each with its circle
-/// mark. A mistake counts once; once all three are found every further tap on them plays the finale again.
+/// mark. A mistake counts once; the tap that finds the third plays the finale, once per visit.
 /// </summary>
 public sealed class Level11 : Script
 {
@@ -39,12 +39,10 @@ public sealed class Level11 : Script
             "3" when Trueimg3 is { ActiveSelf: false } => Trueimg3,
             _ => null,
         };
-        if (mark is not null)
-        {
-            mark.SetActive(true);
-            Cues.RightStep(Runtime);
-            FindInstance<MoveMarks>()?.Count(Found, Mistakes);
-        }
+        if (mark is null) return;
+        mark.SetActive(true);
+        Cues.RightStep(Runtime);
+        FindInstance<MoveMarks>()?.Count(Found, Mistakes);
         if (!AllFound) return;
         Celebration.Show(Confiti1, Confiti2);
         DelayedCall(nameof(onTrueSound), 0.2);

@@ -9,12 +9,14 @@ namespace Game.Levels.Level12;
 /// </summary>
 public static class Level12Scene
 {
-    private const float BirdY = 1565f;
+    private const float BirdY = 1610f;
     // low enough that a bird in the top nest stays clear of the step counter under the question
-    private const float TreeY = 970f;
+    private const float TreeY = 940f;
     private const float NestW = 200f, NestH = 133f;
     // a bird sits in its nest with its feet just inside the rim
     private const float SitAbove = 76f;
+    // the nest's cup, a little below the middle of its picture
+    private const float CupW = 180f, CupH = 100f, CupBelow = 7f;
 
     public static void Build(LevelContext ctx)
     {
@@ -40,7 +42,8 @@ public static class Level12Scene
         {
             var (_, nestX, nestY) = Array.Find(nests, n => n.colour == colour);
             SceneKit.Image(rt, p, "Nest-" + colour, "nest-" + colour, nestX, nestY, NestW, NestH);
-            var seat = DragPieceKit.Point(ctx, p, "Seat-" + colour, nestX, nestY - SitAbove);
+            // the bird settles on its seat; the drop counts over the nest's cup below it
+            var seat = DragPieceKit.Place(DragPieceKit.Point(ctx, p, "Seat-" + colour, nestX, nestY - SitAbove), CupW, CupH, SitAbove + CupBelow);
             var bird = DragPieceKit.Piece<MoveBird>(ctx, p, "Bird-" + colour, "bird-" + colour, x, BirdY);
             DragPieceKit.Art(ctx, bird.Owner, "bird-" + colour);
             bird.Target = seat;

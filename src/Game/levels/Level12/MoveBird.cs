@@ -5,8 +5,9 @@ using Game.Pieces;
 namespace Game.Levels.Level12;
 
 /// <summary>
-/// One of five birds, each dropped on its own nest; placements are counted in the store. Once all five sit, every release
-/// of any bird (placed or not) runs the finale again: the smiling tree, the celebration and the level clear.
+/// One of five birds, each dropped on its own nest; placements are counted in the store. The release that brings the
+/// count to five runs the finale — the smiling tree, the celebration and the level clear — once: later presses on a
+/// bird at home do nothing.
 /// </summary>
 public sealed class MoveBird : DragToTargetPiece
 {
@@ -18,6 +19,8 @@ public sealed class MoveBird : DragToTargetPiece
     public SceneObject? Confiti2;
     /// <summary>The picture shown when all birds are home.</summary>
     public SceneObject? TrueImg;
+
+    private bool _homeNow;
 
     protected override void ResetForScene()
     {
@@ -33,11 +36,14 @@ public sealed class MoveBird : DragToTargetPiece
         Cues.RightStep(Runtime);
         Settle();
         ShowCount(placed, BirdsNeeded);
+        _homeNow = true;
     }
 
     protected override void AfterRelease()
     {
-        if (Prefs.GetInt(CountKey) != BirdsNeeded) return;
+        bool placedNow = _homeNow;
+        _homeNow = false;
+        if (!placedNow || Prefs.GetInt(CountKey) != BirdsNeeded) return;
         TrueImg?.SetActive(true);
         DelayedCall(nameof(Aftemilk), 0.1);
         DelayedCall(nameof(Levelclear2), 2);

@@ -25,15 +25,16 @@ public static class Level15Scene
         var smile = SceneKit.Image(rt, p, "Smile", "snowman-smile", 540, 985);
 
         // in the snow at the snowman's feet, each at least 690 units from both slots, so a wrong drop is seen gliding home
-        (string name, string sprite, float x, float y, float w, float h, float slotX, float slotY)[] parts =
+        (string name, string sprite, float x, float y, float w, float h, float slotX, float slotY, float placeW, float placeH)[] parts =
         {
-            ("Hat", "hat", 190, 1500, 0, 0, hatX, hatY),
-            ("Carrot", "carrot", 870, 1555, CarrotW, CarrotH, noseX, noseY),
+            ("Hat", "hat", 190, 1500, 0, 0, hatX, hatY, 220, 170),
+            ("Carrot", "carrot", 870, 1555, CarrotW, CarrotH, noseX, noseY, 220, 100),
         };
-        foreach (var (name, sprite, x, y, w, h, slotX, slotY) in parts)
+        foreach (var (name, sprite, x, y, w, h, slotX, slotY, placeW, placeH) in parts)
         {
             // the slot bears the part's name: only that part fits it
-            var slot = DragPieceKit.Point(ctx, p, name, slotX, slotY);
+            // a drop over the part's dashed outline counts
+            var slot = DragPieceKit.Place(DragPieceKit.Point(ctx, p, name, slotX, slotY), placeW, placeH);
             var part = DragPieceKit.Piece<ObjMove19>(ctx, p, name, sprite, x, y, w, h);
             DragPieceKit.Art(ctx, part.Owner, sprite);
             part.Target = slot;

@@ -11,9 +11,9 @@ namespace Game.Levels.Level16;
 public static class Level16Scene
 {
     private const float BoxY = 680f;
-    // a box is drawn 220 units wide, a little wider than a card: a card let go over a box lies within the 60-unit reach
-    // of its slot
+    // a box is drawn 220 units wide, a little wider than a card
     private const float BoxScale = 220f / 300f;
+    private const float BoxW = 220f, BoxH = 200f;
     private const float CardW = 150f;
     private const float CardH = 190f;
     private const float PictureSize = 110f;
@@ -37,7 +37,9 @@ public static class Level16Scene
         for (int i = 0; i < 2; i++)
         {
             Scaled(ctx, "Box" + (i + 1), "box", boxX[i], BoxY);
-            boxes[i] = DragPieceKit.Point(ctx, p, i == 0 ? "Target" : "Target2", boxX[i], BoxY - 50 * BoxScale);
+            // the card stands at the slot's point; a drop anywhere over the drawn box counts
+            boxes[i] = DragPieceKit.Place(DragPieceKit.Point(ctx, p, i == 0 ? "Target" : "Target2", boxX[i], BoxY - 50 * BoxScale),
+                BoxW, BoxH, 50 * BoxScale);
             Scaled(ctx, "BoxFront" + (i + 1), "box-front", boxX[i], BoxY + 65 * BoxScale);
         }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Game.Feedback;
@@ -8,7 +9,8 @@ namespace Game.Levels.Level16;
 /// <summary>
 /// One of the cards of the pairs level: dropped into one of the two shared boxes, and its twin (a card of the same name)
 /// into the other, the pair is counted in the store, pops and goes 0.2 s later, leaving both boxes free for the next pair.
-/// A box takes a card only while the other box is empty or holds its twin. Dragging hides the hint.
+/// A box takes a card only while the other box is empty or holds its twin. Dragging hides the hint; a tap on a card (a
+/// press let go where it was pressed) shows it again, with the wrong drop's cross and shake, since cards are dragged.
 /// <para>A counted pair is marked on both cards at once, and the pair check passes over marked cards: a release during
 /// the pair's last 0.2 s in the boxes (of one of its cards, or of any card) never counts it again.</para>
 /// </summary>
@@ -37,11 +39,33 @@ public sealed class Pairmatch : TwoSlotPiece
     /// <summary>Shows the hint.</summary>
     public void onhelp() => help?.SetActive(true);
 
+    private Vector3 _pressedAt;
+
+    protected override void OnPointerPress()
+    {
+        _pressedAt = Owner.Position;
+        base.OnPointerPress();
+    }
+
     protected override void OnPointerDrag()
     {
         help?.SetActive(false);
         base.OnPointerDrag();
     }
+
+    protected override void OnPointerRelease()
+    {
+        bool tapped = !isplaced && Vector3.Distance(_pressedAt, Owner.Position) < TapMove;
+        base.OnPointerRelease();
+        if (tapped && help is not null)
+        {
+            help.SetActive(true);
+            if (help.GetComponent<Animator>() is { } demo) demo.Controller = demo.Controller;
+        }
+    }
+
+    /// <summary>World units a card may move between press and release and still be a tap (5 UI units in the drag levels' camera).</summary>
+    private const float TapMove = 0.25f;
 
     protected override bool MayJoin(SceneObject? other) => other is null || other.Name == Owner.Name;
 

@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Game.Feedback;
@@ -22,14 +23,21 @@ public sealed class Level18 : Script
         Ball?.SetActive(true);
     }
 
-    /// <summary>The blocks' press action: the pressed block (the current selection) loses its picture and its collider.</summary>
+    /// <summary>
+    /// The blocks' press action: the pressed block (the current selection) loses its collider at once, so the ball drops,
+    /// and its picture leaves with its own animation (it shrinks and sinks away, then hides).
+    /// </summary>
     public void OnBlock()
     {
         Help?.SetActive(false);
         FindInstance<SoundManager>()?.OnBlock();
         FindInstance<VibrationManager>()?.OnTrueandFalse();
         if (Runtime.Ui.Selected is not { } block) return;
-        if (block.ChildCount > 0) block.GetChild(0).SetActive(false);
+        if (block.ChildCount > 0 && block.GetChild(0) is { ActiveSelf: true } art)
+        {
+            if (art.GetComponent<Animator>() is { } leave) leave.Enabled = true;
+            else art.SetActive(false);
+        }
         if (block.GetComponent<BoxCollider2D>() is { } box) box.Enabled = false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
@@ -19,6 +20,8 @@ public static class Level18Scene
     // the blocks' centres at UI y 960; their inner corners 0.4 units apart, narrower than the ball
     private const float BlockY = 960, BlockW = 300, BlockH = 120, Gap = 77;
     private const float BallRadius = 0.35f;
+    /// <summary>How long a taken block's picture is seen leaving.</summary>
+    public const double LeaveSeconds = 0.25;
     private static readonly Vector2 GlassAt = new(-0.8f, BallDropKit.FloorTop + 0.625f);
 
     public static void Build(LevelContext ctx)
@@ -71,7 +74,16 @@ public static class Level18Scene
     {
         var rt = ctx.Runtime;
         var block = SceneKit.Ui(rt, ctx.Puzzle, name, x, BlockY, BlockW, BlockH);
-        SceneKit.Image(rt, block, name + "Art", sprite, BlockW / 2, BlockH / 2, BlockW, BlockH);
+        var art = SceneKit.Image(rt, block, name + "Art", sprite, BlockW / 2, BlockH / 2, BlockW, BlockH);
+        // taken away, the picture shrinks and sinks for a moment, then hides
+        var at = art.LocalPosition;
+        var away = new AnimationClip("BlockAway")
+            .Scale("", (0, 1f), (0.08, 1.08f), (LeaveSeconds, 0.1f))
+            .Position("", (0, at), (LeaveSeconds, at + new Vector3(0, -60, 0)))
+            .Active("", (0, true), (LeaveSeconds, false));
+        var leave = art.AddComponent<Animator>();
+        leave.Controller = new AnimatorController("Block").State("Away", away);
+        leave.Enabled = false;
         block.AddComponent<BoxCollider2D>().Size = new Vector2(BlockW - 6, BlockH - 6);
         block.AddComponent<UiButton>().Bind(level, nameof(Level18.OnBlock));
 

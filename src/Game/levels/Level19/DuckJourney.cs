@@ -86,9 +86,26 @@ public sealed class DuckJourney : Script
         Owner.Position = duck;
     }
 
+    /// <summary>How long the duck waggles when it is pressed: it cannot be dragged, only shown the way.</summary>
+    public const float WaggleSeconds = 0.4f;
+    private const float WaggleDegrees = 12f;
+    private float _waggleLeft;
+
+    /// <summary>Whether the duck is waggling at a press.</summary>
+    public bool Waggling => _waggleLeft > 0f;
+
+    // a press on the duck, which moves only by the bases: it waggles, so the press is seen to have arrived
+    protected override void OnPointerPress() => _waggleLeft = WaggleSeconds;
+
     private void Show(float lift)
     {
-        if (Art is not null) Art.LocalPosition = _artRest + new Vector3(0f, lift, 0f);
+        if (Art is not null)
+        {
+            Art.LocalPosition = _artRest + new Vector3(0f, lift, 0f);
+            _waggleLeft = MathF.Max(0f, _waggleLeft - Time.DeltaTime);
+            float swing = _waggleLeft > 0f ? WaggleDegrees * MathF.Sin(4f * MathF.PI * (1f - _waggleLeft / WaggleSeconds)) : 0f;
+            Art.LocalEulerAngles = new Vector3(0f, 0f, swing);
+        }
         if (Shadow is not null)
         {
             float k = _hop > 0f ? 1f - ShadowShrink * lift / _hop : 1f;

@@ -2,6 +2,7 @@ using Game.Feedback;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Physics;
 using Engine.UI;
 using Game.Pieces;
 using Game.Scenes;
@@ -40,6 +41,8 @@ public static class Level19Scene
         var duck = SceneKit.Ui(rt, p, "Duck", 170, 760, 200, 200);
         var shadow = SceneKit.Rect(rt, duck, "Shadow", DragPieceKit.ShadowColour, 100, 180, 120, 28, radius: 14);
         var art = DragPieceKit.Centred(ctx, duck, "DuckArt", "duck");
+        // pressed, the duck waggles (it goes only where the bases send it)
+        duck.AddComponent<BoxCollider2D>().Size = new Vector2(180, 180);
         var help1 = SceneKit.Image(rt, p, "Help1", "hint-arrow", 340, 850);
         var help2 = SceneKit.Image(rt, p, "help2", "hint-arrow", 620, 1020);
         Bounce(help1);

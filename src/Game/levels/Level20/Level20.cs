@@ -5,10 +5,14 @@ namespace Game.Levels.Level20;
 
 /// <summary>
 /// Watcher of the twins level: reads the two verdict keys every frame. A won verdict celebrates at once and clears the
-/// level 2 s later; a lost one plays the lose cue at once and fails the level 0.5 s later. Each runs once.
+/// level 2 s later; a lost one plays the lose cue at once and fails the level <see cref="ReadLostPair"/> s later, so the
+/// plates' crosses are seen before the panel covers them. Each runs once.
 /// </summary>
 public sealed class Level20 : Script
 {
+    /// <summary>Seconds the lost pair stays in view, crossed out, before the failed panel.</summary>
+    public const double ReadLostPair = 1.5;
+
     public SceneObject? Confiti1;
     public SceneObject? Confiti2;
     /// <summary>Hidden when the scene starts.</summary>
@@ -37,7 +41,7 @@ public sealed class Level20 : Script
             isfaild = true;
             FindInstance<SoundManager>()?.OnLoseLevel();
             FindInstance<VibrationManager>()?.OnTrueandFalse();
-            DelayedCall(nameof(LevelLose), 0.5);
+            DelayedCall(nameof(LevelLose), ReadLostPair);
         }
     }
 

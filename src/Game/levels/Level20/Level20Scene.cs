@@ -7,7 +7,7 @@ using Game.Scenes;
 namespace Game.Levels.Level20;
 
 /// <summary>
-/// Level 20: five cupcakes that differ in small things (a cherry's stem, a sprinkle, a stripe of the wrapper) and two
+/// Level 20: five cupcakes, three of them odd in one thing a player can spot at a glance (no cherry, no sprinkles, a green wrapper) and two
 /// plates on a table; the two identical ones, named "Y", win a trophy, any other pair loses the level.
 /// </summary>
 public static class Level20Scene
@@ -15,6 +15,10 @@ public static class Level20Scene
     // the plates' centre, which a placed cupcake's centre takes; the plate is drawn at the foot of its picture, where the
     // cupcake's foot then rests
     private const float PlateY = 610f;
+    // the drawn plate, 104 units below its picture's middle, is the place: a drop counts over it and over the cupcake's
+    // height above it, wherever the cupcake was held
+    private const float PlateBelow = 104f;
+    private const float PlaceW = 260f, PlaceH = 240f;
     // the tablecloth's top edge; the table's legs stand on the grass at the foot of the screen
     private const float TableTop = 480f;
     private const float TableHeight = 1270f;
@@ -32,8 +36,7 @@ public static class Level20Scene
         SceneKit.Image(rt, p, "Table", "cupcake-table", 540, TableTop + TableHeight / 2);
         var trophy = Trophy(ctx, p);
 
-        // each plate's verdict picture lies under it: shown when the plate's own picture goes at the verdict; a plate is
-        // about 200 units wide, a cupcake's foot with a little room, so a cupcake let go over it is within the 60-unit reach
+        // each plate's verdict picture lies under it: shown when the plate's own picture goes at the verdict
         float[] plateX = { 290, 790 };
         var greens = new SceneObject[2];
         var reds = new SceneObject[2];
@@ -42,18 +45,18 @@ public static class Level20Scene
         {
             greens[i] = SceneKit.Image(rt, p, "Green" + (i + 1), "plate-right", plateX[i], PlateY);
             reds[i] = SceneKit.Image(rt, p, "Red" + (i + 1), "plate-wrong", plateX[i], PlateY);
-            plates[i] = SceneKit.Image(rt, p, i == 0 ? "Target" : "Target2", "plate", plateX[i], PlateY);
+            plates[i] = DragPieceKit.Place(SceneKit.Image(rt, p, i == 0 ? "Target" : "Target2", "plate", plateX[i], PlateY), PlaceW, PlaceH, PlateBelow);
         }
 
-        // two rows far enough below the plates that a cupcake refused by a plate is seen gliding back (at least 630
+        // two rows far enough below the plates that a cupcake refused by a plate is seen gliding back (at least 600
         // units); the back row stands on the cloth, the front one on the table's rail
         (string name, string sprite, float x, float y)[] cupcakes =
         {
-            ("A", "cupcake-no-stem", 200, 1240),
-            (Level20move.TwinName, "cupcake", 540, 1240),
-            ("B", "cupcake-two-sprinkles", 880, 1240),
-            ("C", "cupcake-four-stripes", 370, 1490),
-            (Level20move.TwinName, "cupcake", 710, 1490),
+            ("A", "cupcake-no-cherry", 200, 1310),
+            (Level20move.TwinName, "cupcake", 540, 1310),
+            ("B", "cupcake-no-sprinkles", 880, 1310),
+            ("C", "cupcake-green-wrapper", 370, 1560),
+            (Level20move.TwinName, "cupcake", 710, 1560),
         };
         foreach (var (name, sprite, x, y) in cupcakes)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
@@ -8,7 +9,8 @@ namespace Game.Levels.Level22;
 /// <summary>
 /// The cloud level: owns the sun, counts the clouds pulled off it (<see cref="Checker"/>, called by each
 /// <see cref="CloudMove"/> the first time it leaves the sun) and, at the second, writes "Level22Cloud" = 1, which freezes
-/// the clouds; the next frame starts the landscape's animation, 0.5 s later the celebration, 2 s after that the clear.
+/// the clouds; the next frame starts the landscape's animation and blows every cloud still over the sun away from it (so
+/// the sun is seen whole), 0.5 s later the celebration, 2 s after that the clear.
 /// The sun joins the physics world as a body that never moves 0.5 s after the scene starts, so that the clouds' contacts
 /// with it are reported from then on.
 /// </summary>
@@ -49,12 +51,49 @@ public sealed class Level22 : Script
         body.Constraints = BodyConstraints.FreezeAll;
     }
 
+    /// <summary>How fast the wind takes a cloud off the sun once it is found, in UI units a second.</summary>
+    public const float WindSpeed = 1800f;
+
+    private readonly List<SceneObject> _blown = new(4);
+
     protected override void OnStep()
     {
-        if (isdone || Prefs.GetInt(SolvedKey) != 1) return;
+        if (isdone)
+        {
+            BlowCloudsAway();
+            return;
+        }
+        if (Prefs.GetInt(SolvedKey) != 1) return;
         if (Base?.GetComponent<Animator>() is { } brighten) brighten.Enabled = true;
         isdone = true;
+        foreach (var cloud in Runtime.FindAll<CloudMove>()) _blown.Add(cloud.Owner);
         DelayedCall(nameof(isclear), 0.5);
+    }
+
+    // each cloud that still hides some of the sun moves straight away from its middle until its picture clears the disc
+    private void BlowCloudsAway()
+    {
+        if (Sun?.GetComponent<CircleCollider2D>() is not { } disc) return;
+        float step = WindSpeed / Runtime.Camera.PixelsPerUnit * Time.DeltaTime;
+        for (int i = _blown.Count - 1; i >= 0; i--)
+        {
+            var cloud = _blown[i];
+            if (cloud.IsDestroyed || !Covers(cloud, disc.Radius)) { _blown.RemoveAt(i); continue; }
+            var away = cloud.Position - Sun.Position;
+            away.Z = 0;
+            away = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.UnitY;
+            cloud.Position += away * step;
+        }
+    }
+
+    // whether the cloud's drawn rectangle reaches into the sun's disc (both in the cloud's UI units)
+    private bool Covers(SceneObject cloud, float sunRadius)
+    {
+        if (cloud.Rect is not { } rect) return false;
+        var local = cloud.InverseTransformPoint(Sun!.Position);
+        var half = rect.Size / 2;
+        var nearest = Vector2.Clamp(new Vector2(local.X, local.Y), -half, half);
+        return Vector2.Distance(nearest, new Vector2(local.X, local.Y)) < sunRadius;
     }
 
     /// <summary>Counts one cloud off the sun; the second solves the level, later ones only count.</summary>

@@ -36,8 +36,10 @@ public static class Level22Scene
         level.Confiti2 = ctx.Confetti2;
         level.Base = landscape;
 
-        // together they hide the sun; each leaves it by a short drag left, right or down
-        (string name, float x, float y)[] clouds = { ("Cloud1", 400, 690), ("Cloud2", 690, 700), ("Cloud3", 540, 860) };
+        // together they hide the sun, each only its share: the upper left and upper right (about 30 % of the disc each, by
+        // their contact boxes) and the lower part (40 %), so that whichever two are pulled off, most of the sun is out when
+        // the level counts it found; each leaves it by a short drag left, right or down
+        (string name, float x, float y)[] clouds = { ("Cloud1", 355, 684), ("Cloud2", 725, 684), ("Cloud3", 540, 884) };
         foreach (var (name, x, y) in clouds)
         {
             var cloud = SceneKit.Image(rt, p, name, "cloud", x, y, CloudW, CloudH);
