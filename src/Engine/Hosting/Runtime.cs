@@ -22,6 +22,7 @@ public sealed class Runtime
 {
     private readonly IFrameClock _clock;
     private readonly SceneDrawer _drawer;
+    private readonly List<InputEvent> _inputEvents = new();
     private bool _started;
 
     /// <summary>A runtime over a clock, an input source and an audio output; the store opens in the data folder unless one is given.</summary>
@@ -192,7 +193,9 @@ public sealed class Runtime
         Time.Advance(_clock.NextFrame());
         BackPressed = Input.ReadBack();
         Lifecycle.RunPendingStarts();
-        Ui.ProcessPointer(Input.ReadPointer());
+        _inputEvents.Clear();
+        Input.TakeEvents(_inputEvents);
+        Ui.ProcessPointer(_inputEvents, Input.ReadPointer());
         Lifecycle.RunPendingStarts();
         Lifecycle.RunSteps();
         Scheduler.RunDue();
