@@ -265,7 +265,7 @@ public sealed class Runtime
         Quitting = null;
         try { quitting?.Invoke(); }
         catch (Exception e) { Log.Error($"a quit handler failed: {e}"); }
-        if (Prefs.Flush()) return true;
+        if (Prefs.FlushNow()) return true;
         // the store reports a failing disk once; at the quit the loss is final, so say so again
         Log.Error($"quitting with changes that could not be saved to '{Prefs.FilePath}'");
         return false;

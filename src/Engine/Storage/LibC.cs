@@ -206,6 +206,9 @@ internal static partial class LibC
         }
     }
 
+    /// <summary>True for the error of a path whose symbolic links lead round in a loop (ELOOP).</summary>
+    internal static bool IsLinkLoop(Exception e) => e is IOException { HResult: var error } && error == Flavor.LinkLoop;
+
     /// <summary>Reads until the end of the file or until the buffer is full; returns the number of bytes read.</summary>
     internal static unsafe int ReadFully(SafeFileHandle handle, Span<byte> buffer)
     {

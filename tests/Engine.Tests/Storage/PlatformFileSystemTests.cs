@@ -9,12 +9,12 @@ public class PlatformFileSystemTests
 {
     private static readonly (string System, Architecture Architecture, PosixFlavor Expected)[] PosixSystems =
     [
-        // Linux's open flags and EAGAIN; O_DIRECTORY is one of the few flags that differ between its architectures
-        ("linux", Architecture.X64, new(0x40, 0x200, 0x400, 0x800, 0x80000, 0x10000, 11, DurableSync.Fsync, StatCall.Statx)),
-        ("linux", Architecture.Arm64, new(0x40, 0x200, 0x400, 0x800, 0x80000, 0x4000, 11, DurableSync.Fsync, StatCall.Statx)),
+        // Linux's open flags, EAGAIN and ELOOP; O_DIRECTORY is one of the few flags that differ between its architectures
+        ("linux", Architecture.X64, new(0x40, 0x200, 0x400, 0x800, 0x80000, 0x10000, 11, 40, DurableSync.Fsync, StatCall.Statx)),
+        ("linux", Architecture.Arm64, new(0x40, 0x200, 0x400, 0x800, 0x80000, 0x4000, 11, 40, DurableSync.Fsync, StatCall.Statx)),
         // macOS (BSD values): the full flush, and stat with 64-bit inodes under the names each architecture exports
-        ("osx", Architecture.Arm64, new(0x200, 0x400, 0x8, 0x4, 0x1000000, 0x100000, 35, DurableSync.FullFsync, StatCall.DarwinStat)),
-        ("osx", Architecture.X64, new(0x200, 0x400, 0x8, 0x4, 0x1000000, 0x100000, 35, DurableSync.FullFsync, StatCall.DarwinStatInode64)),
+        ("osx", Architecture.Arm64, new(0x200, 0x400, 0x8, 0x4, 0x1000000, 0x100000, 35, 62, DurableSync.FullFsync, StatCall.DarwinStat)),
+        ("osx", Architecture.X64, new(0x200, 0x400, 0x8, 0x4, 0x1000000, 0x100000, 35, 62, DurableSync.FullFsync, StatCall.DarwinStatInode64)),
     ];
 
     public static TheoryData<int> PosixRows => new(Enumerable.Range(0, PosixSystems.Length));
