@@ -45,7 +45,8 @@ internal static class Program
             return 1;
         }
 
-        try { Directory.CreateDirectory(dataDir); }
+        // made durably, every level synced into its parent: a power cut must not take the folder with the saves in it
+        try { StoreFileSystems.Current.CreateFolder(dataDir); }
         catch (Exception e) { log.Error($"cannot create the data folder {dataDir}: {e.Message}"); }
         using var folderLock = DataFolderLock.TryAcquire(dataDir, log, out var holder);
         if (folderLock is null)

@@ -37,6 +37,51 @@ public class PlatformFileSystemTests
         Assert.Equal(PosixFlavor.For(OSPlatform.Linux, RuntimeInformation.ProcessArchitecture), PosixFlavor.Current);
     }
 
+    [Fact]
+    public void Every_level_a_folder_creation_makes_is_synced_into_its_parent_and_a_failed_sync_takes_it_away()
+    {
+        var root = Directory.CreateTempSubdirectory("folders-test-").FullName;
+        try
+        {
+            var syncs = new List<string>();
+            var fileSystem = new SyncWatch(syncs);
+            var data = Path.Combine(root, ".local", "share", "trick-puzzles");
+            fileSystem.CreateFolder(data);
+            Assert.True(Directory.Exists(data));
+            Assert.Equal([root, Path.Combine(root, ".local"), Path.Combine(root, ".local", "share")], syncs);
+
+            syncs.Clear();
+            fileSystem.CreateFolder(data);
+            Assert.Empty(syncs);
+
+            // a level whose name may not be on the disk is not left behind for a later call to take as made
+            fileSystem.FailingSync = Path.Combine(root, "a");
+            Assert.Throws<IOException>(() => fileSystem.CreateFolder(Path.Combine(root, "a", "b", "c")));
+            Assert.False(Directory.Exists(Path.Combine(root, "a")));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    // The base's shared calls with this system's own, the folder syncs noted (and one of them failing, when asked).
+    private sealed class SyncWatch(List<string> syncs) : StoreFileSystemBase
+    {
+        private readonly IStoreFileSystem _real = StoreFileSystems.Current;
+        public string? FailingSync { get; set; }
+        public override void SyncFolder(string path)
+        {
+            if (path == FailingSync) throw new IOException("fsync of the folder failed: Input/output error (errno 5)");
+            syncs.Add(path);
+            _real.SyncFolder(path);
+        }
+        public override byte[] ReadAllBytes(string path, int maxLength) => _real.ReadAllBytes(path, maxLength);
+        public override void WriteFileDurably(string path, ReadOnlySpan<byte> data) => _real.WriteFileDurably(path, data);
+        public override void AppendToFile(string path, ReadOnlySpan<byte> data) => _real.AppendToFile(path, data);
+        public override void Rename(string sourcePath, string destinationPath) => _real.Rename(sourcePath, destinationPath);
+        public override void CreateHardLink(string existingPath, string linkPath) => _real.CreateHardLink(existingPath, linkPath);
+        public override void MoveAside(string path, string asidePath) => _real.MoveAside(path, asidePath);
+        public override IDisposable? TryLockFile(string path, ReadOnlySpan<byte> note) => _real.TryLockFile(path, note);
+    }
+
     [Theory]
     [InlineData("linux", true)]
     [InlineData("windows", false)]
