@@ -158,6 +158,18 @@ internal static partial class LibC
         }
     }
 
+    /// <summary>Opens a folder read-only (to lock it; the handle closes with the process however it ends).</summary>
+    internal static SafeFileHandle OpenFolder(string path)
+    {
+        int descriptor;
+        while ((descriptor = Open(path, Flavor.Directory | Flavor.CloseOnExec, 0)) < 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            if (error != ErrorInterrupted) throw Failure("opening the folder", error, path);
+        }
+        return new SafeFileHandle(descriptor, ownsHandle: true);
+    }
+
     internal static void Rename(string sourcePath, string destinationPath)
     {
         if (RenameRaw(sourcePath, destinationPath) != 0) throw Failure("rename", Marshal.GetLastPInvokeError());
