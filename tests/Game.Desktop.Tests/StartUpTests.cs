@@ -120,6 +120,17 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public async Task ADataFolderNameThatIsNotUtf8IsRefusedNotChanged()
+    {
+        // "café" in Latin-1: the byte 0xE9 alone is not UTF-8, and the runtime would read it as U+FFFD
+        var run = await GameProcess.RunThroughShellAsync($"--data-dir \"$(printf '{_folder}/caf\\351')\"");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("--data-dir has a name that is not valid UTF-8", run.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder));
+    }
+
+    [Fact]
     public async Task WithoutAnAbsoluteHomeTheGameRefusesInsteadOfWritingBesideTheWorkingDirectory()
     {
         var run = await GameProcess.RunAsync([], workingDirectory: _folder,
