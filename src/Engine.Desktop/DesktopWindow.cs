@@ -27,7 +27,7 @@ public sealed class DesktopWindow : IDisposable
         var memory = WindowSizeMemory.Load(dataFolder, log);
         var (w, h) = size ?? (memory is null ? (DefaultWidth, DefaultHeight) : (memory.Width, memory.Height));
         // the probe's connection keeps the X server from resetting until GLFW has its own
-        using (DisplayProbe.Open(out string reason) ?? throw new InvalidOperationException($"the window could not be opened: {reason}"))
+        using (DisplayProbe.Open(log, out string reason) ?? throw new InvalidOperationException($"the window could not be opened: {reason}"))
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             bool highDpi = DisplayScale.For(HostSystem.Current, 1f).HighDpiFramebuffer;

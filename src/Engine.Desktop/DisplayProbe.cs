@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Logging;
 
 namespace Engine.Desktop;
 
@@ -11,9 +12,14 @@ namespace Engine.Desktop;
 /// <remarks>
 /// The probe's connection stays open until the window exists: an X server whose last client leaves resets itself
 /// (Xvfb does by default), and a window opened during that reset fails inside GLFW and crashes raylib the same way.
+/// A server in the middle of such a reset (another client just left) refuses connections for a moment, so a refused
+/// connection to a server that is there is tried again for a short while, and the log says so.
 /// </remarks>
 internal sealed partial class DisplayProbe : IDisposable
 {
+    /// <summary>How long a refusing server is given in all, in milliseconds.</summary>
+    internal const int RetryForMilliseconds = 2000;
+
     private IntPtr _display;
 
     private DisplayProbe(IntPtr display) => _display = display;
@@ -28,14 +34,14 @@ internal sealed partial class DisplayProbe : IDisposable
     public static bool ProbesX11(OSPlatform system) => system == OSPlatform.Linux;
 
     /// <summary>A connection to the display, held until disposed; null with a reason fit for the log when there is none.</summary>
-    public static DisplayProbe? Open(out string reason)
+    public static DisplayProbe? Open(Log log, out string reason)
     {
         reason = "";
         if (!ProbesX11(Hosting.HostSystem.Current)) return new DisplayProbe(IntPtr.Zero);
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = Connect(() => XOpenDisplay(IntPtr.Zero), name, ServerIsThere(name), log, Thread.Sleep);
             if (display != IntPtr.Zero) return new DisplayProbe(display);
             reason = NoDisplayReason(name, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
             return null;
@@ -45,6 +51,48 @@ internal sealed partial class DisplayProbe : IDisposable
             reason = "libX11 is not installed, so no window can be opened";
             return null;
         }
+    }
+
+    /// <summary>
+    /// Connects; a refusal from a server that is there (resetting, as after its last client left) is tried again, a
+    /// moment later each time, for up to <see cref="RetryForMilliseconds"/>, and a connection made that way is logged.
+    /// Zero when it never connects.
+    /// </summary>
+    internal static IntPtr Connect(Func<IntPtr> connect, string? name, bool serverIsThere, Log log, Action<int> sleep)
+    {
+        int refused = 0, waited = 0, pause = 10;
+        while (true)
+        {
+            var display = connect();
+            if (display != IntPtr.Zero)
+            {
+                if (refused > 0)
+                    log.Warning($"the display '{name}' refused {refused} connection(s) (an X server does while it resets, as after its last client left); it let the game in after {waited} ms");
+                return display;
+            }
+            if (string.IsNullOrEmpty(name) || !serverIsThere || waited >= RetryForMilliseconds)
+            {
+                if (refused > 0) log.Warning($"the display '{name}' refused every connection for {waited} ms");
+                return IntPtr.Zero;
+            }
+            refused++;
+            sleep(pause);
+            waited += pause;
+            pause = Math.Min(pause * 2, 200);
+        }
+    }
+
+    /// <summary>
+    /// Whether a server may be there to wait for: a local display (":0", "unix:0.1") has its socket file while the server
+    /// runs, resets included; for any other display there is no telling.
+    /// </summary>
+    internal static bool ServerIsThere(string? name, Func<string, bool>? exists = null)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        exists ??= File.Exists;
+        var local = name.StartsWith(':') ? name[1..] : name.StartsWith("unix:", StringComparison.Ordinal) ? name[5..] : null;
+        var number = local?.Split('.')[0];
+        return number is not { Length: > 0 } || !number.All(char.IsAsciiDigit) || exists($"/tmp/.X11-unix/X{number}");
     }
 
     /// <summary>Why no X display could be opened, for the log.</summary>

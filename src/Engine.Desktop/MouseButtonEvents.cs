@@ -3,23 +3,24 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using ELFSharp.ELF;
 using ELFSharp.ELF.Sections;
+using Engine.Input;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// Counts the left button's presses and releases as the window's events arrive, not once a frame. Raylib keeps only the
-/// button's state, so a click shorter than a frame (both events handled in one poll) leaves no trace there, not even in
-/// IsMouseButtonPressed. GLFW's callback setter is not exported by the raylib library but is in its symbol table: it is
+/// Queues the left button's presses and releases, each where the pointer was, as the window's events arrive, not once a
+/// frame. Raylib keeps only the button's state, so a click shorter than a frame (both events handled in one poll) leaves
+/// no trace there, not even in IsMouseButtonPressed, and of two clicks in one frame at most one would count. GLFW's callback setter is not exported by the raylib library but is in its symbol table: it is
 /// found there, checked against an exported function's address, and our callback is put in front of raylib's own.
 /// </summary>
 internal static unsafe partial class MouseButtonEvents
 {
     private const int LeftButton = 0;
+    private const int ActionPress = 1;
 
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _raylibCallback;
-    private static int _changes;
-    private static Vector2 _firstChangePosition;
+    private static readonly InputQueue Events = new();
 
     [StructLayout(LayoutKind.Sequential)]
     private struct LibraryInfo
@@ -89,13 +90,14 @@ internal static unsafe partial class MouseButtonEvents
         }
     }
 
-    /// <summary>How often the left button changed since the last call, and where the pointer (window pixels) was at the first change.</summary>
-    public static int TakeChanges(out Vector2 firstChangePosition)
+    /// <summary>Moves the left button's events since the last call to the list, oldest first, positions in window pixels.</summary>
+    public static void TakeEvents(List<InputEvent> into) => Events.MoveTo(into);
+
+    /// <summary>Queues one of GLFW's button events with where the pointer is (the callback's work; tests call it directly).</summary>
+    internal static void Record(int button, int action, Vector2 position)
     {
-        firstChangePosition = _firstChangePosition;
-        int changes = _changes;
-        _changes = 0;
-        return changes;
+        if (button != LeftButton) return;
+        Events.Add(new InputEvent(action == ActionPress ? InputEventKind.PointerDown : InputEventKind.PointerUp, position));
     }
 
     private static Dictionary<string, ulong>? ReadFunctionOffsets(string file, params string[] names)
@@ -116,12 +118,8 @@ internal static unsafe partial class MouseButtonEvents
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
-        if (button == LeftButton)
-        {
-            // Pointer motion is handled before the button event it preceded, so this is where the press happened.
-            if (_changes == 0) _firstChangePosition = Raylib.GetMousePosition();
-            _changes++;
-        }
+        // Pointer motion is handled before the button event it preceded, so this is where the press happened.
+        if (button == LeftButton) Record(button, action, Raylib.GetMousePosition());
         _raylibCallback(window, button, action, mods);
     }
 }

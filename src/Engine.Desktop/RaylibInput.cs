@@ -10,17 +10,24 @@ public sealed class RaylibInput : IInputSource
     public DesktopWindow? Window { get; set; }
 
     /// <inheritdoc/>
-    public PointerSample ReadPointer()
+    public void TakeEvents(List<InputEvent> events)
     {
-        if (Window is not { } w) return new(new System.Numerics.Vector2(-1, -1), false);
-        // Every change since the last frame, so that a click shorter than a frame still counts.
-        int changes = MouseButtonEvents.TakeChanges(out var changedAt);
-        return new(w.Mapping.WindowToGame(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left))
+        int first = events.Count;
+        // Every press and release since the last frame, so that neither a click shorter than a frame nor a second one counts for less.
+        MouseButtonEvents.TakeEvents(events);
+        if (Window is not { } w)
         {
-            Changes = changes,
-            ChangePosition = w.Mapping.WindowToGame(changedAt),
-        };
+            events.RemoveRange(first, events.Count - first);
+            return;
+        }
+        for (int i = first; i < events.Count; i++) events[i] = events[i] with { Position = w.Mapping.WindowToGame(events[i].Position) };
     }
+
+    /// <inheritdoc/>
+    public PointerSample ReadPointer() =>
+        Window is { } w
+            ? new(w.Mapping.WindowToGame(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left))
+            : new(new System.Numerics.Vector2(-1, -1), false);
 
     /// <inheritdoc/>
     public bool ReadBack() => Window?.TakeBackPress() ?? false;

@@ -33,7 +33,11 @@ public sealed record WindowSizeMemory(int Width, int Height, bool Fullscreen)
         }
     }
 
-    /// <summary>Writes the state (temporary file, then rename); failures are logged as warnings.</summary>
+    /// <summary>
+    /// Writes the state (temporary file, then rename); failures are logged as warnings. Whatever is in the temporary
+    /// file's place goes first (a pipe could never be written, a folder is moved aside whole), so one odd entry cannot
+    /// stop the size being remembered.
+    /// </summary>
     public void Save(string dataFolder, Log log, IStoreFileSystem? fileSystem = null)
     {
         fileSystem ??= StoreFileSystems.Current;
@@ -42,6 +46,9 @@ public sealed record WindowSizeMemory(int Width, int Height, bool Fullscreen)
         try
         {
             fileSystem.CreateFolder(dataFolder);
+            if (fileSystem.GetEntryKind(temp) == StoreEntryKind.Folder)
+                fileSystem.MoveAside(temp, $"{temp}.aside-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}");
+            else fileSystem.DeleteFile(temp);
             fileSystem.WriteFileDurably(temp, JsonSerializer.SerializeToUtf8Bytes(this, WindowSizeJson.Default.WindowSizeMemory));
             fileSystem.Rename(temp, path);
         }

@@ -38,6 +38,9 @@ internal static class Program
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
+        // The log file opens only once the data folder's lock is held; what is said before goes into it then.
+        var beforeLogFile = new MemoryLogSink();
+        log.AddSink(beforeLogFile);
         var dataDir = DataFolder.Resolve(options.DataDir, out var noFolder);
         if (dataDir is null)
         {
@@ -45,7 +48,8 @@ internal static class Program
             return 1;
         }
 
-        try { Directory.CreateDirectory(dataDir); }
+        // made durably, every level synced into its parent: a power cut must not take the folder with the saves in it
+        try { StoreFileSystems.Current.CreateFolder(dataDir); }
         catch (Exception e) { log.Error($"cannot create the data folder {dataDir}: {e.Message}"); }
         using var folderLock = DataFolderLock.TryAcquire(dataDir, log, out var holder);
         if (folderLock is null)
@@ -55,8 +59,12 @@ internal static class Program
             return 1;
         }
         // The first scene is built on a worker thread while the window opens, so the file sink must take turns.
-        log.AddSink(new LockedLogSink(new FileLogSink(Path.Combine(dataDir, "log.txt"))));
+        var logFile = new LockedLogSink(new FileLogSink(Path.Combine(dataDir, "log.txt")));
+        log.RemoveSink(beforeLogFile);
+        log.AddSink(logFile);
         log.Info(GameVersion.LogLine());
+        // after the line every run's log begins with
+        foreach (var entry in beforeLogFile.Entries) logFile.Write(entry);
         log.Info($"save data and log in {dataDir}");
         try
         {

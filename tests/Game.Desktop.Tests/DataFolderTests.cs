@@ -41,6 +41,18 @@ public class DataFolderTests
         Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves", out _, name => env.GetValueOrDefault(name), () => "", os));
     }
 
+    [Theory]
+    [InlineData("/saves/caf\uFFFD", null, null, "--data-dir")]      // bytes that are not UTF-8, as the runtime hands them over
+    [InlineData(null, "/xdg\uFFFD", "/home/ada", "XDG_DATA_HOME")]
+    [InlineData(null, null, "/home/\uFFFDda", "home folder")]
+    public void AFolderWhoseNameIsNotUtf8IsRefusedNotChanged(string? dataDir, string? xdg, string? home, string source)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Null(DataFolder.Resolve(dataDir, out var problem, name => env.GetValueOrDefault(name), () => "", OSPlatform.Linux));
+        Assert.Contains(source, problem);
+        Assert.Contains("not valid UTF-8", problem);
+    }
+
     [Fact]
     public void AnExplicitRelativeFolderIsMadeAbsolute()
     {

@@ -9,9 +9,21 @@ internal static class GameProcess
     public sealed record Result(int ExitCode, string Output);
 
     /// <summary>Runs the game to its end; a run that does not end within the limit is killed and fails the test.</summary>
-    public static async Task<Result> RunAsync(IEnumerable<string> args, string? workingDirectory = null, IDictionary<string, string?>? environment = null)
+    public static Task<Result> RunAsync(IEnumerable<string> args, string? workingDirectory = null, IDictionary<string, string?>? environment = null) =>
+        RunAsync(DotnetHost(), [Game, "--mute", .. args], workingDirectory, environment);
+
+    /// <summary>
+    /// Runs the game with arguments the shell makes from <paramref name="shellArguments"/> (printf makes bytes no .NET
+    /// text can carry, such as a file name that is not UTF-8).
+    /// </summary>
+    public static Task<Result> RunThroughShellAsync(string shellArguments) =>
+        RunAsync("/bin/sh", ["-c", $"exec \"$0\" \"$1\" --mute {shellArguments}", DotnetHost(), Game], null, null);
+
+    private static string Game => Path.Combine(AppContext.BaseDirectory, "trickpuzzles.dll");
+
+    private static async Task<Result> RunAsync(string program, string[] args, string? workingDirectory, IDictionary<string, string?>? environment)
     {
-        var start = new ProcessStartInfo(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, "trickpuzzles.dll"), "--mute", .. args])
+        var start = new ProcessStartInfo(program, args)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

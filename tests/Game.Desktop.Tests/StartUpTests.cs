@@ -31,6 +31,41 @@ public sealed class StartUpTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, "log.txt")));
     }
 
+    [Theory]
+    [InlineData("a named pipe")]
+    [InlineData("a folder")]
+    [InlineData("removed while the first copy runs")]
+    public async Task ASecondCopyIsRefusedWhateverHappensToTheLockFile(string trouble)
+    {
+        var lockFile = Path.Combine(_folder, DataFolderLock.FileName);
+        if (trouble == "a named pipe") NamedPipes.MakeFifo(lockFile);
+        if (trouble == "a folder") Directory.CreateDirectory(lockFile);
+        using var first = DataFolderLock.TryAcquire(_folder, new Log(), out _);
+        Assert.NotNull(first);
+        if (trouble.StartsWith("removed", StringComparison.Ordinal)) File.Delete(lockFile);
+
+        var second = await GameProcess.RunAsync(["--data-dir", _folder]);
+
+        Assert.Equal(1, second.ExitCode);
+        Assert.Contains("another copy of the game", second.Output);
+        Assert.False(File.Exists(Path.Combine(_folder, "log.txt")));
+    }
+
+    [Fact]
+    public async Task AWarningAboutTheLockGoesIntoTheLogAsWellAsToTheConsole()
+    {
+        NamedPipes.MakeFifo(Path.Combine(_folder, DataFolderLock.FileName));
+
+        var run = await GameProcess.RunAsync(["--data-dir", _folder]);
+
+        Assert.Contains("no display", run.Output);
+        const string said = "the data folder itself is locked";
+        Assert.Contains(said, run.Output);
+        var lines = File.ReadAllLines(Path.Combine(_folder, "log.txt"));
+        Assert.Contains("Trick Puzzles", lines[0]);
+        Assert.Contains(lines, l => l.Contains("[Warning]") && l.Contains(said));
+    }
+
     [Fact]
     public async Task TheVersionIsPrintedAndOpensEveryRunsLog()
     {
@@ -82,6 +117,17 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains("a character device, not a regular file", run.Output);
         var aside = Assert.Single(Directory.GetFiles(_folder, PreferenceStore.FileName + ".corrupt-*"));
         Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget);
+    }
+
+    [Fact]
+    public async Task ADataFolderNameThatIsNotUtf8IsRefusedNotChanged()
+    {
+        // "café" in Latin-1: the byte 0xE9 alone is not UTF-8, and the runtime would read it as U+FFFD
+        var run = await GameProcess.RunThroughShellAsync($"--data-dir \"$(printf '{_folder}/caf\\351')\"");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("--data-dir has a name that is not valid UTF-8", run.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder));
     }
 
     [Fact]

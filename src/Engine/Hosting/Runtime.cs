@@ -22,6 +22,7 @@ public sealed class Runtime
 {
     private readonly IFrameClock _clock;
     private readonly SceneDrawer _drawer;
+    private readonly List<InputEvent> _inputEvents = new();
     private bool _started;
 
     /// <summary>A runtime over a clock, an input source and an audio output; the store opens in the data folder unless one is given.</summary>
@@ -192,7 +193,9 @@ public sealed class Runtime
         Time.Advance(_clock.NextFrame());
         BackPressed = Input.ReadBack();
         Lifecycle.RunPendingStarts();
-        Ui.ProcessPointer(Input.ReadPointer());
+        _inputEvents.Clear();
+        Input.TakeEvents(_inputEvents);
+        Ui.ProcessPointer(_inputEvents, Input.ReadPointer());
         Lifecycle.RunPendingStarts();
         Lifecycle.RunSteps();
         Scheduler.RunDue();
@@ -262,7 +265,7 @@ public sealed class Runtime
         Quitting = null;
         try { quitting?.Invoke(); }
         catch (Exception e) { Log.Error($"a quit handler failed: {e}"); }
-        if (Prefs.Flush()) return true;
+        if (Prefs.FlushNow()) return true;
         // the store reports a failing disk once; at the quit the loss is final, so say so again
         Log.Error($"quitting with changes that could not be saved to '{Prefs.FilePath}'");
         return false;

@@ -2,26 +2,22 @@ using System.Numerics;
 
 namespace Engine.Input;
 
-/// <summary>The primary pointer as sampled at the start of a frame, with the button changes since the previous sample.</summary>
+/// <summary>The primary pointer as it is at the start of a frame, after the frame's <see cref="InputEvent"/>s.</summary>
 /// <param name="Position">Game-area units (1080 × 1920, origin bottom-left, y up).</param>
 /// <param name="Down">Whether the button is held.</param>
-public readonly record struct PointerSample(Vector2 Position, bool Down)
-{
-    /// <summary>
-    /// How often the button went down or up since the previous sample, for a source that sees every change (0: not
-    /// counted, judge by <see cref="Down"/> alone). Two changes with <see cref="Down"/> as it was are a press and release
-    /// (or a release and press) that both fell inside one frame.
-    /// </summary>
-    public int Changes { get; init; }
+public readonly record struct PointerSample(Vector2 Position, bool Down);
 
-    /// <summary>Where the pointer was at the first of those changes: a click shorter than a frame lands there.</summary>
-    public Vector2 ChangePosition { get; init; }
-}
-
-/// <summary>Supplies the pointer and the "back" key once per frame (mouse and keyboard on the desktop, injected in the headless host).</summary>
+/// <summary>
+/// Supplies what the player did once per frame: every input event since the last frame, in order, then the pointer's
+/// state (mouse and keyboard on the desktop, injected in the headless host). A source that cannot see single events
+/// gives none, and the runtime follows the state alone.
+/// </summary>
 public interface IInputSource
 {
-    /// <summary>The pointer for this frame.</summary>
+    /// <summary>Moves the events since the last call to the end of the list, oldest first.</summary>
+    void TakeEvents(List<InputEvent> events);
+
+    /// <summary>The pointer for this frame (read after <see cref="TakeEvents"/>).</summary>
     PointerSample ReadPointer();
 
     /// <summary>True once for each press of "back" (Esc) since the last call.</summary>

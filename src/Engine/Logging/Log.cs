@@ -20,6 +20,9 @@ public sealed class Log
     /// <summary>Adds a sink; every later line reaches it.</summary>
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
+    /// <summary>Takes a sink off; later lines no longer reach it. Not while another thread writes lines.</summary>
+    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+
     /// <summary>Writes an information line.</summary>
     public void Info(string text) => Write(LogLevel.Information, text);
     /// <summary>Writes a warning line.</summary>

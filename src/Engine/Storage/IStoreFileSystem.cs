@@ -9,7 +9,11 @@ public interface IStoreFileSystem
     /// <summary>What is at the path: nothing, a file or a folder.</summary>
     StoreEntryKind GetEntryKind(string path);
 
-    /// <summary>Creates the folder (and its parents) if it does not exist.</summary>
+    /// <summary>
+    /// Creates the folder and any missing parents if it does not exist, each level synced into its parent (as by
+    /// <see cref="SyncFolder"/>) before the call returns: a folder whose name is not on the disk may vanish in a power
+    /// cut with everything saved in it. When a sync fails the levels made are removed again and the call throws.
+    /// </summary>
     void CreateFolder(string path);
 
     /// <summary>Reads a whole regular file of at most <paramref name="maxLength"/> bytes.</summary>

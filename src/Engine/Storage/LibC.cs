@@ -158,6 +158,18 @@ internal static partial class LibC
         }
     }
 
+    /// <summary>Opens a folder read-only (to lock it; the handle closes with the process however it ends).</summary>
+    internal static SafeFileHandle OpenFolder(string path)
+    {
+        int descriptor;
+        while ((descriptor = Open(path, Flavor.Directory | Flavor.CloseOnExec, 0)) < 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            if (error != ErrorInterrupted) throw Failure("opening the folder", error, path);
+        }
+        return new SafeFileHandle(descriptor, ownsHandle: true);
+    }
+
     internal static void Rename(string sourcePath, string destinationPath)
     {
         if (RenameRaw(sourcePath, destinationPath) != 0) throw Failure("rename", Marshal.GetLastPInvokeError());
@@ -205,6 +217,9 @@ internal static partial class LibC
             throw;
         }
     }
+
+    /// <summary>True for the error of a path whose symbolic links lead round in a loop (ELOOP).</summary>
+    internal static bool IsLinkLoop(Exception e) => e is IOException { HResult: var error } && error == Flavor.LinkLoop;
 
     /// <summary>Reads until the end of the file or until the buffer is full; returns the number of bytes read.</summary>
     internal static unsafe int ReadFully(SafeFileHandle handle, Span<byte> buffer)

@@ -34,16 +34,16 @@ internal enum StatCall
 /// </summary>
 internal sealed record PosixFlavor(
     int Create, int Truncate, int Append, int NonBlocking, int CloseOnExec, int Directory,
-    int WouldBlock, DurableSync Sync, StatCall Stat)
+    int WouldBlock, int LinkLoop, DurableSync Sync, StatCall Stat)
 {
     /// <summary>The flavour of a system on an architecture.</summary>
     public static PosixFlavor For(OSPlatform system, Architecture architecture) =>
         system == OSPlatform.OSX
             ? new PosixFlavor(Create: 0x200, Truncate: 0x400, Append: 0x8, NonBlocking: 0x4, CloseOnExec: 0x1000000,
-                Directory: 0x100000, WouldBlock: 35, DurableSync.FullFsync,
+                Directory: 0x100000, WouldBlock: 35, LinkLoop: 62, DurableSync.FullFsync,
                 architecture == Architecture.X64 ? StatCall.DarwinStatInode64 : StatCall.DarwinStat)
             : new PosixFlavor(Create: 0x40, Truncate: 0x200, Append: 0x400, NonBlocking: 0x800, CloseOnExec: 0x80000,
-                Directory: architecture is Architecture.Arm64 or Architecture.Arm ? 0x4000 : 0x10000, WouldBlock: 11,
+                Directory: architecture is Architecture.Arm64 or Architecture.Arm ? 0x4000 : 0x10000, WouldBlock: 11, LinkLoop: 40,
                 DurableSync.Fsync, StatCall.Statx);
 
     /// <summary>The running system's flavour.</summary>

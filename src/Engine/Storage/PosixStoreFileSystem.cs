@@ -10,7 +10,7 @@ public sealed class PosixStoreFileSystem : StoreFileSystemBase
 
     public override byte[] ReadAllBytes(string path, int maxLength)
     {
-        using var handle = LibC.OpenRegularFile(path, LibC.OpenRead, out var size);
+        using var handle = OpenForReading(path, out var size);
         if (size > maxLength) throw TooLarge(size, maxLength);
         // One byte more than the limit shows a file that grew past it while being read.
         var buffer = new byte[(int)Math.Min(maxLength + 1L, Math.Max(size + 1, 4096))];
@@ -24,6 +24,18 @@ public sealed class PosixStoreFileSystem : StoreFileSystemBase
             Array.Resize(ref buffer, (int)Math.Min(maxLength + 1L, buffer.Length * 2L));
         }
         return buffer.AsSpan(0, length).ToArray();
+    }
+
+    private static SafeFileHandle OpenForReading(string path, out long size)
+    {
+        try { return LibC.OpenRegularFile(path, LibC.OpenRead, out size); }
+        catch (Exception e) when ((e is FileNotFoundException || LibC.IsLinkLoop(e)) && new FileInfo(path).LinkTarget is { } target)
+        {
+            // The link is there, where it leads is not: damage in the file's place, not a file that cannot be read.
+            throw new InvalidDataException(LibC.IsLinkLoop(e)
+                ? $"it is a symbolic link to '{target}' whose links lead round in a loop"
+                : $"it is a symbolic link to '{target}', where there is no file");
+        }
     }
 
     public override void WriteFileDurably(string path, ReadOnlySpan<byte> data)

@@ -9,12 +9,14 @@ internal static class PreferenceFile
 {
     public const int FormatVersion = 1;
 
-    private static readonly JsonWriterOptions WriterOptions = new()
+    private static readonly JsonWriterOptions IndentedOptions = new()
     {
         Indented = true,
         // The file is never embedded in HTML; keep non-ASCII text readable for anyone who opens it.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
+
+    private static readonly JsonWriterOptions CompactOptions = IndentedOptions with { Indented = false };
 
     private static readonly JsonDocumentOptions ReaderOptions = new()
     {
@@ -22,9 +24,10 @@ internal static class PreferenceFile
         CommentHandling = JsonCommentHandling.Disallow,
     };
 
-    public static void Write(IBufferWriter<byte> output, Dictionary<string, StoredValue> values, long generation)
+    /// <summary>Writes the values, indented for anyone who opens the file, or compactly (for data near the size limit).</summary>
+    public static void Write(IBufferWriter<byte> output, Dictionary<string, StoredValue> values, long generation, bool indented)
     {
-        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        using var writer = new Utf8JsonWriter(output, indented ? IndentedOptions : CompactOptions);
         writer.WriteStartObject();
         writer.WriteNumber("version", FormatVersion);
         writer.WriteNumber("generation", generation);
@@ -37,6 +40,21 @@ internal static class PreferenceFile
             if (value.Text is not null) writer.WriteString(key, value.Text);
         writer.WriteEndObject();
         writer.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The length of the values written compactly, plus what wider generations of later saves may add: whether data fits
+    /// the file size limit is judged by this, the same way when a file is read as when it is written, so that what the
+    /// store accepts it can always write back.
+    /// </summary>
+    public static int LongestLength(Dictionary<string, StoredValue> values, long generation, ArrayBufferWriter<byte> scratch)
+    {
+        scratch.ResetWrittenCount();
+        Write(scratch, values, generation, indented: false);
+        // long.MaxValue, where generations stop, has 19 digits
+        int digits = 1;
+        for (var g = generation; g >= 10; g /= 10) digits++;
+        return scratch.WrittenCount + 19 - digits;
     }
 
     /// <summary>Parses a whole file; on failure returns false with a short reason a player could pass on to support.</summary>

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Logging;
@@ -13,11 +12,17 @@ namespace Engine.Storage;
 /// <remarks>
 /// A key holds one type: writing an integer to a text key (or a text to an integer key) replaces it, and reading
 /// a key as the other type returns the default. Single-threaded, like the frame loop.
-/// A save writes <c>prefs.json.&lt;pid&gt;.tmp</c>, fsyncs it, hard-links the current live file to
-/// <c>prefs.json.bak</c>, renames the temporary file over <c>prefs.json</c> and fsyncs the folder, so a kill at any
-/// moment leaves a complete live file holding the last finished save. The loader uses the live file, and the backup
-/// when the live file is missing, damaged or cannot be read. A damaged file is renamed aside with the time in its name
-/// (a few such copies are kept); a file that cannot be read is left in place and never saved over until it can be read.
+/// <para>A save hard-links the live file to <c>prefs.json.bak</c>, writes and fsyncs <c>prefs.json.&lt;pid&gt;.tmp</c>,
+/// fsyncs the folder (so the backup is on the disk before the live file is replaced), renames the temporary file over
+/// <c>prefs.json</c> and fsyncs the folder again. Where there are no hard links, the live file is moved to the backup
+/// once the temporary file is on the disk, just before the rename. Either way a kill or a power cut at any moment leaves
+/// a whole file holding the last finished save (or the one being made), under the live name or the backup's, and the
+/// folder itself, with every level of it the store created, is on the disk before the first save counts as done.</para>
+/// <para>The loader (<see cref="PreferenceLoader"/>) uses the live file; else the newest whole save among the backup and
+/// the temporary files left by a save cut short. A damaged file is renamed aside with the time in its name (a few such
+/// copies are kept); a file that cannot be read is left in place and never saved over until it can be read. A file,
+/// backup or folder removed while the game runs is written afresh at the next save. A save that fails is tried again
+/// after a moment, then at growing intervals, never every frame.</para>
 /// </remarks>
 public sealed class PreferenceStore
 {
@@ -27,24 +32,31 @@ public sealed class PreferenceStore
     /// <summary>The largest file the store reads (or writes): far above any real save, so more is damage, not progress.</summary>
     public const int MaxFileBytes = 4 << 20;
 
+    /// <summary>
+    /// How far below <see cref="MaxFileBytes"/> a file must be for its size alone to show that the data fits (wider
+    /// generations of later saves add at most 18 bytes).
+    /// </summary>
+    internal const int SizeCheckMargin = 64;
+
     /// <summary>How many set-aside copies of each kind (damaged live file, damaged backup, unused newer backup) are kept.</summary>
     public const int KeptAsideCopies = 5;
 
-    private const string TempPattern = FileName + ".*.tmp";
-
-    // A read error may be a passing glitch: try a few times, a moment apart, before giving up on the file.
-    private const int ReadAttempts = 3;
-    private const int ReadRetryMilliseconds = 20;
+    // After a failed save the next attempt waits: first a moment (a passing glitch costs little), then twice as long
+    // each time, up to the interval at which an unreadable file is read again.
+    private const int FirstRetryMilliseconds = 100;
+    private const int LastRetryMilliseconds = 2000;
 
     // Step names of a save, to say in the error where it broke; constants so a save allocates no text.
     private const string StepSerialize = "preparing the data";
-    private const string StepWriteTemp = "writing the temporary file";
     private const string StepBackup = "keeping the previous file as the backup";
+    private const string StepWriteTemp = "writing the temporary file";
+    private const string StepSyncBackup = "syncing the folder with the backup";
     private const string StepReplace = "replacing the file";
     private const string StepSyncFolder = "syncing the folder";
 
     private readonly Log _log;
     private readonly IStoreFileSystem _fileSystem;
+    private readonly PreferenceLoader _loader;
     private readonly Dictionary<string, StoredValue> _values = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly string _folder;
@@ -60,8 +72,12 @@ public sealed class PreferenceStore
     // True while the backup is another name of the live file (the backup step ran, the replace did not):
     // linking again would leave the link behind, since rename between two names of one file does nothing.
     private bool _backupIsLive;
+    // True once that backup is on the disk: only then may the live file be replaced.
+    private bool _backupSynced;
     // The reason of the last reported save failure, so a failing disk is reported once, not every frame.
     private string? _reportedFailure;
+    private long _nextSaveAttempt;
+    private int _retryMilliseconds;
 
     // While the live file cannot be read it may hold progress this session never saw: nothing is written over it,
     // and the keys written meanwhile are remembered so that, once it reads, they go on top of its values.
@@ -70,7 +86,7 @@ public sealed class PreferenceStore
     private readonly HashSet<string> _writtenWhileUnreadable = new();
     private long _nextLiveRead;
 
-    /// <summary>Opens the store in the folder (created if missing): removes leftover temporary files, then loads; never throws for file trouble.</summary>
+    /// <summary>Opens the store in the folder (created if missing, durably): loads, then removes leftover temporary files; never throws for file trouble.</summary>
     public PreferenceStore(string folder, Log log, IStoreFileSystem? fileSystem = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
@@ -83,6 +99,7 @@ public sealed class PreferenceStore
         var pid = Environment.ProcessId;
         _tempPath = $"{_livePath}.{pid}.tmp";
         _backupTempPath = $"{_livePath}.bak.{pid}.tmp";
+        _loader = new PreferenceLoader(_folder, _livePath, _backupPath, log, _fileSystem);
 
         PrepareFolder();
         Load();
@@ -138,28 +155,76 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Saves durably if anything changed (returns at once otherwise); true when the disk holds every write.
-    /// On failure logs one error per distinct reason, keeps the values and retries at the next call; never throws.
+    /// On failure logs one error per distinct reason, keeps the values and tries again at a later call (after a moment,
+    /// then at growing intervals up to 2 s; calls in between return false at once); never throws.
     /// </summary>
-    public bool Flush()
+    public bool Flush() => Save(waitForRetry: true);
+
+    /// <summary>Like <see cref="Flush"/>, but tries at once even while a failed save waits for its next attempt (at quit).</summary>
+    public bool FlushNow() => Save(waitForRetry: false);
+
+    /// <summary>The time in milliseconds that retries are measured by (a test may stand in its own).</summary>
+    internal Func<long> Clock { get; set; } = static () => Environment.TickCount64;
+
+    // Saturates rather than wraps: a negative generation would make the file unreadable.
+    private static long NextGeneration(long generation) => generation == long.MaxValue ? long.MaxValue : generation + 1;
+
+    private bool Save(bool waitForRetry)
     {
         if (!_dirty) return true;
-        if (_liveUnreadable && !TryReadLiveAgain()) return false;
+        if (waitForRetry && Clock() < _nextSaveAttempt) return false;
+        if (_liveUnreadable && !TryReadLiveAgain(waitForRetry)) return false;
 
-        var step = StepSerialize;
+        if (!TryWrite(out var step, out var failure) && !(FolderWasRemoved() && TryWrite(out step, out failure)))
+        {
+            ReportSaveFailure(step, failure!);
+            _retryMilliseconds = _retryMilliseconds == 0
+                ? FirstRetryMilliseconds
+                : Math.Min(_retryMilliseconds * 2, LastRetryMilliseconds);
+            _nextSaveAttempt = Clock() + _retryMilliseconds;
+            return false;
+        }
+
+        _dirty = false;
+        _retryMilliseconds = 0;
+        _nextSaveAttempt = 0;
+        if (_reportedFailure is not null)
+        {
+            _reportedFailure = null;
+            _log.Info($"Preferences saved to '{_livePath}' again.");
+        }
+        return true;
+    }
+
+    private bool TryWrite(out string step, out Exception? failure)
+    {
+        step = StepSerialize;
+        failure = null;
         try
         {
-            _buffer.ResetWrittenCount();
-            // Saturates rather than wraps: a negative generation would make the file unreadable.
-            var generation = _generation == long.MaxValue ? long.MaxValue : _generation + 1;
-            PreferenceFile.Write(_buffer, _values, generation);
-            if (_buffer.WrittenCount > MaxFileBytes)
-                throw new InvalidDataException($"the data is larger than the {MaxFileBytes:N0} bytes the game reads back");
+            var generation = NextGeneration(_generation);
+            Serialize(generation);
+
+            step = StepBackup;
+            bool moveLiveToBackup = _liveIsGood && !_backupIsLive && !LinkLiveAsBackup();
 
             step = StepWriteTemp;
             _fileSystem.WriteFileDurably(_tempPath, _buffer.WrittenSpan);
 
-            step = StepBackup;
-            if (_liveIsGood && !_backupIsLive) KeepLiveAsBackup();
+            if (_backupIsLive && !_backupSynced)
+            {
+                // A replace may land as the old name removed alone: the backup must be on the disk first.
+                step = StepSyncBackup;
+                _fileSystem.SyncFolder(_folder);
+                _backupSynced = true;
+            }
+            else if (moveLiveToBackup)
+            {
+                // No hard links here (some file systems): move the live file to the backup instead. Until the rename
+                // that follows, only the backup exists (the last finished save), and the loader falls back to it.
+                step = StepBackup;
+                MoveLiveToBackup();
+            }
 
             step = StepReplace;
             _fileSystem.Rename(_tempPath, _livePath);
@@ -169,25 +234,37 @@ public sealed class PreferenceStore
 
             step = StepSyncFolder;
             _fileSystem.SyncFolder(_folder);
+            return true;
         }
         catch (Exception e)
         {
             TryDeleteQuietly(_tempPath);
             TryDeleteQuietly(_backupTempPath);
-            ReportSaveFailure(step, e);
+            failure = e;
             return false;
         }
-
-        _dirty = false;
-        if (_reportedFailure is not null)
-        {
-            _reportedFailure = null;
-            _log.Info($"Preferences saved to '{_livePath}' again.");
-        }
-        return true;
     }
 
-    private void KeepLiveAsBackup()
+    /// <summary>
+    /// Writes the values indented, or compactly when that is too large; near the size limit the data must fit as
+    /// <see cref="PreferenceFile.LongestLength"/> judges it, as it must for the file to be read back.
+    /// </summary>
+    private void Serialize(long generation)
+    {
+        _buffer.ResetWrittenCount();
+        PreferenceFile.Write(_buffer, _values, generation, indented: true);
+        // Far below the limit the compact form with any generation fits too: no second pass for real saves.
+        if (_buffer.WrittenCount <= MaxFileBytes - SizeCheckMargin) return;
+        var compact = new ArrayBufferWriter<byte>(_buffer.WrittenCount);
+        if (PreferenceFile.LongestLength(_values, generation, compact) > MaxFileBytes)
+            throw new InvalidDataException($"the data is larger than the {MaxFileBytes:N0} bytes the game reads back");
+        if (_buffer.WrittenCount <= MaxFileBytes) return;
+        _buffer.ResetWrittenCount();
+        _buffer.Write(compact.WrittenSpan);
+    }
+
+    /// <summary>Makes the backup another name of the live file; false when it is to be moved there instead (no hard links), true also when there is no live file left to keep.</summary>
+    private bool LinkLiveAsBackup()
     {
         // A hard link keeps the live file in place the whole time: there is never a moment without prefs.json.
         try
@@ -197,32 +274,67 @@ public sealed class PreferenceStore
         }
         catch (Exception)
         {
-            // No hard links here (some file systems): move the live file to the backup instead. Until the rename
-            // that follows, only the backup exists, and the loader falls back to it.
-            _fileSystem.Rename(_livePath, _backupPath);
-            _liveIsGood = false;
-            return;
+            return LiveWasRemoved();
         }
         _fileSystem.Rename(_backupTempPath, _backupPath);
         _backupIsLive = true;
+        _backupSynced = false;
+        return true;
+    }
+
+    private void MoveLiveToBackup()
+    {
+        try { _fileSystem.Rename(_livePath, _backupPath); }
+        catch (Exception) when (LiveWasRemoved()) { return; }
+        _liveIsGood = false;
+    }
+
+    /// <summary>True (with one warning) when the live file is gone from a folder that is still there: nothing to keep, the save writes a fresh one.</summary>
+    private bool LiveWasRemoved()
+    {
+        if (_fileSystem.GetEntryKind(_livePath) != StoreEntryKind.None || _fileSystem.GetEntryKind(_folder) != StoreEntryKind.Folder) return false;
+        _liveIsGood = false;
+        _backupIsLive = false;
+        _log.Warning($"Preferences file '{_livePath}' was removed while the game ran; this session's values are saved to a fresh one.");
+        return true;
+    }
+
+    /// <summary>True (with one warning) when the store's folder was gone and is made again, so the save can be tried once more.</summary>
+    private bool FolderWasRemoved()
+    {
+        try
+        {
+            if (_fileSystem.GetEntryKind(_folder) != StoreEntryKind.None) return false;
+            _fileSystem.CreateFolder(_folder);
+        }
+        catch (Exception)
+        {
+            // the save's own error says what is wrong
+            return false;
+        }
+        _liveIsGood = false;
+        _backupIsLive = false;
+        _log.Warning($"The preferences folder '{_folder}' was removed while the game ran; it was made again and this session's values are saved in it.");
+        return true;
     }
 
     private void ReportSaveFailure(string step, Exception e)
     {
-        var reason = $"{step}: {e.Message}";
-        if (reason == _reportedFailure) return;
-        _reportedFailure = reason;
-        _log.Error($"Could not save preferences to '{_livePath}' ({reason}). The values are kept in memory and saving will be retried.");
+        // One fault may break different steps from one attempt to the next (the sync after the replace, then the one
+        // after the backup): the same message is the same reason.
+        if (e.Message == _reportedFailure) return;
+        _reportedFailure = e.Message;
+        _log.Error($"Could not save preferences to '{_livePath}' ({step}: {e.Message}). The values are kept in memory and saving will be retried.");
     }
 
     /// <summary>Reads a live file that could not be read before; true once saving over it is safe.</summary>
-    private bool TryReadLiveAgain()
+    private bool TryReadLiveAgain(bool waitForRetry)
     {
-        long now = Environment.TickCount64;
-        if (now < _nextLiveRead) return false;
+        long now = Clock();
+        if (waitForRetry && now < _nextLiveRead) return false;
         _nextLiveRead = now + (long)UnreadableRetryInterval.TotalMilliseconds;
 
-        var live = ReadCandidate(_livePath, attempts: 1);
+        var live = _loader.Read(_livePath, attempts: 1);
         switch (live.State)
         {
             case CandidateState.Unreadable:
@@ -241,7 +353,7 @@ public sealed class PreferenceStore
                 _log.Info($"Preferences file '{_livePath}' can be read again: its values are used, with the {_writtenWhileUnreadable.Count} value(s) changed since on top; saving resumes.");
                 break;
             case CandidateState.Damaged:
-                _log.Error($"Preferences file '{_livePath}' can be read again but is unusable: {live.Problem}. {SetAside(_livePath, "corrupt")}; this session's values are saved in its place.");
+                _log.Error($"Preferences file '{_livePath}' can be read again but is unusable: {live.Problem}. {_loader.SetAside(_livePath, "corrupt")}; this session's values are saved in its place.");
                 break;
             case CandidateState.Missing:
                 _log.Info($"Preferences file '{_livePath}' is gone; saving resumes there.");
@@ -255,17 +367,9 @@ public sealed class PreferenceStore
 
     private void PrepareFolder()
     {
-        try
-        {
-            _fileSystem.CreateFolder(_folder);
-            var leftovers = _fileSystem.FindFiles(_folder, TempPattern);
-            foreach (var path in leftovers)
-            {
-                try { _fileSystem.DeleteFile(path); }
-                catch (Exception e) { _log.Warning($"Could not remove the leftover temporary file '{path}': {e.Message}"); }
-            }
-            if (leftovers.Count > 0) _log.Info($"Removed {leftovers.Count} leftover temporary file(s) of an interrupted save in '{_folder}'.");
-        }
+        // Every level made is synced into its parent: a folder whose own name was never on the disk could vanish with
+        // every save in it.
+        try { _fileSystem.CreateFolder(_folder); }
         catch (Exception e)
         {
             // Saving will fail and say so; the game still plays with what it has in memory.
@@ -275,148 +379,19 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        var live = ReadCandidate(_livePath, ReadAttempts);
-        var backup = ReadCandidate(_backupPath, ReadAttempts);
-        var usableBackup = backup.State == CandidateState.Valid ? backup : null;
-        var fallback = usableBackup is null
-            ? "starting from default values"
-            : $"loaded the backup '{_backupPath}' (one save behind)";
-
-        Candidate? chosen = null;
-        switch (live.State)
-        {
-            case CandidateState.Valid:
-                chosen = live;
-                if (usableBackup is not null && usableBackup.Generation > live.Generation)
-                {
-                    // The store never writes a backup newer than its live file: someone put an older copy back by
-                    // hand. That is the player's choice; the newer backup is kept, since the next save replaces it.
-                    _log.Warning($"Preferences file '{_livePath}' (save {live.Generation}) is older than its backup (save {usableBackup.Generation}), "
-                        + $"as when an older copy is put back by hand; the file is used. {SetAside(_backupPath, "newer")}.");
-                }
-                break;
-            case CandidateState.Unreadable:
-                chosen = usableBackup;
-                _liveUnreadable = true;
-                _liveProblem = live.Problem;
-                _log.Error($"Preferences file '{_livePath}' {live.Problem}. It is left as it is and nothing is saved over it until it can be read "
-                    + $"(saves try again while playing); {fallback}.");
-                break;
-            case CandidateState.Damaged:
-                chosen = usableBackup;
-                _log.Error($"Preferences file '{_livePath}' is unusable: {live.Problem}. {SetAside(_livePath, "corrupt")}; {fallback}.");
-                break;
-            case CandidateState.Missing when usableBackup is not null:
-                // An interrupted save on a file system without hard links, or the file was removed by hand.
-                chosen = usableBackup;
-                _log.Warning($"Preferences file '{_livePath}' is missing; {fallback}.");
-                break;
-        }
-
-        if (backup.State is CandidateState.Damaged or CandidateState.Unreadable)
-        {
-            var message = backup.State == CandidateState.Damaged
-                ? $"Preferences backup '{_backupPath}' is unusable: {backup.Problem}. {SetAside(_backupPath, "corrupt")}."
-                : $"Preferences backup '{_backupPath}' {backup.Problem}; the next save replaces it.";
-            // With a good live file nothing is lost; the next save writes a fresh backup.
-            if (chosen is null) _log.Error(message);
-            else _log.Warning(message);
-        }
-
-        _liveIsGood = chosen == live;
-        if (chosen is null) return;
+        var result = _loader.Load();
+        _liveIsGood = result.LiveIsGood;
+        _liveUnreadable = result.LiveUnreadable;
+        _liveProblem = result.LiveProblem;
+        _dirty = result.WriteBack;
+        if (result.Chosen is not { } chosen) return;
         foreach (var (key, value) in chosen.Values!) _values[key] = value;
         _generation = chosen.Generation;
-        // Loaded from the backup: write the live file back at the next save (unless the live file is only unreadable:
-        // then nothing of the player's is unsaved yet).
-        _dirty = chosen != live && !_liveUnreadable;
-    }
-
-    private Candidate ReadCandidate(string path, int attempts)
-    {
-        string problem = "";
-        for (int attempt = 1; attempt <= attempts; attempt++)
-        {
-            if (attempt > 1) Thread.Sleep(ReadRetryMilliseconds);
-            StoreEntryKind kind;
-            try { kind = _fileSystem.GetEntryKind(path); }
-            catch (Exception e)
-            {
-                problem = $"cannot be examined: {e.Message}";
-                continue;
-            }
-
-            if (kind == StoreEntryKind.None) return Candidate.Missing;
-            if (kind == StoreEntryKind.Folder) return Candidate.Damaged("a folder is in the file's place");
-
-            byte[] bytes;
-            try { bytes = _fileSystem.ReadAllBytes(path, MaxFileBytes); }
-            catch (InvalidDataException e) { return Candidate.Damaged(e.Message); }
-            catch (Exception e)
-            {
-                // A file removed in between is seen as missing by the next attempt.
-                problem = $"cannot be read: {e.Message}";
-                continue;
-            }
-
-            return PreferenceFile.TryRead(bytes, out var values, out var generation, out var reason)
-                ? Candidate.Valid(values, generation)
-                : Candidate.Damaged(reason);
-        }
-        return Candidate.Unreadable(problem);
-    }
-
-    /// <summary>Renames a bad or unused file (or folder) to a free name with the time in it and keeps the newest few such files; returns a sentence for the log.</summary>
-    private string SetAside(string path, string kind)
-    {
-        var prefix = $"{path}.{kind}-";
-        var stamped = prefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var aside = stamped;
-        string result;
-        try
-        {
-            for (int n = 2; _fileSystem.GetEntryKind(aside) != StoreEntryKind.None; n++) aside = $"{stamped}-{n}";
-            _fileSystem.MoveAside(path, aside);
-            result = $"It was kept as '{aside}'";
-        }
-        catch (Exception e)
-        {
-            return $"Moving it aside to '{aside}' failed ({e.Message})";
-        }
-
-        // Only files are removed, oldest first (the time in their names sorts them); a folder moved aside may hold anything.
-        try
-        {
-            var copies = _fileSystem.FindFiles(_folder, Path.GetFileName(prefix) + "*").Order(StringComparer.Ordinal).ToList();
-            for (int i = 0; i < copies.Count - KeptAsideCopies; i++) _fileSystem.DeleteFile(copies[i]);
-        }
-        catch (Exception e)
-        {
-            _log.Warning($"Could not remove old set-aside copies of '{path}': {e.Message}");
-        }
-        return result;
     }
 
     private void TryDeleteQuietly(string path)
     {
         try { _fileSystem.DeleteFile(path); }
         catch (Exception) { /* best effort: leftovers are removed at the next start */ }
-    }
-
-    private enum CandidateState { Missing, Valid, Damaged, Unreadable }
-
-    // Compared by reference in Load: each read gives its own instance.
-    private sealed class Candidate(CandidateState state, Dictionary<string, StoredValue>? values, long generation, string problem)
-    {
-        public static Candidate Missing => new(CandidateState.Missing, null, 0, "");
-
-        public CandidateState State { get; } = state;
-        public Dictionary<string, StoredValue>? Values { get; } = values;
-        public long Generation { get; } = generation;
-        public string Problem { get; } = problem;
-
-        public static Candidate Valid(Dictionary<string, StoredValue> values, long generation) => new(CandidateState.Valid, values, generation, "");
-        public static Candidate Damaged(string problem) => new(CandidateState.Damaged, null, 0, problem);
-        public static Candidate Unreadable(string problem) => new(CandidateState.Unreadable, null, 0, problem);
     }
 }

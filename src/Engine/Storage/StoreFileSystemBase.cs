@@ -8,7 +8,35 @@ public abstract class StoreFileSystemBase : IStoreFileSystem
         : File.Exists(path) ? StoreEntryKind.File
         : StoreEntryKind.None;
 
-    public void CreateFolder(string path) => Directory.CreateDirectory(path);
+    public void CreateFolder(string path)
+    {
+        var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+        if (Directory.Exists(folder)) return;
+        var missing = new List<string>();
+        for (var level = folder; level is not null && !Directory.Exists(level); level = Path.GetDirectoryName(level)) missing.Add(level);
+
+        // From the top down, each level's name made durable in its parent before the next level goes in it.
+        var made = new List<string>();
+        try
+        {
+            for (int i = missing.Count - 1; i >= 0; i--)
+            {
+                Directory.CreateDirectory(missing[i]);
+                made.Add(missing[i]);
+                SyncFolder(Path.GetDirectoryName(missing[i])!);
+            }
+        }
+        catch
+        {
+            // A level whose name may not be on the disk is taken away again, so that the next call makes it anew.
+            for (int i = made.Count - 1; i >= 0; i--)
+            {
+                try { Directory.Delete(made[i]); }
+                catch (IOException) { /* something was put in it meanwhile: it stays */ }
+            }
+            throw;
+        }
+    }
 
     public void DeleteFile(string path) => File.Delete(path);
 

@@ -79,44 +79,68 @@ public sealed class UiLayer
         _dragging = false;
     }
 
-    /// <summary>Reads this frame's pointer sample and delivers press, drag, release and click events.</summary>
-    internal void ProcessPointer(PointerSample sample)
+    /// <summary>
+    /// Delivers this frame's pointer events in order (each press and release where it happened, so two clicks inside one
+    /// frame are two clicks), then follows the pointer's state: a change no event showed is a press or release where the
+    /// pointer is, and a button still held after the frame's last press steps the drag.
+    /// </summary>
+    internal void ProcessPointer(List<InputEvent> events, PointerSample sample)
     {
         var p = _runtime.Pointer;
-        bool wentDown = sample.Down && !_rawDown;
-        bool wentUp = !sample.Down && _rawDown;
-        // a press and release (or release and press) both inside the frame: the state alone does not show them
-        bool within = sample.Changes - (wentDown || wentUp ? 1 : 0) >= 2;
-        bool wasDown = _rawDown;
-        _rawDown = sample.Down;
-        var delta = sample.Position - _lastPosition;
+        bool wentDown = false, wentUp = false, pressedThisFrame = false;
+        foreach (var e in events)
+        {
+            if (e.Kind == InputEventKind.PointerDown && !_rawDown)
+            {
+                PressEvent(e.Position, ref wentDown);
+                pressedThisFrame = true;
+            }
+            else if (e.Kind == InputEventKind.PointerUp && _rawDown)
+            {
+                ReleaseEvent(e.Position, ref wentUp);
+                pressedThisFrame = false;
+            }
+        }
+
+        if (sample.Down && !_rawDown)
+        {
+            PressEvent(sample.Position, ref wentDown);
+            pressedThisFrame = true;
+        }
+        else if (!sample.Down && _rawDown) ReleaseEvent(sample.Position, ref wentUp);
         p.Position = sample.Position;
+        if (_rawDown && !pressedThisFrame) Hold(sample.Position, sample.Position - _lastPosition);
         _lastPosition = sample.Position;
 
-        if (within && !wasDown)
-        {
-            Press(sample.ChangePosition);
-            Release(sample.ChangePosition, Vector2.Zero);
-        }
-        else if (within)
-        {
-            Release(sample.ChangePosition, Vector2.Zero);
-            Press(sample.ChangePosition);
-        }
-
-        if (wentDown) Press(sample.Position);
-        else if (sample.Down) Hold(sample.Position, delta);
-        if (wentUp) Release(sample.Position, delta);
-
         // a press taken by a modal canvas (a full-screen overlay) never reaches the scripts that read the raw pointer
-        p.WentDown = (wentDown || within) && !_modalPress;
-        p.IsDown = sample.Down && !_modalPress;
-        p.WentUp = (wentUp || within) && !_modalPress;
-        if (!sample.Down && (wentUp || within)) _modalPress = false;
+        p.WentDown = wentDown;
+        p.WentUp = wentUp;
+        p.IsDown = _rawDown && !_modalPress;
 
         float dt = _runtime.Time.DeltaTime;
         for (int i = 0; i < _scrollViews.Count; i++)
             if (_scrollViews[i].IsActiveAndEnabled) _scrollViews[i].Advance(dt);
+    }
+
+    private void PressEvent(Vector2 screen, ref bool wentDown)
+    {
+        _rawDown = true;
+        _lastPosition = screen;
+        // scripts reached by the press read the pointer where it happened
+        _runtime.Pointer.Position = screen;
+        Press(screen);
+        wentDown |= !_modalPress;
+    }
+
+    private void ReleaseEvent(Vector2 screen, ref bool wentUp)
+    {
+        _rawDown = false;
+        var delta = screen - _lastPosition;
+        _lastPosition = screen;
+        _runtime.Pointer.Position = screen;
+        Release(screen, delta);
+        wentUp |= !_modalPress;
+        _modalPress = false;
     }
 
     private void Press(Vector2 screen)

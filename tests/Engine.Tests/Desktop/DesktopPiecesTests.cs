@@ -44,6 +44,31 @@ public class DesktopPiecesTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
+    [Theory]
+    [InlineData("a named pipe")]
+    [InlineData("a folder")]
+    public void WhatIsInTheWindowSizeFilesTemporaryPlaceNeverStopsTheSizeBeingRemembered(string thing)
+    {
+        var folder = Directory.CreateTempSubdirectory("window-test-").FullName;
+        var temp = Path.Combine(folder, WindowSizeMemory.FileName + ".tmp");
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        try
+        {
+            if (thing == "a named pipe") Storage.NamedPipes.MakeFifo(temp);
+            else File.WriteAllText(Path.Combine(Directory.CreateDirectory(temp).FullName, "kept.txt"), "mine");
+
+            new WindowSizeMemory(640, 1138, false).Save(folder, log);
+
+            Assert.Empty(sink.Entries);
+            Assert.Equal(new WindowSizeMemory(640, 1138, false), WindowSizeMemory.Load(folder, log));
+            Assert.False(Path.Exists(temp));
+            if (thing == "a folder") Assert.Equal("mine", File.ReadAllText(Path.Combine(Assert.Single(Directory.GetDirectories(folder)), "kept.txt")));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
     [Fact]
     public async Task AWindowSizeFileThatIsNotAFileOrFarTooLargeIsOneWarningAndNeverBlocks()
     {

@@ -9,6 +9,8 @@ public sealed class DataFolderLockTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    private string LockFile => Path.Combine(_folder.Path, DataFolderLock.FileName);
+
     [Fact]
     public void OneHolderAtATimeAndTheSecondLearnsWhichProcessHoldsIt()
     {
@@ -23,8 +25,33 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.NotNull(again);
     }
 
+    public static TheoryData<string> LockFileTrouble() => new() { "a named pipe", "a folder", "removed while the game runs" };
+
+    [Theory]
+    [MemberData(nameof(LockFileTrouble))]
+    public void TheLockHoldsWhateverHappensToTheLockFile(string trouble)
+    {
+        if (trouble == "a named pipe") NamedPipes.MakeFifo(LockFile);
+        if (trouble == "a folder") Directory.CreateDirectory(LockFile);
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+
+        using var first = DataFolderLock.TryAcquire(_folder.Path, log, out _);
+        Assert.NotNull(first);
+        if (trouble == "removed while the game runs")
+        {
+            File.Delete(LockFile);
+            Assert.Empty(sink.Entries);
+        }
+        else Assert.Contains("the data folder itself is locked", Assert.Single(sink.Entries).Text);
+
+        Assert.Null(DataFolderLock.TryAcquire(_folder.Path, new Log(), out var holder));
+        Assert.Equal("another process", holder);
+    }
+
     [Fact]
-    public void AFolderWhereNoLockCanBeMadeIsAWarningAndTheGameRunsOn()
+    public void AFolderWhereNoLockFileCanBeMadeIsAWarningAndTheFolderIsLockedAllTheSame()
     {
         var sink = new MemoryLogSink();
         var log = new Log();
@@ -36,5 +63,6 @@ public sealed class DataFolderLockTests : IDisposable
         using var held = DataFolderLock.TryAcquire(_folder.Path, log, out _, fileSystem);
         Assert.NotNull(held);
         Assert.Contains("Read-only file system", Assert.Single(sink.Entries).Text);
+        Assert.Null(DataFolderLock.TryAcquire(_folder.Path, log, out _, fileSystem));
     }
 }

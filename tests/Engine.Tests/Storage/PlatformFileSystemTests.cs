@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine.Desktop;
+using Engine.Logging;
 using Engine.Storage;
 
 namespace Engine.Tests.Storage;
@@ -9,12 +10,12 @@ public class PlatformFileSystemTests
 {
     private static readonly (string System, Architecture Architecture, PosixFlavor Expected)[] PosixSystems =
     [
-        // Linux's open flags and EAGAIN; O_DIRECTORY is one of the few flags that differ between its architectures
-        ("linux", Architecture.X64, new(0x40, 0x200, 0x400, 0x800, 0x80000, 0x10000, 11, DurableSync.Fsync, StatCall.Statx)),
-        ("linux", Architecture.Arm64, new(0x40, 0x200, 0x400, 0x800, 0x80000, 0x4000, 11, DurableSync.Fsync, StatCall.Statx)),
+        // Linux's open flags, EAGAIN and ELOOP; O_DIRECTORY is one of the few flags that differ between its architectures
+        ("linux", Architecture.X64, new(0x40, 0x200, 0x400, 0x800, 0x80000, 0x10000, 11, 40, DurableSync.Fsync, StatCall.Statx)),
+        ("linux", Architecture.Arm64, new(0x40, 0x200, 0x400, 0x800, 0x80000, 0x4000, 11, 40, DurableSync.Fsync, StatCall.Statx)),
         // macOS (BSD values): the full flush, and stat with 64-bit inodes under the names each architecture exports
-        ("osx", Architecture.Arm64, new(0x200, 0x400, 0x8, 0x4, 0x1000000, 0x100000, 35, DurableSync.FullFsync, StatCall.DarwinStat)),
-        ("osx", Architecture.X64, new(0x200, 0x400, 0x8, 0x4, 0x1000000, 0x100000, 35, DurableSync.FullFsync, StatCall.DarwinStatInode64)),
+        ("osx", Architecture.Arm64, new(0x200, 0x400, 0x8, 0x4, 0x1000000, 0x100000, 35, 62, DurableSync.FullFsync, StatCall.DarwinStat)),
+        ("osx", Architecture.X64, new(0x200, 0x400, 0x8, 0x4, 0x1000000, 0x100000, 35, 62, DurableSync.FullFsync, StatCall.DarwinStatInode64)),
     ];
 
     public static TheoryData<int> PosixRows => new(Enumerable.Range(0, PosixSystems.Length));
@@ -37,6 +38,51 @@ public class PlatformFileSystemTests
         Assert.Equal(PosixFlavor.For(OSPlatform.Linux, RuntimeInformation.ProcessArchitecture), PosixFlavor.Current);
     }
 
+    [Fact]
+    public void Every_level_a_folder_creation_makes_is_synced_into_its_parent_and_a_failed_sync_takes_it_away()
+    {
+        var root = Directory.CreateTempSubdirectory("folders-test-").FullName;
+        try
+        {
+            var syncs = new List<string>();
+            var fileSystem = new SyncWatch(syncs);
+            var data = Path.Combine(root, ".local", "share", "trick-puzzles");
+            fileSystem.CreateFolder(data);
+            Assert.True(Directory.Exists(data));
+            Assert.Equal([root, Path.Combine(root, ".local"), Path.Combine(root, ".local", "share")], syncs);
+
+            syncs.Clear();
+            fileSystem.CreateFolder(data);
+            Assert.Empty(syncs);
+
+            // a level whose name may not be on the disk is not left behind for a later call to take as made
+            fileSystem.FailingSync = Path.Combine(root, "a");
+            Assert.Throws<IOException>(() => fileSystem.CreateFolder(Path.Combine(root, "a", "b", "c")));
+            Assert.False(Directory.Exists(Path.Combine(root, "a")));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    // The base's shared calls with this system's own, the folder syncs noted (and one of them failing, when asked).
+    private sealed class SyncWatch(List<string> syncs) : StoreFileSystemBase
+    {
+        private readonly IStoreFileSystem _real = StoreFileSystems.Current;
+        public string? FailingSync { get; set; }
+        public override void SyncFolder(string path)
+        {
+            if (path == FailingSync) throw new IOException("fsync of the folder failed: Input/output error (errno 5)");
+            syncs.Add(path);
+            _real.SyncFolder(path);
+        }
+        public override byte[] ReadAllBytes(string path, int maxLength) => _real.ReadAllBytes(path, maxLength);
+        public override void WriteFileDurably(string path, ReadOnlySpan<byte> data) => _real.WriteFileDurably(path, data);
+        public override void AppendToFile(string path, ReadOnlySpan<byte> data) => _real.AppendToFile(path, data);
+        public override void Rename(string sourcePath, string destinationPath) => _real.Rename(sourcePath, destinationPath);
+        public override void CreateHardLink(string existingPath, string linkPath) => _real.CreateHardLink(existingPath, linkPath);
+        public override void MoveAside(string path, string asidePath) => _real.MoveAside(path, asidePath);
+        public override IDisposable? TryLockFile(string path, ReadOnlySpan<byte> note) => _real.TryLockFile(path, note);
+    }
+
     [Theory]
     [InlineData("linux", true)]
     [InlineData("windows", false)]
@@ -44,6 +90,45 @@ public class PlatformFileSystemTests
     public void Only_an_X11_display_is_probed(string system, bool probed)
     {
         Assert.Equal(probed, DisplayProbe.ProbesX11(OSPlatform.Create(system.ToUpperInvariant())));
+    }
+
+    [Theory]
+    [InlineData(2, true, 2)]       // refused twice during a reset, then in: the log says so
+    [InlineData(1000, true, null)] // refused for good: given up after a while
+    [InlineData(1000, false, null)] // no server at all: no waiting
+    public void A_display_that_refuses_while_its_server_resets_is_tried_again_for_a_short_while(int refusals, bool serverIsThere, int? connectedAfter)
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        int attempts = 0, waited = 0;
+        var display = DisplayProbe.Connect(() => ++attempts > refusals ? 42 : IntPtr.Zero, ":5", serverIsThere, log, ms => waited += ms);
+
+        if (connectedAfter is int n)
+        {
+            Assert.Equal(42, display);
+            Assert.Equal(n + 1, attempts);
+            Assert.Contains($"refused {n} connection(s)", Assert.Single(sink.Entries).Text);
+        }
+        else
+        {
+            Assert.Equal(IntPtr.Zero, display);
+            if (serverIsThere) Assert.InRange(waited, DisplayProbe.RetryForMilliseconds, DisplayProbe.RetryForMilliseconds + 200);
+            else Assert.Equal((1, 0), (attempts, waited));
+            Assert.Equal(serverIsThere ? 1 : 0, sink.Entries.Count);
+        }
+    }
+
+    [Theory]
+    [InlineData(":5", true)]
+    [InlineData(":5.1", true)]
+    [InlineData("unix:5", true)]
+    [InlineData(":7", false)]          // no socket: no server to wait for
+    [InlineData("host:0", true)]       // a remote one: no telling
+    [InlineData(null, false)]
+    public void Only_a_server_that_is_there_is_waited_for(string? display, bool waited)
+    {
+        Assert.Equal(waited, DisplayProbe.ServerIsThere(display, path => path == "/tmp/.X11-unix/X5"));
     }
 
     [Theory]

@@ -40,11 +40,15 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
 
         store.SetInt("coins", 3);
         store.SetText("name", "Ada");
+        Assert.False(store.Flush());
+        var callsOfOneAttempt = fileSystem.Calls.Count;
         for (var frame = 0; frame < 50; frame++)
         {
             Assert.False(store.Flush());
             store.SetInt("frame", frame);
         }
+        // tried once, not in every frame
+        Assert.Equal(callsOfOneAttempt, fileSystem.Calls.Count);
 
         var error = Assert.Single(_folder.Sink.Entries);
         Assert.Equal(Engine.Logging.LogLevel.Error, error.Level);
@@ -57,6 +61,7 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
         Assert.InRange(new PreferenceStore(_folder.Path, new Engine.Logging.Log()).GetInt("coins"), 2, 3);
 
         failing = false;
+        _folder.PassTime();
         Assert.True(store.Flush());
         Assert.False(store.HasUnsavedChanges);
         Assert.Contains("again", _folder.Sink.Entries[^1].Text);
@@ -77,20 +82,52 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
         string? reason = "No space left on device";
         fileSystem.Fault = (op, _) => reason is not null && op == nameof(IStoreFileSystem.WriteFileDurably) ? new IOException(reason) : null;
 
+        bool Attempt()
+        {
+            _folder.PassTime();
+            return store.Flush();
+        }
+
         store.SetInt("a", 1);
-        Assert.False(store.Flush());
-        Assert.False(store.Flush());
+        Assert.False(Attempt());
+        Assert.False(Attempt());
         reason = "Input/output error";
-        Assert.False(store.Flush());
-        Assert.False(store.Flush());
+        Assert.False(Attempt());
+        Assert.False(Attempt());
         Assert.Equal(2, _folder.Errors.Count());
 
         reason = null;
-        Assert.True(store.Flush());
+        Assert.True(Attempt());
         reason = "Input/output error";
         store.SetInt("a", 2);
         Assert.False(store.Flush());
         Assert.Equal(3, _folder.Errors.Count());
+    }
+
+    [Fact]
+    public void AFailingSaveIsTriedAgainAfterAMomentThenAtGrowingIntervalsAndAtOnceAtQuit()
+    {
+        // the folder cannot be synced: every attempt is a whole save (write, fsync, link, rename) that the disk refuses
+        var fileSystem = new FaultyFileSystem { Fault = (op, _) => op == nameof(IStoreFileSystem.SyncFolder) ? new IOException("fsync of the folder failed: Input/output error (errno 5)") : null };
+        var store = _folder.Open(fileSystem);
+        var attempts = new List<long>();
+        fileSystem.Calls.Clear();
+        store.SetInt("coins", 1);
+        for (_folder.Now = 0; _folder.Now <= 6000; _folder.Now += 10)
+        {
+            int before = fileSystem.Calls.Count(c => c == nameof(IStoreFileSystem.WriteFileDurably));
+            Assert.False(store.Flush());
+            if (fileSystem.Calls.Count(c => c == nameof(IStoreFileSystem.WriteFileDurably)) > before) attempts.Add(_folder.Now);
+        }
+        // a moment, then twice as long each time, up to 2 s
+        Assert.Equal([0, 100, 300, 700, 1500, 3100, 5100], attempts);
+        Assert.Single(_folder.Errors);
+
+        // a quit does not wait
+        var runtime = _folder.RuntimeOver(store, new Engine.Logging.Log());
+        fileSystem.Fault = null;
+        Assert.True(runtime.Shutdown());
+        Assert.Equal(1, _folder.Open().GetInt("coins"));
     }
 
     [Fact]
@@ -125,6 +162,7 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
 
         Directory.Delete(_folder.Live, recursive: true);
+        _folder.PassTime();
         Assert.True(store.Flush());
         Assert.Equal(5, _folder.Open().GetInt("coins"));
     }
@@ -150,6 +188,7 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
         Assert.Equal(2, store.GetInt("coins"));
 
         // The failed temporary file (here the link) was removed, so the retry gets a real file.
+        _folder.PassTime();
         Assert.True(store.Flush());
         Assert.Equal(2, _folder.Open().GetInt("coins"));
     }

@@ -216,6 +216,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(saved, File.ReadAllBytes(_folder.Live));
 
         store.SetText("pad", "");
+        _folder.PassTime();
         Assert.True(store.Flush());
         Assert.Equal(1, _folder.Open().GetInt("coins"));
     }

@@ -23,13 +23,19 @@ internal sealed class StoreFolder : IDisposable
 
     public MemoryLogSink Sink { get; private set; } = new();
 
+    /// <summary>The time the stores opened here go by (milliseconds); it stands still until a test moves it.</summary>
+    public long Now { get; set; }
+
+    /// <summary>Moves the stores' time past any wait for a retry.</summary>
+    public void PassTime() => Now += 60_000;
+
     /// <summary>Opens a store with a fresh log (so each open's lines can be checked on their own).</summary>
     public PreferenceStore Open(IStoreFileSystem? fileSystem = null)
     {
         Sink = new MemoryLogSink();
         var log = new Log();
         log.AddSink(Sink);
-        return new PreferenceStore(Path, log, fileSystem);
+        return new PreferenceStore(Path, log, fileSystem) { Clock = () => Now };
     }
 
     /// <summary>Opens the store on a worker and fails the test if that does not finish soon (a read that blocks).</summary>

@@ -135,6 +135,29 @@ public class PointerRoutingTests
         Assert.Equal(new object?[] { "Front", "Back", "Front", "Front" }, probe.Clicks);
     }
 
+    [Theory]
+    [InlineData(690, 400)]   // two controls: Front, then Back
+    [InlineData(690, 690)]   // one control twice
+    public void Every_click_inside_one_frame_is_delivered_in_order_where_it_happened(float first, float second)
+    {
+        var (host, probe, _, _) = TwoButtons();
+        using var _ = host;
+        var input = host.Input;
+        input.Position = new(first, 960);
+        input.Down = true;
+        input.Down = false;
+        input.Position = new(second, 960);
+        input.Down = true;
+        input.Down = false;
+        input.Position = new(100, 100);
+        host.Step();
+
+        string Name(float x) => x > 600 ? "Front" : "Back";
+        Assert.Equal(new object?[] { Name(first), Name(second) }, probe.Clicks);
+        Assert.Equal(Name(second), host.Runtime.Ui.Selected?.Name);
+        Assert.False(host.Runtime.Pointer.IsDown);
+    }
+
     [Fact]
     public void A_tap_within_one_frame_on_a_collider_piece_is_a_press_and_a_release()
     {
