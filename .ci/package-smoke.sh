@@ -3,7 +3,8 @@
 # and the NuGet cache are hidden in a private mount namespace, the environment is emptied). Checks --version against
 # the build, opens every scene the game has under Xvfb (each exits 0 with no error in its log, each screenshot is not
 # blank), and measures the start-up time.
-# Also validates the freedesktop entry and the user install it comes with.
+# Also validates the freedesktop entry, the AppStream metadata (appstreamcli --pedantic) and the user install they come
+# with, and that install.sh --remove and --purge leave nothing of theirs behind.
 # Usage: .ci/package-smoke.sh out/packages/TrickPuzzles-VERSION-linux-x64.tar.gz   (SMOKE_DISPLAY=N to pick the display)
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -18,11 +19,18 @@ tar -C "$player" -xzf "$package"
 folder="$player/trickpuzzles-$version"
 game="$folder/trickpuzzles"
 
-desktop-file-validate "$folder/share/applications/trickpuzzles.desktop"
+id="$(basename "$folder"/share/metainfo/*.metainfo.xml .metainfo.xml)"
+desktop-file-validate "$folder/share/applications/$id.desktop"
+appstreamcli validate --pedantic --no-net "$folder/share/metainfo/$id.metainfo.xml"
+# with a desktop entry and icons beside it, as a software centre finds them
+mkdir -p "$work/tree/usr"
+cp -R "$folder/share" "$work/tree/usr/"
+appstreamcli validate-tree --pedantic --no-net "$work/tree" > "$work/tree.log" 2>&1 || { cat "$work/tree.log"; echo "package-smoke: the installed tree does not validate"; exit 1; }
 XDG_DATA_HOME="$work/xdg" "$folder/install.sh" > /dev/null
-desktop-file-validate "$work/xdg/applications/trickpuzzles.desktop"
-[ -f "$work/xdg/icons/hicolor/256x256/apps/trickpuzzles.png" ] || { echo "package-smoke: install.sh put no icons in place"; exit 1; }
-python3 - "$work/xdg/applications/trickpuzzles.desktop" "$game" <<'PY'
+desktop-file-validate "$work/xdg/applications/$id.desktop"
+[ -f "$work/xdg/icons/hicolor/256x256/apps/$id.png" ] || { echo "package-smoke: install.sh put no icons in place"; exit 1; }
+[ -f "$work/xdg/metainfo/$id.metainfo.xml" ] || { echo "package-smoke: install.sh put no store metadata in place"; exit 1; }
+python3 - "$work/xdg/applications/$id.desktop" "$game" <<'PY'
 import re, sys
 entry, game = sys.argv[1], sys.argv[2]
 exec_line = next(l for l in open(entry).read().splitlines() if l.startswith("Exec="))[5:]
@@ -32,7 +40,15 @@ if not m or re.sub(r'\\(.)', r'\1', m.group(1)) != game:
     sys.exit(f"package-smoke: the installed entry runs {exec_line!r}, not the game at {game!r}")
 PY
 XDG_DATA_HOME="$work/xdg" "$folder/install.sh" --remove > /dev/null
-[ ! -e "$work/xdg/applications/trickpuzzles.desktop" ] || { echo "package-smoke: install.sh --remove left the entry"; exit 1; }
+[ ! -e "$work/xdg" ] || [ -z "$(find "$work/xdg" -type f)" ] \
+    || { echo "package-smoke: install.sh --remove left $(find "$work/xdg" -type f | tr '\n' ' ')"; exit 1; }
+# --purge takes the player's progress and cached pictures too
+mkdir -p "$work/xdg/trick-puzzles" "$work/xdg-cache/trick-puzzles/rasters"
+touch "$work/xdg/trick-puzzles/prefs.json" "$work/xdg-cache/trick-puzzles/rasters/a.raster"
+XDG_DATA_HOME="$work/xdg" XDG_CACHE_HOME="$work/xdg-cache" "$folder/install.sh" > /dev/null
+XDG_DATA_HOME="$work/xdg" XDG_CACHE_HOME="$work/xdg-cache" "$folder/install.sh" --purge > /dev/null
+[ -z "$(find "$work/xdg" "$work/xdg-cache" -type f)" ] \
+    || { echo "package-smoke: install.sh --purge left $(find "$work/xdg" "$work/xdg-cache" -type f | tr '\n' ' ')"; exit 1; }
 
 # What runs inside: no dotnet on the machine, an empty environment but for the display (and its key) and a fresh home.
 cat > "$work/as-player.sh" <<'SH'

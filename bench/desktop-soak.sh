@@ -8,38 +8,47 @@
 #
 # Exits 1 when any session logged an error or did not exit 0 at SIGTERM (CI runs a short one as a gate).
 #
-# usage: bash bench/desktop-soak.sh [minutes per scene, 10] [X display or auto, :85] [scene ...]   (default: every scene 0–25)
+# usage: bash bench/desktop-soak.sh [minutes per scene, 10] [X display or auto, auto] [scene ...]   (default: every scene 0–25)
+#        (auto: the X server picks a free display itself; KEEP=1 keeps the logs and data folders)
 set -euo pipefail
 minutes=${1:-10}
-display=${2:-:85}
+display=${2:-auto}
 shift $(( $# < 2 ? $# : 2 ))
-if [ "$display" = auto ]; then
-    # the first display number no other X server holds
-    for n in $(seq 140 199); do
-        [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ] && { display=:$n; break; }
-    done
-    [ "$display" != auto ] || { echo "desktop-soak.sh: no free display number"; exit 1; }
-fi
 scenes=("$@")
 [ ${#scenes[@]} -eq 0 ] && scenes=($(seq 0 25))
 
 root=$(cd "$(dirname "$0")/.." && pwd)
 work=$(mktemp -d /tmp/desktop-soak.XXXXXX)
 export MESA_SHADER_CACHE_DIR=$work/mesa
-export DISPLAY=$display
+xvfb=
+game_pid=
+cleanup() {
+    [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
+    [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null || true
+    if [ "${KEEP:-0}" = 1 ]; then echo "logs and data in $work"; else rm -rf "$work"; fi
+}
+trap cleanup EXIT
 
 dotnet build -c Release "$root/src/Game.Desktop" -v q -nologo >"$work/build.log" || { cat "$work/build.log"; exit 1; }
 game=$root/src/Game.Desktop/bin/Release/net10.0/trickpuzzles.dll
 
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-xvfb=$!
-game_pid=
-cleanup() {
-    [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-    kill "$xvfb" 2>/dev/null || true
-}
-trap cleanup EXIT
-for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.1; done
+# Our own X server, checked by its pid: with auto it names the display it took (-displayfd), so it never meets another.
+if [ "$display" = auto ]; then
+    exec 3>"$work/display"
+    Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
+    xvfb=$!
+    exec 3>&-
+    for _ in $(seq 100); do [ -s "$work/display" ] && break; kill -0 "$xvfb" 2>/dev/null || break; sleep 0.1; done
+    [ -s "$work/display" ] || { cat "$work/xvfb.log"; echo "desktop-soak.sh: Xvfb did not start"; exit 1; }
+    display=:$(cat "$work/display")
+else
+    Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
+    xvfb=$!
+    for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; kill -0 "$xvfb" 2>/dev/null || break; sleep 0.1; done
+fi
+sleep 0.2
+kill -0 "$xvfb" 2>/dev/null || { cat "$work/xvfb.log"; echo "desktop-soak.sh: Xvfb on $display did not start (is the display taken?)"; exit 1; }
+export DISPLAY=$display
 
 # one xdotool command; a refused one (a window mid-resize) is no reason to stop the soak
 xd() { xdotool "$@" >/dev/null 2>&1 || true; }
@@ -61,7 +70,8 @@ for scene in "${scenes[@]}"; do
     game_pid=$!
     wid=
     for _ in $(seq 300); do
-        wid=$(xdotool search --onlyvisible --name "Trick Puzzles" 2>/dev/null | head -1 || true)
+        # the window of this game process, whatever its title
+        wid=$(xdotool search --onlyvisible --pid "$game_pid" 2>/dev/null | head -1 || true)
         [ -n "$wid" ] || ! kill -0 "$game_pid" 2>/dev/null && break
         sleep 0.2
     done
@@ -124,5 +134,4 @@ for scene in "${scenes[@]}"; do
     printf '%5s %8s %7s %7s %6s %5s %5s %5s\n' "$scene" "$inputs" "$(( ($(date +%s) - start) / 60 ))" "$errors" "$code" "$rss0" "$rss1" "$rssmax"
     errors_of "$data/log.txt" | head -5 | sed 's/^/      /'
 done
-echo "logs and data in $work"
 exit $failed

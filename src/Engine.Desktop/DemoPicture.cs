@@ -52,7 +52,8 @@ public sealed class DemoPicture
         foreach (var (name, svg) in Art) File.WriteAllText(Path.Combine(svgFolder, name + ".svg"), svg);
         Library = new SpriteLibrary(log, svgFolder);
         _sprites = Art.Select(a => Library.Get(a.Name)).ToArray();
-        _missing = Library.Get("demo-no-such-sprite");
+        // a placeholder on purpose: made here rather than asked of the library, which would log the missing file as an error
+        _missing = new Sprite("demo-no-such-sprite", new Vector2(256, 256), missing: true);
         SpriteCount = spriteCount;
         for (int i = 0; i < _counterTexts.Length; i++) _counterTexts[i] = $"frame {i}";
     }

@@ -60,8 +60,10 @@ public sealed class DesktopWindow : IDisposable
         if (monW > 0 && monH > 0 && (w > monW || h > monH))
         {
             float shrink = MathF.Min((float)monW / w, (float)monH / h);
+            int asked = w, askedHeight = h;
             w = (int)(w * shrink);
             h = (int)(h * shrink);
+            log.Warning($"a {asked}x{askedHeight} window does not fit the {monW}x{monH} screen: it opens at {w}x{h}");
         }
         if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
         if (monW > 0 && monH > 0) Raylib.SetWindowPosition(Math.Max(0, (monW - w) / 2), Math.Max(0, (monH - h) / 2));

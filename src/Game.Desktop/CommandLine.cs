@@ -22,7 +22,9 @@ public static class CommandLine
                                (default: %LOCALAPPDATA%\TrickPuzzles\Cache on Windows,
                                ~/Library/Caches/TrickPuzzles on macOS, else
                                $XDG_CACHE_HOME/trick-puzzles or ~/.cache/trick-puzzles)
-          --window WxH         window size in pixels, e.g. 720x1280 (default: the remembered size, else 540x960)
+          --window WxH         window size in pixels, e.g. 720x1280 (default: the remembered size, else 540x960,
+                               or the game's shape at 80 % of the screen's height where that is smaller);
+                               a size larger than the screen is shrunk to fit, keeping its shape
           --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it while playing)
           --offline            behave as if the machine had no network
           --ads MODE           house ads: normal, fail (every ad fails to load) or none (no ads at all)
@@ -33,7 +35,7 @@ public static class CommandLine
           --fps N              cap at N frames per second instead of the game's own rate (0: no cap)
           --mute               do not open the sound device
           --demo               draw the backend's demo picture instead of the game
-          --sprites N          number of sprites in the demo picture (default 40)
+          --sprites N          number of sprites in the demo picture (default 40; only with --demo)
           --stats              print start-up time, frame times and memory at exit
 
         Keys: Esc goes back, F11 or Alt+Enter toggles fullscreen.
@@ -104,6 +106,7 @@ public static class CommandLine
                 return (null, e.Message);
             }
         }
+        if (args.Any(a => a == "--sprites" || a.StartsWith("--sprites=", StringComparison.Ordinal)) && !o.Demo) return (null, "--sprites sets the demo picture's sprites: it needs --demo");
         if (o.Screenshot is not null && o.Frames is null) o = o with { Frames = 60 };
         return (o, null);
     }

@@ -24,4 +24,20 @@ public class CommandLineTests
             Assert.Contains(error, message);
         }
     }
+
+    [Theory]
+    [InlineData(new[] { "--demo", "--sprites", "500" }, null)]
+    [InlineData(new[] { "--sprites=500", "--demo" }, null)]
+    [InlineData(new[] { "--sprites", "500" }, "it needs --demo")]   // it was accepted and ignored
+    [InlineData(new[] { "--sprites=40" }, "it needs --demo")]
+    public void SpritesGoWithTheDemo(string[] args, string? error)
+    {
+        var (options, message) = CommandLine.Parse(args);
+        if (error is null) Assert.Equal(500, options!.DemoSprites);
+        else
+        {
+            Assert.Null(options);
+            Assert.Contains(error, message);
+        }
+    }
 }

@@ -35,6 +35,13 @@ public class PlatformChoiceTests
         Assert.Empty(hostile.Arguments);
     }
 
+    [Fact]
+    public void The_privacy_page_set_by_the_build_is_an_absolute_https_address()
+    {
+        Assert.True(Uri.TryCreate(BuildSettings.PrivacyPolicyUrl, UriKind.Absolute, out var page));
+        Assert.Equal("https", page.Scheme);
+    }
+
     public static TheoryData<string, State[], bool> Networks => new()
     {
         { "Wi-Fi with a router", [new(NetworkInterfaceType.Wireless80211, OperationalStatus.Up, 1)], true },
