@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Scenes;
 
 namespace Bench;
 

@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;

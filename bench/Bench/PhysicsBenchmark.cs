@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
-using Engine.Scenes;
 using AetherSettings = nkast.Aether.Physics2D.Settings;
 using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Platform;
 using Raylib_cs;
 
 namespace Engine.Desktop;

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine.Logging;
+using Engine.Platform;
 
 namespace Engine.Desktop;
 
@@ -37,7 +38,7 @@ internal sealed partial class DisplayProbe : IDisposable
     public static DisplayProbe? Open(Log log, out string reason)
     {
         reason = "";
-        if (!ProbesX11(Hosting.HostSystem.Current)) return new DisplayProbe(IntPtr.Zero);
+        if (!ProbesX11(HostSystem.Current)) return new DisplayProbe(IntPtr.Zero);
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         try
         {

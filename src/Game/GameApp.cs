@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Hosting;
-using Engine.Scenes;
 using Engine.Services;
 using Game.Ads;
 using Game.Levels;

@@ -14,7 +14,7 @@ internal static class OperationTable
     private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     /// <summary>The method named exactly <paramref name="name"/> with the given number of parameters, or null.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The walk stays among script classes, and Script's annotation keeps the methods of every one.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The walk stays among script classes, and ScriptBase's annotation keeps the methods of every one.")]
     public static MethodInfo? Find([DynamicallyAccessedMembers(Methods)] Type type, string name, int parameterCount)
     {
         lock (Cache)
@@ -39,7 +39,7 @@ internal static class OperationTable
     }
 
     /// <summary>A delegate running the no-argument operation on a script, or null when there is none by that name.</summary>
-    public static Action<Script>? FindAction([DynamicallyAccessedMembers(Methods)] Type type, string name)
+    public static Action<ScriptBase>? FindAction([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         var m = Find(type, name, 0);
         if (m is null) return null;
@@ -47,14 +47,14 @@ internal static class OperationTable
         {
             if (!ActionCache.TryGetValue(m, out var action))
             {
-                var target = System.Linq.Expressions.Expression.Parameter(typeof(Script));
+                var target = System.Linq.Expressions.Expression.Parameter(typeof(ScriptBase));
                 var call = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(target, m.DeclaringType!), m);
-                action = System.Linq.Expressions.Expression.Lambda<Action<Script>>(call, target).Compile();
+                action = System.Linq.Expressions.Expression.Lambda<Action<ScriptBase>>(call, target).Compile();
                 ActionCache[m] = action;
             }
             return action;
         }
     }
 
-    private static readonly Dictionary<MethodInfo, Action<Script>> ActionCache = new();
+    private static readonly Dictionary<MethodInfo, Action<ScriptBase>> ActionCache = new();
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine.UI;
-
 namespace Engine.Core;
 
 /// <summary>
@@ -20,9 +18,9 @@ public sealed class SceneObject
     private Vector3 _localScale = Vector3.One;
     private SceneObject? _parent;
 
-    internal SceneObject(Hosting.Runtime runtime, string name)
+    internal SceneObject(SceneGraph graph, string name)
     {
-        Runtime = runtime;
+        Graph = graph;
         _name = name;
         NameNode = new LinkedListNode<SceneObject>(this);
         TagNode = new LinkedListNode<SceneObject>(this);
@@ -31,8 +29,8 @@ public sealed class SceneObject
     /// <summary>This object's places in the runtime's lists by name and by tag.</summary>
     internal readonly LinkedListNode<SceneObject> NameNode, TagNode;
 
-    /// <summary>The runtime this object lives in.</summary>
-    public Hosting.Runtime Runtime { get; }
+    /// <summary>The objects, lifecycle and subsystems this object lives among.</summary>
+    internal SceneGraph Graph { get; }
 
     /// <summary>Object name; lookups by name follow changes at once.</summary>
     public string Name
@@ -42,7 +40,7 @@ public sealed class SceneObject
         {
             if (_name == value) return;
             _name = value;
-            if (!IsDestroyed) Runtime.Objects.Renamed(this);
+            if (!IsDestroyed) Graph.Objects.Renamed(this);
         }
     }
 
@@ -54,7 +52,7 @@ public sealed class SceneObject
         {
             if (_tag == value) return;
             _tag = value;
-            if (!IsDestroyed) Runtime.Objects.Retagged(this);
+            if (!IsDestroyed) Graph.Objects.Retagged(this);
         }
     }
 
@@ -82,7 +80,7 @@ public sealed class SceneObject
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;
-        Runtime.Lifecycle.ChangeActive(this, active);
+        Graph.Lifecycle.ChangeActive(this, active);
     }
 
     internal void SetActiveFlag(bool active) => _activeSelf = active;
@@ -116,7 +114,7 @@ public sealed class SceneObject
         }
     }
 
-    private List<SceneObject> Siblings => _parent?._children ?? Runtime.Objects.RootList;
+    private List<SceneObject> Siblings => _parent?._children ?? Graph.Objects.RootList;
 
     /// <summary>Moves the object under another parent (null: a root), keeping its world position, rotation and scale or its local ones.</summary>
     public void SetParent(SceneObject? parent, bool keepWorldPosition = true)
@@ -138,8 +136,8 @@ public sealed class SceneObject
             EulerAngles = worldEuler;
             Position = worldPos;
         }
-        Runtime.Physics.HierarchyChanged(this);
-        if (wasActive != ActiveInHierarchy) Runtime.Lifecycle.HierarchyActiveChanged(this, wasActive);
+        Graph.ParentChanged?.Invoke(this);
+        if (wasActive != ActiveInHierarchy) Graph.Lifecycle.HierarchyActiveChanged(this, wasActive);
     }
 
     /// <summary>Takes this object out of its sibling list, searching from the end: a new object sits there.</summary>
@@ -346,7 +344,7 @@ public sealed class SceneObject
         if (component.Owner is not null) throw new InvalidOperationException($"{component.GetType().Name} is already attached");
         component.Owner = this;
         _components.Add(component);
-        Runtime.Lifecycle.ComponentAdded(component);
+        Graph.Lifecycle.ComponentAdded(component);
     }
 
     /// <summary>The first component of type T (or derived), or null.</summary>
@@ -368,7 +366,7 @@ public sealed class SceneObject
     public void RemoveComponent(Component component)
     {
         if (component.Owner != this || component.Removed || IsDestroyed) return;
-        Runtime.Lifecycle.ComponentRemoving(component);
+        Graph.Lifecycle.ComponentRemoving(component);
         _components.Remove(component);
     }
 

@@ -5,7 +5,6 @@ using Engine.Input;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.Services;
 using Engine.Storage;
 using Engine.Timing;
@@ -34,19 +33,28 @@ public sealed class Runtime
         Log = log ?? new Log();
         Prefs = prefs ?? new PreferenceStore(options.DataFolder, Log);
         Random = options.Seed is int seed ? new Random(seed) : new Random();
-        Objects = new ObjectIndex();
-        Lifecycle = new Lifecycle(this);
-        Scheduler = new Scheduler(this);
-        Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
+        Graph = new SceneGraph(Log);
+        Scheduler = new Scheduler(Graph, Time);
+        Scenes = new SceneManager(Log);
+        Physics = new PhysicsWorld(Graph);
         Camera = new Camera();
-        Ui = new UiLayer(this);
         Pointer = new PointerState();
-        Audio = new AudioSystem(this, audio);
+        Ui = new UiLayer(Graph, Camera, Physics, Pointer, Time);
+        Audio = new AudioSystem(audio);
         Animation = new AnimationSystem();
-        Particles = new ParticleSystem(this);
+        Particles = new ParticleSystem(Random);
         Sprites = new SpriteLibrary(Log);
         _drawer = new SceneDrawer(this);
+        // what the components reach through their objects
+        Graph.Register(this);
+        Graph.Register(Time);
+        Graph.Register(Physics);
+        Graph.Register(Camera);
+        Graph.Register(Ui);
+        Graph.Register(Audio);
+        Graph.Register(Animation);
+        Graph.Register(Particles);
+        Graph.Register(Drawables);
     }
 
     /// <summary>How the app was launched.</summary>
@@ -103,10 +111,11 @@ public sealed class Runtime
     /// <summary>Offset of the whole game area this frame (a shake of the picture), in screen units.</summary>
     public System.Numerics.Vector2 ScreenOffset { get; set; }
 
-    internal ComponentRoster Drawables { get; } = new();
+    internal Drawables Drawables { get; } = new();
     internal IInputSource Input { get; }
-    internal ObjectIndex Objects { get; }
-    internal Lifecycle Lifecycle { get; }
+    internal SceneGraph Graph { get; }
+    internal ObjectIndex Objects => Graph.Objects;
+    internal Lifecycle Lifecycle => Graph.Lifecycle;
 
     /// <summary>Root objects in order (world first, canvases are roots too).</summary>
     public IReadOnlyList<SceneObject> Roots => Objects.RootList;
@@ -120,12 +129,15 @@ public sealed class Runtime
     /// </summary>
     public Action? CollectAfterLoad { get; set; } = static () => GC.Collect();
 
+    /// <summary>The runtime an object lives in (for helpers handed an object rather than a script).</summary>
+    public static Runtime Of(SceneObject o) => o.Graph.System<Runtime>();
+
     // ---- objects ----
 
     /// <summary>Creates an empty root object.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
-        var o = new SceneObject(this, name);
+        var o = new SceneObject(Graph, name);
         Lifecycle.ObjectCreated(o);
         if (parent is not null) o.SetParent(parent, keepWorldPosition: false);
         return o;
@@ -269,37 +281,5 @@ public sealed class Runtime
         // the store reports a failing disk once; at the quit the loss is final, so say so again
         Log.Error($"quitting with changes that could not be saved to '{Prefs.FilePath}'");
         return false;
-    }
-
-    // ---- delivery, with exception safety ----
-
-    internal void ReportScriptError(Script s, string what, Exception e)
-    {
-        string obj = s.Owner is null ? "?" : s.Owner.Name;
-        Log.Error($"{s.GetType().Name} on '{obj}' failed in {what}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-    }
-
-    /// <summary>Calls every script on an object (enabled or not) with a collision begin.</summary>
-    internal void DeliverCollision(SceneObject target, in Collision2D c) =>
-        DeliverContact(target, c, "collision", static (s, e) => s.OnCollisionBegin(e));
-
-    /// <summary>Calls every script on an object (enabled or not) with a trigger contact's begin.</summary>
-    internal void DeliverTriggerBegin(SceneObject target, in TriggerContact c) =>
-        DeliverContact(target, c, "trigger begin", static (s, e) => s.OnTriggerBegin(e));
-
-    /// <summary>Calls every script on an object (enabled or not) with a trigger contact's end.</summary>
-    internal void DeliverTriggerEnd(SceneObject target, in TriggerContact c) =>
-        DeliverContact(target, c, "trigger end", static (s, e) => s.OnTriggerEnd(e));
-
-    private void DeliverContact<T>(SceneObject target, T contact, string what, Action<Script, T> hook)
-    {
-        using var scripts = new ListSnapshot<Component>(target.ComponentList);
-        foreach (var component in scripts.Items)
-        {
-            // a script taken off by another's hook gets nothing more; one added by it did not see this contact begin
-            if (component is not Script { Created: true, Removed: false } s) continue;
-            try { hook(s, contact); }
-            catch (Exception e) { ReportScriptError(s, what, e); }
-        }
     }
 }

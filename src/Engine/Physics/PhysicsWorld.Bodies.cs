@@ -285,7 +285,7 @@ public sealed partial class PhysicsWorld
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {
-            _runtime.Log.Error($"collider on '{guest.Owner.Name}' could not be built: {ex.Message}");
+            _graph.Log.Error($"collider on '{guest.Owner.Name}' could not be built: {ex.Message}");
             return null;
         }
         if (f is null) return null;
@@ -347,7 +347,7 @@ public sealed partial class PhysicsWorld
     {
         var points = polygon.Points;
         if (points is not null && points.Length >= 3 && points.Length <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices) return true;
-        _runtime.Log.Error($"polygon collider on '{owner.Name}' needs 3 to {nkast.Aether.Physics2D.Settings.MaxPolygonVertices} points, has {points?.Length ?? 0}");
+        _graph.Log.Error($"polygon collider on '{owner.Name}' needs 3 to {nkast.Aether.Physics2D.Settings.MaxPolygonVertices} points, has {points?.Length ?? 0}");
         return false;
     }
 
@@ -355,7 +355,7 @@ public sealed partial class PhysicsWorld
     {
         area = MathF.Abs(vertices.GetSignedArea());
         if (area >= MinExtent * MinExtent) return body.CreatePolygon(vertices, 1f);
-        _runtime.Log.Error($"polygon collider on '{owner.Name}' has no area");
+        _graph.Log.Error($"polygon collider on '{owner.Name}' has no area");
         return null;
     }
 

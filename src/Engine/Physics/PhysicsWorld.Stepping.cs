@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using nkast.Aether.Physics2D.Collision;
 using FixedArray2Points = nkast.Aether.Physics2D.Common.FixedArray2<nkast.Aether.Physics2D.Common.Vector2>;
 using nkast.Aether.Physics2D.Dynamics;
@@ -52,7 +53,7 @@ public sealed partial class PhysicsWorld
         PrepareBodies();
         _inStep = true;
         try { _world.Step(dt); }
-        catch (Exception e) { _runtime.Log.Error($"physics step failed: {e}"); }
+        catch (Exception e) { _graph.Log.Error($"physics step failed: {e}"); }
         finally { _inStep = false; }
         RunDeferred();
         WriteBack();
@@ -317,19 +318,44 @@ public sealed partial class PhysicsWorld
             switch (ev.Kind)
             {
                 case ContactEventKind.CollisionBegin:
-                    _runtime.DeliverCollision(a.Owner, new Collision2D(a, b, ev.RelativeVelocity));
-                    _runtime.DeliverCollision(b.Owner, new Collision2D(b, a, -ev.RelativeVelocity));
+                    DeliverCollision(a.Owner, new Collision2D(a, b, ev.RelativeVelocity));
+                    DeliverCollision(b.Owner, new Collision2D(b, a, -ev.RelativeVelocity));
                     break;
                 case ContactEventKind.TriggerBegin:
-                    _runtime.DeliverTriggerBegin(a.Owner, new TriggerContact(a, b));
-                    _runtime.DeliverTriggerBegin(b.Owner, new TriggerContact(b, a));
+                    DeliverTriggerBegin(a.Owner, new TriggerContact(a, b));
+                    DeliverTriggerBegin(b.Owner, new TriggerContact(b, a));
                     break;
                 case ContactEventKind.TriggerEnd:
-                    _runtime.DeliverTriggerEnd(a.Owner, new TriggerContact(a, b));
-                    _runtime.DeliverTriggerEnd(b.Owner, new TriggerContact(b, a));
+                    DeliverTriggerEnd(a.Owner, new TriggerContact(a, b));
+                    DeliverTriggerEnd(b.Owner, new TriggerContact(b, a));
                     break;
             }
         }
         list.Clear();
+    }
+
+    // ---- delivery ----
+
+    /// <summary>Calls every script on an object (enabled or not) with a collision begin.</summary>
+    private void DeliverCollision(SceneObject target, in Collision2D c) =>
+        DeliverContact(target, c, "collision", static (s, e) => ((IContactHandler)s).CollisionBegin(e));
+
+    /// <summary>Calls every script on an object (enabled or not) with a trigger contact's begin.</summary>
+    private void DeliverTriggerBegin(SceneObject target, in TriggerContact c) =>
+        DeliverContact(target, c, "trigger begin", static (s, e) => ((IContactHandler)s).TriggerBegin(e));
+
+    /// <summary>Calls every script on an object (enabled or not) with a trigger contact's end.</summary>
+    private void DeliverTriggerEnd(SceneObject target, in TriggerContact c) =>
+        DeliverContact(target, c, "trigger end", static (s, e) => ((IContactHandler)s).TriggerEnd(e));
+
+    private void DeliverContact<T>(SceneObject target, T contact, string what, Action<ScriptBase, T> hook)
+    {
+        using var scripts = new ListSnapshot<Component>(target.ComponentList);
+        foreach (var component in scripts.Items)
+        {
+            // a script taken off by another's hook gets nothing more; one added by it did not see this contact begin
+            if (component is not ScriptBase { Created: true, Removed: false } s || s is not IContactHandler) continue;
+            _graph.Lifecycle.Guard(s, what, contact, hook);
+        }
     }
 }

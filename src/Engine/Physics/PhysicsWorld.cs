@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
     private const float DegToRad = MathF.PI / 180f;
     private const float RadToDeg = 180f / MathF.PI;
 
-    private readonly Hosting.Runtime _runtime;
+    private readonly SceneGraph _graph;
     private AetherWorld _world;
     private readonly Dictionary<SceneObject, PhysicsEntity> _entities = new();
     private readonly List<PhysicsEntity> _bodies = new();
@@ -36,9 +36,10 @@ public sealed partial class PhysicsWorld
     private bool _unloading;
     private int _nextColliderId;
 
-    internal PhysicsWorld(Hosting.Runtime runtime)
+    internal PhysicsWorld(SceneGraph graph)
     {
-        _runtime = runtime;
+        _graph = graph;
+        graph.ParentChanged = HierarchyChanged;
         // The scenes have no thin walls or fast bullets, and continuous collision allocates every step.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _world = NewWorld();
@@ -130,7 +131,7 @@ public sealed partial class PhysicsWorld
             e.Rigid = b;
             e.RigidLive = false;
         }
-        else _runtime.Log.Warning($"'{b.Owner.Name}' has more than one rigid body; only the first moves it");
+        else _graph.Log.Warning($"'{b.Owner.Name}' has more than one rigid body; only the first moves it");
     }
 
     internal void RemoveBody(RigidBody2D b)
@@ -242,7 +243,13 @@ public sealed partial class PhysicsWorld
     /// The collider under a world point that is drawn on top there, or null: by the order presses use (UI colliders above
     /// world ones, then the drawing order), live colliders on active objects only, none that a scroll view clips away.
     /// </summary>
-    public Collider2D? OverlapPoint(Vector2 worldPoint) => _runtime.Ui.TopColliderAt(worldPoint, includeUi: true);
+    public Collider2D? OverlapPoint(Vector2 worldPoint) => TopColliderAt?.Invoke(worldPoint);
+
+    /// <summary>
+    /// Picks the collider drawn on top at a world point; set by the UI layer, which alone knows the drawing and hit order
+    /// (the world's physics knows none).
+    /// </summary>
+    internal Func<Vector2, Collider2D?>? TopColliderAt;
 
     private readonly QueryReportFixtureDelegate _queryCallback;
     private AetherVector _queryPoint;

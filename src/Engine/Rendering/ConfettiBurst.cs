@@ -10,8 +10,8 @@ public sealed class ConfettiBurst : Core.Component
 
     internal override void LiveChanged(bool live)
     {
-        if (!live || Runtime.Lifecycle.Building) return;
-        var screen = Runtime.Camera.WorldToScreen(Owner.Position);
-        Runtime.Particles.Burst(new Vector2(screen.X, screen.Y), Pieces);
+        if (!live || Graph.Lifecycle.Building) return;
+        var screen = System<Camera>().WorldToScreen(Owner.Position);
+        System<ParticleSystem>().Burst(new Vector2(screen.X, screen.Y), Pieces);
     }
 }

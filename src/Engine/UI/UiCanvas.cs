@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -7,10 +9,12 @@ namespace Engine.UI;
 /// moves or changes its view height. Its children are drawn after the world, in hierarchy order; canvases with a higher
 /// <see cref="SortOrder"/> draw (and take the pointer) above lower ones.
 /// </summary>
-public sealed class UiCanvas : Core.Component
+public sealed class UiCanvas : Component, IRectFrame
 {
     /// <summary>The canvas size in UI units (the game area's design size).</summary>
     public Vector2 Size => new(1080, 1920);
+
+    Vector2 IRectFrame.FrameSize => Size;
 
     /// <summary>Canvases at or above this sort order draw over the particles (confetti), lower ones under them.</summary>
     public const int OverParticlesSortOrder = 1000;
@@ -22,7 +26,7 @@ public sealed class UiCanvas : Core.Component
         set
         {
             _sortOrder = value;
-            if (Owner is not null) Runtime.Ui.CanvasOrderChanged();
+            if (Owner is not null) System<UiLayer>().CanvasOrderChanged();
         }
     }
 
@@ -31,16 +35,16 @@ public sealed class UiCanvas : Core.Component
     /// <summary>A press that lands on this canvas is its own: scripts reading the raw pointer do not see it (full-screen overlays).</summary>
     public bool Modal { get; set; }
 
-    internal override void Attached() => Runtime.Ui.AddCanvas(this);
+    internal override void Attached() => System<UiLayer>().AddCanvas(this);
 
     /// <summary>Lays the canvas over the camera's view (centred on it, one UI unit per screen unit); again at every camera change.</summary>
     internal void FollowCamera()
     {
-        var cam = Runtime.Camera;
+        var cam = System<Camera>();
         Owner.LocalPosition = new Vector3(cam.Position.X, cam.Position.Y, 0);
         float s = 1f / cam.PixelsPerUnit;
         Owner.LocalScale = new Vector3(s, s, 1);
     }
 
-    internal override void Detached() => Runtime.Ui.RemoveCanvas(this);
+    internal override void Detached() => System<UiLayer>().RemoveCanvas(this);
 }

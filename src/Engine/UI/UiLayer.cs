@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Timing;
 
 namespace Engine.UI;
 
@@ -17,7 +18,11 @@ public sealed class UiLayer
     /// <summary>Pointer movement (screen units) after which a press on a scroll view becomes a drag.</summary>
     public const float DragThreshold = 10f;
 
-    private readonly Hosting.Runtime _runtime;
+    private readonly SceneGraph _graph;
+    private readonly Camera _camera;
+    private readonly PhysicsWorld _physics;
+    private readonly PointerState _pointer;
+    private readonly FrameTime _time;
     private readonly List<UiCanvas> _canvases = new();
     private readonly List<ScrollView> _scrollViews = new();
     private readonly List<Collider2D> _queryResults = new();
@@ -33,10 +38,15 @@ public sealed class UiLayer
     private bool _rawDown;
     private bool _modalPress;
 
-    internal UiLayer(Hosting.Runtime runtime)
+    internal UiLayer(SceneGraph graph, Camera camera, PhysicsWorld physics, PointerState pointer, FrameTime time)
     {
-        _runtime = runtime;
-        runtime.Camera.Changed = FollowCamera;
+        _graph = graph;
+        _camera = camera;
+        _physics = physics;
+        _pointer = pointer;
+        _time = time;
+        camera.Changed = FollowCamera;
+        physics.TopColliderAt = world => TopColliderAt(world, includeUi: true);
     }
 
     /// <summary>The control last pressed (a button), or null.</summary>
@@ -86,7 +96,7 @@ public sealed class UiLayer
     /// </summary>
     internal void ProcessPointer(List<InputEvent> events, PointerSample sample)
     {
-        var p = _runtime.Pointer;
+        var p = _pointer;
         bool wentDown = false, wentUp = false, pressedThisFrame = false;
         foreach (var e in events)
         {
@@ -117,7 +127,7 @@ public sealed class UiLayer
         p.WentUp = wentUp;
         p.IsDown = _rawDown && !_modalPress;
 
-        float dt = _runtime.Time.DeltaTime;
+        float dt = _time.DeltaTime;
         for (int i = 0; i < _scrollViews.Count; i++)
             if (_scrollViews[i].IsActiveAndEnabled) _scrollViews[i].Advance(dt);
     }
@@ -127,7 +137,7 @@ public sealed class UiLayer
         _rawDown = true;
         _lastPosition = screen;
         // scripts reached by the press read the pointer where it happened
-        _runtime.Pointer.Position = screen;
+        _pointer.Position = screen;
         Press(screen);
         wentDown |= !_modalPress;
     }
@@ -137,7 +147,7 @@ public sealed class UiLayer
         _rawDown = false;
         var delta = screen - _lastPosition;
         _lastPosition = screen;
-        _runtime.Pointer.Position = screen;
+        _pointer.Position = screen;
         Release(screen, delta);
         wentUp |= !_modalPress;
         _modalPress = false;
@@ -145,7 +155,7 @@ public sealed class UiLayer
 
     private void Press(Vector2 screen)
     {
-        var p = _runtime.Pointer;
+        var p = _pointer;
         p.PressPosition = screen;
         var hit = HitTest(screen);
         _modalPress = hit is not null && CanvasOf(hit) is { Modal: true };
@@ -193,21 +203,21 @@ public sealed class UiLayer
 
         if (_dragView is { } view && !view.Owner.IsDestroyed)
         {
-            var e = new UiPointerEvent(screen, _runtime.Pointer.PressPosition, delta);
-            if (!_dragging && Vector2.Distance(screen, _runtime.Pointer.PressPosition) > DragThreshold)
+            var e = new UiPointerEvent(screen, _pointer.PressPosition, delta);
+            if (!_dragging && Vector2.Distance(screen, _pointer.PressPosition) > DragThreshold)
             {
                 _dragging = true;
                 if (_pressedButton is not null) { _pressedButton.IsHeld = false; _pressedButton = null; }
                 view.DragBegin();
                 DeliverUi(view.Owner, UiHook.Begin, e);
                 // the movement made before the threshold counts too
-                delta = screen - _runtime.Pointer.PressPosition;
+                delta = screen - _pointer.PressPosition;
                 e = e with { Delta = delta };
             }
             if (_dragging)
             {
                 // a still pointer steps too: the content's velocity dies down, so a release after a pause does not fling
-                view.DragStep(delta, _runtime.Time.DeltaTime);
+                view.DragStep(delta, _time.DeltaTime);
                 if (delta != Vector2.Zero) DeliverUi(view.Owner, UiHook.Step, e);
             }
         }
@@ -220,9 +230,9 @@ public sealed class UiLayer
 
         if (_dragging && _dragView is { } view && !view.Owner.IsDestroyed)
         {
-            if (delta != Vector2.Zero) view.DragStep(delta, _runtime.Time.DeltaTime);
+            if (delta != Vector2.Zero) view.DragStep(delta, _time.DeltaTime);
             view.DragEnd();
-            DeliverUi(view.Owner, UiHook.End, new UiPointerEvent(screen, _runtime.Pointer.PressPosition, delta));
+            DeliverUi(view.Owner, UiHook.End, new UiPointerEvent(screen, _pointer.PressPosition, delta));
         }
         _dragView = null;
         _dragging = false;
@@ -288,14 +298,14 @@ public sealed class UiLayer
 
     private Vector2 ScreenToWorld(Vector2 screen)
     {
-        var world = _runtime.Camera.ScreenToWorld(new Vector3(screen, -_runtime.Camera.Position.Z));
+        var world = _camera.ScreenToWorld(new Vector3(screen, -_camera.Position.Z));
         return new Vector2(world.X, world.Y);
     }
 
     private SceneObject? HitUi(SceneObject o, Vector2 screen)
     {
         if (!o.ActiveSelf) return null;
-        if (o.Rect?.ClippedBy?.ClipRect is { } clip && !clip.Contains(screen)) return null;
+        if (ScrollView.ClipOf(o) is { } clip && !clip.Contains(screen)) return null;
         var children = o.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
@@ -334,7 +344,7 @@ public sealed class UiLayer
     internal Collider2D? TopColliderAt(Vector2 worldPoint, bool includeUi)
     {
         _queryResults.Clear();
-        _runtime.Physics.QueryPoint(worldPoint, _queryResults);
+        _physics.QueryPoint(worldPoint, _queryResults);
         var canvases = Canvases;
         Vector2? screen = null;
         Collider2D? best = null;
@@ -356,14 +366,14 @@ public sealed class UiLayer
 
     private Vector2 ToScreen(Vector2 world)
     {
-        var s = _runtime.Camera.WorldToScreen(new Vector3(world, 0));
+        var s = _camera.WorldToScreen(new Vector3(world, 0));
         return new Vector2(s.X, s.Y);
     }
 
     private static bool IsClippedAway(SceneObject o, Vector2 screen)
     {
         for (var p = o; p is not null; p = p.Parent)
-            if (p.Rect?.ClippedBy?.ClipRect is { } clip && !clip.Contains(screen)) return true;
+            if (ScrollView.ClipOf(p) is { } clip && !clip.Contains(screen)) return true;
         return false;
     }
 
@@ -386,12 +396,12 @@ public sealed class UiLayer
         using var scripts = new ListSnapshot<Component>(target.ComponentList);
         foreach (var c in scripts.Items)
         {
-            if (c is not Script { Created: true } s || !s.IsActiveAndEnabled) continue;
+            if (c is not ScriptBase { Created: true } s || s is not IPointerHandler || !s.IsActiveAndEnabled) continue;
             switch (hook)
             {
-                case PointerHook.Press: _runtime.Lifecycle.Guard(s, "pointer press", static x => x.OnPointerPress()); break;
-                case PointerHook.Drag: _runtime.Lifecycle.Guard(s, "pointer drag", static x => x.OnPointerDrag()); break;
-                default: _runtime.Lifecycle.Guard(s, "pointer release", static x => x.OnPointerRelease()); break;
+                case PointerHook.Press: _graph.Lifecycle.Guard(s, "pointer press", static x => ((IPointerHandler)x).PointerPress()); break;
+                case PointerHook.Drag: _graph.Lifecycle.Guard(s, "pointer drag", static x => ((IPointerHandler)x).PointerDrag()); break;
+                default: _graph.Lifecycle.Guard(s, "pointer release", static x => ((IPointerHandler)x).PointerRelease()); break;
             }
         }
     }
@@ -401,17 +411,13 @@ public sealed class UiLayer
         using var scripts = new ListSnapshot<Component>(target.ComponentList);
         foreach (var c in scripts.Items)
         {
-            if (c is not Script { Created: true } s || !s.IsActiveAndEnabled) continue;
-            try
+            if (c is not ScriptBase { Created: true } s || s is not IPointerHandler || !s.IsActiveAndEnabled) continue;
+            switch (hook)
             {
-                switch (hook)
-                {
-                    case UiHook.Begin: s.OnUiDragBegin(e); break;
-                    case UiHook.Step: s.OnUiDrag(e); break;
-                    default: s.OnUiDragEnd(e); break;
-                }
+                case UiHook.Begin: _graph.Lifecycle.Guard(s, "UI drag", e, static (x, ev) => ((IPointerHandler)x).UiDragBegin(ev)); break;
+                case UiHook.Step: _graph.Lifecycle.Guard(s, "UI drag", e, static (x, ev) => ((IPointerHandler)x).UiDrag(ev)); break;
+                default: _graph.Lifecycle.Guard(s, "UI drag", e, static (x, ev) => ((IPointerHandler)x).UiDragEnd(ev)); break;
             }
-            catch (Exception ex) { _runtime.ReportScriptError(s, "UI drag", ex); }
         }
     }
 }

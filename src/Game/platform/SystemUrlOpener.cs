@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Platform;
 using Engine.Services;
 
 namespace Game.Platform;

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 
 namespace Engine.Tests.Rendering;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Matching;
 using Game.Platform;

@@ -2,7 +2,6 @@ using Game.Autoplay;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Hosting;
-using Engine.Scenes;
 using Game.Levels.Level13;
 using Game.Levels.Level21;
 using Game.Scenes;

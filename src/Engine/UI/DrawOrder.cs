@@ -1,7 +1,8 @@
 using Engine.Core;
-using Engine.UI;
+using Engine.Physics;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Engine.UI;
 
 /// <summary>
 /// The one order in which things are drawn, read backwards by the pointer: what is drawn last is on top and is what a
@@ -37,7 +38,7 @@ internal static class DrawOrder
     }
 
     /// <summary>Whether collider <paramref name="a"/>'s object is drawn above collider <paramref name="b"/>'s.</summary>
-    public static bool IsAbove(Physics.Collider2D a, Physics.Collider2D b, IReadOnlyList<UiCanvas> canvases)
+    public static bool IsAbove(Collider2D a, Collider2D b, IReadOnlyList<UiCanvas> canvases)
     {
         var ca = UiLayer.CanvasOf(a.Owner);
         var cb = UiLayer.CanvasOf(b.Owner);
@@ -52,7 +53,7 @@ internal static class DrawOrder
     }
 
     /// <summary>A world collider sits where its object's picture is drawn (or, with none, where a picture of order 0 would be).</summary>
-    private static Component WorldPlace(Physics.Collider2D collider)
+    private static Component WorldPlace(Collider2D collider)
     {
         foreach (var c in collider.Owner.ComponentList)
             if (c is SpriteRenderer or LineRenderer) return c;

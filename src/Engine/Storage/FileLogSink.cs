@@ -1,7 +1,7 @@
 using System.Text;
-using Engine.Storage;
+using Engine.Logging;
 
-namespace Engine.Logging;
+namespace Engine.Storage;
 
 /// <summary>
 /// Appends log lines to a file in the data folder. A line that cannot be written (a full disk, a removed folder) waits,

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Engine.Rendering;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Turns the scene into draw commands in <see cref="DrawOrder"/>: world sprites and lines, then each canvas in hierarchy
@@ -13,11 +14,11 @@ internal sealed class SceneDrawer
     /// <summary>How far a held control sinks, in its own UI units.</summary>
     public const float PressDepth = 6f;
 
-    private readonly Hosting.Runtime _runtime;
+    private readonly Runtime _runtime;
     private Component[] _sorted = new Component[64];
     private DrawOrder.WorldKey[] _keys = new DrawOrder.WorldKey[64];
 
-    public SceneDrawer(Hosting.Runtime runtime) => _runtime = runtime;
+    public SceneDrawer(Runtime runtime) => _runtime = runtime;
 
     public void Fill(DrawList list)
     {
@@ -42,7 +43,7 @@ internal sealed class SceneDrawer
 
     private void DrawWorld(DrawList list)
     {
-        var drawables = _runtime.Drawables;
+        var drawables = _runtime.Drawables.Items;
         int n = 0;
         if (_sorted.Length < drawables.Count)
         {
@@ -88,7 +89,7 @@ internal sealed class SceneDrawer
     private void DrawUi(DrawList list, SceneObject o, Vector2 offset, ScreenRect? clip)
     {
         if (!o.ActiveSelf) return;
-        if (o.Rect?.ClippedBy?.ClipRect is { } view)
+        if (ScrollView.ClipOf(o) is { } view)
         {
             var inside = clip is { } outer ? outer.Intersect(view) : view;
             if (inside.IsEmpty) return;

@@ -1,9 +1,9 @@
 using Engine.Rendering;
 
-namespace Engine.Scenes;
+namespace Engine.Hosting;
 
 /// <summary>One entry of the scene list: its name, the builder that creates its objects (the scene data) and its camera.</summary>
-public sealed record SceneDefinition(string Name, Action<Hosting.Runtime> Build)
+public sealed record SceneDefinition(string Name, Action<Runtime> Build)
 {
     private readonly float _viewHeight = Camera.DefaultViewHeight;
 

@@ -1,13 +1,15 @@
-namespace Engine.Scenes;
+using Engine.Logging;
+
+namespace Engine.Hosting;
 
 /// <summary>The scene list (by index and by name), the loaded scene, and loads requested for the end of the frame.</summary>
 public sealed class SceneManager
 {
-    private readonly Hosting.Runtime _runtime;
+    private readonly Log _log;
     private readonly List<SceneDefinition> _scenes = new();
     private int? _requested;
 
-    internal SceneManager(Hosting.Runtime runtime) => _runtime = runtime;
+    internal SceneManager(Log log) => _log = log;
 
     /// <summary>Index of the scene now loaded; -1 before the first load.</summary>
     public int CurrentIndex { get; private set; } = -1;
@@ -61,10 +63,10 @@ public sealed class SceneManager
     {
         if (FallbackIndex is int f && f >= 0 && f < _scenes.Count)
         {
-            _runtime.Log.Error($"{problem}; loading '{_scenes[f].Name}' instead");
+            _log.Error($"{problem}; loading '{_scenes[f].Name}' instead");
             _requested = f;
         }
-        else _runtime.Log.Error($"{problem}; the request is ignored");
+        else _log.Error($"{problem}; the request is ignored");
     }
 
     internal int? TakeRequest()

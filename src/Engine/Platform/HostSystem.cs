@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.Hosting;
+namespace Engine.Platform;
 
 /// <summary>
 /// The operating system the game runs on, as one value the platform choices take (save folder, file system calls,

@@ -1,62 +1,41 @@
-using System.Diagnostics.CodeAnalysis;
+using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Storage;
 using Engine.Timing;
 using Engine.UI;
 
-namespace Engine.Core;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Base class of every game script. The engine calls its hooks in this order, on the one main thread:
 /// <list type="number">
-/// <item><see cref="OnCreate"/> — once, when the script is created. For the objects of a scene being loaded, and of a copy
+/// <item><see cref="ScriptBase.OnCreate"/> — once, when the script is created. For the objects of a scene being loaded, and of a copy
 /// of a named resource, every creation step of the whole scene (or copy) runs after all its objects are built and before any
 /// scene-start step; a script added later at run time runs it inside <c>AddComponent</c>. Runs whether or not the object is active.</item>
-/// <item><see cref="OnEnable"/> — right after creation if the script is enabled on an active object, and each later time it
-/// becomes so (enabled flag set, object or an ancestor activated). <see cref="OnDisable"/> is its mirror.</item>
-/// <item><see cref="OnStart"/> — once, the first time the script is enabled on an active object, before its first frame:
+/// <item><see cref="ScriptBase.OnEnable"/> — right after creation if the script is enabled on an active object, and each later time it
+/// becomes so (enabled flag set, object or an ancestor activated). <see cref="ScriptBase.OnDisable"/> is its mirror.</item>
+/// <item><see cref="ScriptBase.OnStart"/> — once, the first time the script is enabled on an active object, before its first frame:
 /// for a loaded scene, after every creation step of that scene; for later objects, before the next per-frame steps
 /// (at the start of the next frame, or right after the pointer events that made them live).
 /// This is both "scene start" and "first becomes active".</item>
-/// <item>Each frame, in this fixed order: pending <see cref="OnStart"/>s; pointer and UI events (<see cref="OnPointerPress"/>,
+/// <item>Each frame, in this fixed order: pending <see cref="ScriptBase.OnStart"/>s; pointer and UI events (<see cref="OnPointerPress"/>,
 /// <see cref="OnPointerDrag"/> every frame while held, <see cref="OnPointerRelease"/> wherever the pointer is; button clicks;
-/// <see cref="OnUiDragBegin"/>/<see cref="OnUiDrag"/>/<see cref="OnUiDragEnd"/>); pending <see cref="OnStart"/>s again;
-/// <see cref="OnStep"/> of every started, enabled script on an active object; due <c>DelayedCall</c>s, <c>RepeatingCall</c>s
+/// <see cref="OnUiDragBegin"/>/<see cref="OnUiDrag"/>/<see cref="OnUiDragEnd"/>); pending <see cref="ScriptBase.OnStart"/>s again;
+/// <see cref="ScriptBase.OnStep"/> of every started, enabled script on an active object; due <c>DelayedCall</c>s, <c>RepeatingCall</c>s
 /// and <c>TimedRoutine</c> steps; due delayed destructions; animators;
 /// physics steps, then <see cref="OnCollisionBegin"/>, <see cref="OnTriggerBegin"/>, <see cref="OnTriggerEnd"/>; deferred
 /// destruction; a requested scene load; the store's flush.</item>
 /// </list>
-/// A disabled script gets no <see cref="OnStep"/> and no pointer events, but its delayed calls, repeating calls, routines,
+/// A disabled script gets no <see cref="ScriptBase.OnStep"/> and no pointer events, but its delayed calls, repeating calls, routines,
 /// contact events and the button listeners bound to its operations still run. An exception thrown by a hook is logged with
 /// its object and the game goes on.
+/// <para>The lifecycle hooks are declared on <see cref="ScriptBase"/>, which the object model drives; the pointer hooks
+/// reach a script through the UI layer and the contact hooks through the physics world.</para>
 /// </summary>
-// Scripts' operations are found by name at run time (delayed calls, button bindings): a trimmed build keeps every
-// method of every script class.
-[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
-public abstract class Script : Component
+public abstract class Script : ScriptBase, IPointerHandler, IContactHandler
 {
-    internal bool Created;
-    internal bool Started;
-    internal bool WasLive;
-    internal bool PendingStart;
-
     // ---- hooks ----
-
-    /// <summary>Creation step.</summary>
-    protected internal virtual void OnCreate() { }
-
-    /// <summary>The script became enabled on an active object.</summary>
-    protected internal virtual void OnEnable() { }
-
-    /// <summary>The script stopped being enabled on an active object (also before destruction).</summary>
-    protected internal virtual void OnDisable() { }
-
-    /// <summary>Scene-start step: once, before the script's first frame.</summary>
-    protected internal virtual void OnStart() { }
-
-    /// <summary>Per-frame step, while enabled on an active object.</summary>
-    protected internal virtual void OnStep() { }
 
     /// <summary>The pointer went down on this object's collider.</summary>
     protected internal virtual void OnPointerPress() { }
@@ -85,10 +64,20 @@ public abstract class Script : Component
     /// <summary>The UI drag on this object ended.</summary>
     protected internal virtual void OnUiDragEnd(UiPointerEvent e) { }
 
-    /// <summary>The object is being destroyed (after <see cref="OnDisable"/>).</summary>
-    protected internal virtual void OnDestroyed() { }
+    void IPointerHandler.PointerPress() => OnPointerPress();
+    void IPointerHandler.PointerDrag() => OnPointerDrag();
+    void IPointerHandler.PointerRelease() => OnPointerRelease();
+    void IPointerHandler.UiDragBegin(UiPointerEvent e) => OnUiDragBegin(e);
+    void IPointerHandler.UiDrag(UiPointerEvent e) => OnUiDrag(e);
+    void IPointerHandler.UiDragEnd(UiPointerEvent e) => OnUiDragEnd(e);
+    void IContactHandler.CollisionBegin(Collision2D collision) => OnCollisionBegin(collision);
+    void IContactHandler.TriggerBegin(TriggerContact contact) => OnTriggerBegin(contact);
+    void IContactHandler.TriggerEnd(TriggerContact contact) => OnTriggerEnd(contact);
 
     // ---- the engine, as scripts see it ----
+
+    /// <summary>The runtime this script's object lives in.</summary>
+    public Runtime Runtime => Owner.Graph.System<Runtime>();
 
     /// <summary>Frame time, unscaled time and the frame count.</summary>
     protected FrameTime Time => Runtime.Time;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Engine.Core;
-using Engine.Rendering;
 
-namespace Engine.UI;
+namespace Engine.Core;
 
 /// <summary>
 /// The rectangle of a UI object, in UI units: anchors in the parent's rectangle (0–1), a pivot inside its own rectangle,
@@ -57,7 +55,7 @@ public sealed class UiRect : Component
     internal static Vector2 FrameOf(SceneObject o, Vector2 parentSize, out Vector2 pivot)
     {
         if (o.Rect is { } r) { pivot = r.Pivot; return r.SizeWithin(parentSize); }
-        if (o.GetComponent<UiCanvas>() is { } c) { pivot = new Vector2(0.5f, 0.5f); return c.Size; }
+        if (o.GetComponent<IRectFrame>() is { } c) { pivot = new Vector2(0.5f, 0.5f); return c.FrameSize; }
         pivot = Vector2.Zero;
         return Vector2.Zero;
     }
@@ -91,28 +89,11 @@ public sealed class UiRect : Component
         return local.X >= min.X && local.Y >= min.Y && local.X <= min.X + size.X && local.Y <= min.Y + size.Y;
     }
 
-    /// <summary>The scroll view this rectangle is the content of: its subtree is drawn and hit only inside the view.</summary>
-    internal ScrollView? ClippedBy;
-
-    /// <summary>The axis-aligned screen rectangle around this rectangle's corners.</summary>
-    internal ScreenRect ScreenBounds(Camera camera)
-    {
-        var size = Size;
-        var min = -Pivot * size;
-        var max = min + size;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        corners[0] = ScreenPoint(camera, min);
-        corners[1] = ScreenPoint(camera, new Vector2(max.X, min.Y));
-        corners[2] = ScreenPoint(camera, max);
-        corners[3] = ScreenPoint(camera, new Vector2(min.X, max.Y));
-        return ScreenRect.Around(corners);
-    }
-
-    private Vector2 ScreenPoint(Camera camera, Vector2 local)
-    {
-        var s = camera.WorldToScreen(Owner.TransformPoint(new Vector3(local, 0)));
-        return new Vector2(s.X, s.Y);
-    }
+    /// <summary>
+    /// The component that clips this rectangle's subtree (a scroll view whose content it is): drawn and hit only inside
+    /// that view.
+    /// </summary>
+    internal Component? ClippedBy;
 
     internal override void Attached()
     {
