@@ -22,7 +22,7 @@ internal static class FrameBenchmark
 
     public static void Run()
     {
-        using var host = new HeadlessHost(new HeadlessOptions(), rt => rt.Scenes.Add(new SceneDefinition("Bench", Build)));
+        using var host = new HeadlessHost(new HeadlessOptions { DesignSize = Game.GameApp.DesignSize }, rt => rt.Scenes.Add(new SceneDefinition("Bench", Build)));
         host.Start();
         host.Step(120);
 

@@ -46,7 +46,7 @@ internal static class ObjectsBenchmark
     {
         int count = 0;
         bool bodies = false;
-        using var host = new HeadlessHost(new HeadlessOptions(), rt =>
+        using var host = new HeadlessHost(new HeadlessOptions { DesignSize = Game.GameApp.DesignSize }, rt =>
         {
             rt.Scenes.Add(new SceneDefinition("Empty", _ => { }));
             rt.Scenes.Add(new SceneDefinition("Many", r => Build(r, count, bodies)));

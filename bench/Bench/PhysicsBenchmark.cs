@@ -80,7 +80,7 @@ internal static class PhysicsBenchmark
 
     private static HeadlessHost NewHost()
     {
-        var host = new HeadlessHost(new HeadlessOptions(), rt => rt.Scenes.Add(new SceneDefinition("Physics", BuildScene)));
+        var host = new HeadlessHost(new HeadlessOptions { DesignSize = Game.GameApp.DesignSize }, rt => rt.Scenes.Add(new SceneDefinition("Physics", BuildScene)));
         host.Start();
         return host;
     }

@@ -114,6 +114,7 @@ public sealed class DesktopGame : IDisposable
     {
         var launch = new LaunchOptions
         {
+            DesignSize = GameApp.DesignSize,
             DataFolder = dataDir,
             Seed = options.Seed,
             StartScene = options.Scene ?? 0,

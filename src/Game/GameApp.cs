@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Hosting;
 using Engine.Services;
 using Game.Ads;
@@ -15,6 +16,11 @@ namespace Game;
 /// </summary>
 public static class GameApp
 {
+    /// <summary>
+    /// The portrait game area in screen and UI units (9:16): the camera's screen, every canvas, and the area the window
+    /// letterboxes. Every scene's layout is written in these units.
+    /// </summary>
+    public static readonly Vector2 DesignSize = new(1080, 1920);
 
     /// <summary>Name of scene 0 (no script loads it by name).</summary>
     public const string HomeSceneName = "Home";

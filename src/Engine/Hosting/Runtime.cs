@@ -37,7 +37,7 @@ public sealed class Runtime
         Scheduler = new Scheduler(Graph, Time);
         Scenes = new SceneManager(Log);
         Physics = new PhysicsWorld(Graph);
-        Camera = new Camera();
+        Camera = new Camera(options.DesignSize);
         Pointer = new PointerState();
         Ui = new UiLayer(Graph, Camera, Physics, Pointer, Time);
         Audio = new AudioSystem(audio);

@@ -9,7 +9,7 @@ public enum DrawKind { Sprite, Rect, Text, Line }
 public enum TextAlign { Left, Center, Right }
 
 /// <summary>
-/// One thing to draw, in game-area units (1080 × 1920, origin bottom-left, y up, angles counter-clockwise in degrees).
+/// One thing to draw, in game-area units (the design size, origin bottom-left, y up, angles counter-clockwise in degrees).
 /// The engine fills these in drawing order; a backend only has to draw them.
 /// </summary>
 public struct DrawCommand

@@ -5,14 +5,14 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>
-/// The root of a UI tree (a root object): 1080 × 1920 UI units laid over the camera's view, following the camera when it
+/// The root of a UI tree (a root object): the game area's design size in UI units laid over the camera's view, following the camera when it
 /// moves or changes its view height. Its children are drawn after the world, in hierarchy order; canvases with a higher
 /// <see cref="SortOrder"/> draw (and take the pointer) above lower ones.
 /// </summary>
 public sealed class UiCanvas : Component, IRectFrame
 {
-    /// <summary>The canvas size in UI units (the game area's design size).</summary>
-    public Vector2 Size => new(1080, 1920);
+    /// <summary>The canvas size in UI units: the game area's design size (nothing while the canvas is on no object).</summary>
+    public Vector2 Size => Owner is null ? Vector2.Zero : System<Camera>().ScreenSize;
 
     Vector2 IRectFrame.FrameSize => Size;
 

@@ -183,7 +183,7 @@ public sealed class RotatingPiecesTests
     {
         public PictureFrame(Action<ImgRotede21>? sceneData = null)
         {
-            Host = new HeadlessHost(new HeadlessOptions(), rt => rt.Scenes.Add(new SceneDefinition("Pictures", r =>
+            Host = new HeadlessHost(new HeadlessOptions { DesignSize = GameApp.DesignSize }, rt => rt.Scenes.Add(new SceneDefinition("Pictures", r =>
             {
                 var canvas = SceneKit.Canvas(r);
                 var puzzle = SceneKit.Fill(r, canvas, "Puzzle");
