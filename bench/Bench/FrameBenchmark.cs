@@ -11,13 +11,13 @@ internal static class FrameBenchmark
 
     private sealed class Spinner : Script
     {
-        protected internal override void OnStep() => Owner.LocalEulerAngles += new System.Numerics.Vector3(0, 0, 40 * Time.DeltaTime);
+        protected override void OnStep() => Owner.LocalEulerAngles += new System.Numerics.Vector3(0, 0, 40 * Time.DeltaTime);
     }
 
     private sealed class Looker : Script
     {
         public int Found;
-        protected internal override void OnStep() { if (FindInstance<Spinner>() is not null) Found++; }
+        protected override void OnStep() { if (FindInstance<Spinner>() is not null) Found++; }
     }
 
     public static void Run()

@@ -26,13 +26,13 @@ internal static class ObjectsBenchmark
 
     private sealed class Ball : Script
     {
-        protected internal override void OnStart()
+        protected override void OnStart()
         {
             DelayedCall(nameof(Pop), 30);
             StartRoutine(Wait());
         }
 
-        protected internal override void OnStep() { }
+        protected override void OnStep() { }
 
         public void Pop() { }
 

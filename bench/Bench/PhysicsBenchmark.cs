@@ -30,7 +30,7 @@ internal static class PhysicsBenchmark
     private sealed class HitListener : Script
     {
         public float Loudest;
-        protected internal override void OnCollisionBegin(Collision2D collision)
+        protected override void OnCollisionBegin(Collision2D collision)
         {
             if (collision.RelativeSpeed > Loudest && collision.OtherTag == "ball") Loudest = collision.RelativeSpeed;
         }
@@ -64,7 +64,6 @@ internal static class PhysicsBenchmark
         host.Step(900);
         const int frames = 600;
         var times = new double[frames];
-        var world = host.Runtime.Physics.AetherWorld;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -73,8 +72,7 @@ internal static class PhysicsBenchmark
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        int awake = 0;
-        foreach (var b in world.BodyList) if (b.Awake && b.BodyType == AetherBodyType.Dynamic) awake++;
+        int awake = PhysicsBenchmarkHooks.MovingBodyCount(host.Runtime.Physics);
         Console.WriteLine($"  settled pile ({awake} bodies awake): engine frame median {Stats.Median(times):F3} ms, {bytes / (double)frames:F1} B/frame");
     }
 

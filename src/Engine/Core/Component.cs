@@ -51,5 +51,6 @@ public abstract class Component
     /// <summary>Called when <see cref="IsActiveAndEnabled"/> changes.</summary>
     internal virtual void LiveChanged(bool live) { }
 
+    /// <summary>The component's class and its object's name, as logs show them.</summary>
     public override string ToString() => $"{GetType().Name} on '{Owner?.Name}'";
 }

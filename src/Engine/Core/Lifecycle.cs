@@ -238,7 +238,7 @@ internal sealed class Lifecycle
             c.Detached();
             _graph.Objects.Instances.Remove(c);
         }
-        _graph.Objects.Removed(o);
+        ObjectIndex.Removed(o);
         o.IsDestroyed = true;
     }
 

@@ -60,7 +60,7 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Kept across scene loads (set on root objects by <c>KeepAcrossLoads</c>).</summary>
-    public bool KeptAcrossLoads { get; internal set; }
+    internal bool KeptAcrossLoads { get; set; }
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
@@ -373,5 +373,6 @@ public sealed class SceneObject
     internal List<Component> ComponentList => _components;
     internal List<SceneObject> ChildList => _children;
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -58,7 +59,7 @@ public sealed class Runtime
     }
 
     /// <summary>How the app was launched.</summary>
-    public LaunchOptions Options { get; }
+    internal LaunchOptions Options { get; }
 
     /// <summary>The platform log.</summary>
     public Log Log { get; }
@@ -82,7 +83,7 @@ public sealed class Runtime
     public PlatformServices Services { get; } = new();
 
     /// <summary>Delayed and repeating calls, timed routines.</summary>
-    public Scheduler Scheduler { get; }
+    internal Scheduler Scheduler { get; }
 
     /// <summary>The 2D physics world: point queries, ignored contact pairs.</summary>
     public PhysicsWorld Physics { get; }
@@ -94,13 +95,14 @@ public sealed class Runtime
     public UiLayer Ui { get; }
 
     /// <summary>The primary pointer as scripts read it this frame.</summary>
+    [SuppressMessage("Naming", "CA1720", Justification = "The pointer is the player's finger (the mouse), the word the whole game uses; no memory pointer is meant.")]
     public PointerState Pointer { get; }
 
     /// <summary>The audio players' link to the output.</summary>
     public AudioSystem Audio { get; }
 
     /// <summary>Advances every animator once per frame.</summary>
-    public AnimationSystem Animation { get; }
+    internal AnimationSystem Animation { get; }
 
     /// <summary>Confetti and other bursts, drawn over the world.</summary>
     public ParticleSystem Particles { get; }
@@ -118,7 +120,7 @@ public sealed class Runtime
     internal Lifecycle Lifecycle => Graph.Lifecycle;
 
     /// <summary>Root objects in order (world first, canvases are roots too).</summary>
-    public IReadOnlyList<SceneObject> Roots => Objects.RootList;
+    internal IReadOnlyList<SceneObject> Roots => Objects.RootList;
 
     /// <summary>True once "back" (Esc) was pressed this frame.</summary>
     public bool BackPressed { get; private set; }
@@ -168,6 +170,7 @@ public sealed class Runtime
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = new();
 
     /// <summary>Keeps an object's root object (and so the object) across scene loads.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "One of the runtime's object operations, beside Destroy and CreateObject; the flag it sets is read by this runtime's loads.")]
     public void KeepAcrossLoads(SceneObject o)
     {
         var root = o;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
@@ -33,6 +34,7 @@ namespace Engine.Hosting;
 /// <para>The lifecycle hooks are declared on <see cref="ScriptBase"/>, which the object model drives; the pointer hooks
 /// reach a script through the UI layer and the contact hooks through the physics world.</para>
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0022", Justification = "On purpose: ScriptBase is derived from only here, and every game script derives from Script, which opens the lifecycle hooks to it.")]
 public abstract class Script : ScriptBase, IPointerHandler, IContactHandler
 {
     // ---- hooks ----

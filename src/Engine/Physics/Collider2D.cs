@@ -34,14 +34,14 @@ public abstract class Collider2D : Component
     public float Friction
     {
         get => _friction;
-        set { _friction = value; Owner?.Graph.System<PhysicsWorld>().MaterialChanged(this); }
+        set { _friction = value; PhysicsWorld.MaterialChanged(this); }
     }
 
     /// <summary>Bounce (0 no bounce, 1 keeps the speed); the larger of the two colliders' values applies.</summary>
     public float Bounciness
     {
         get => _bounciness;
-        set { _bounciness = value; Owner?.Graph.System<PhysicsWorld>().MaterialChanged(this); }
+        set { _bounciness = value; PhysicsWorld.MaterialChanged(this); }
     }
 
     /// <summary>Rebuilds the physics shape after a change of size, trigger flag or offset (a contact touching it then begins anew).</summary>

@@ -405,7 +405,7 @@ public sealed partial class PhysicsWorld
         scale = s;
     }
 
-    private void ApplyBodySettings(PhysicsEntity e, RigidBody2D? rb)
+    private static void ApplyBodySettings(PhysicsEntity e, RigidBody2D? rb)
     {
         var body = e.Body!;
         bool dynamic = body.BodyType == AetherBodyType.Dynamic;

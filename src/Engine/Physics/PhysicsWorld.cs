@@ -103,7 +103,7 @@ public sealed partial class PhysicsWorld
         if (entry.Live) Update(entry.Entity);
     }
 
-    internal void MaterialChanged(Collider2D c)
+    internal static void MaterialChanged(Collider2D c)
     {
         if (c.Handle is ColliderEntry { Fixture: { } f })
         {
@@ -169,31 +169,31 @@ public sealed partial class PhysicsWorld
     private static Body? MovingBody(RigidBody2D b) =>
         b.Handle is PhysicsEntity { RigidLive: true, Body: { BodyType: not AetherBodyType.Static } body } e && e.Rigid == b ? body : null;
 
-    internal Vector2 GetVelocity(RigidBody2D b)
+    internal static Vector2 GetVelocity(RigidBody2D b)
     {
         if (MovingBody(b) is { } body) return new Vector2(body.LinearVelocity.X, body.LinearVelocity.Y);
         return b.Handle is PhysicsEntity e ? e.PendingVelocity : default;
     }
 
-    internal void SetVelocity(RigidBody2D b, Vector2 v)
+    internal static void SetVelocity(RigidBody2D b, Vector2 v)
     {
         if (MovingBody(b) is { } body) body.LinearVelocity = new AetherVector(v.X, v.Y);
         else if (b.Handle is PhysicsEntity e) e.PendingVelocity = v;
     }
 
-    internal float GetAngularVelocity(RigidBody2D b)
+    internal static float GetAngularVelocity(RigidBody2D b)
     {
         if (MovingBody(b) is { } body) return body.AngularVelocity * RadToDeg;
         return b.Handle is PhysicsEntity e ? e.PendingAngularVelocity : 0f;
     }
 
-    internal void SetAngularVelocity(RigidBody2D b, float v)
+    internal static void SetAngularVelocity(RigidBody2D b, float v)
     {
         if (MovingBody(b) is { } body) body.AngularVelocity = v * DegToRad;
         else if (b.Handle is PhysicsEntity e) e.PendingAngularVelocity = v;
     }
 
-    internal void AddForce(RigidBody2D b, Vector2 f)
+    internal static void AddForce(RigidBody2D b, Vector2 f)
     {
         // Aether clears forces after every step, which is exactly "for the next step only".
         if (MovingBody(b) is { BodyType: AetherBodyType.Dynamic } body)
@@ -204,7 +204,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void AddTorque(RigidBody2D b, float t)
+    internal static void AddTorque(RigidBody2D b, float t)
     {
         if (MovingBody(b) is { BodyType: AetherBodyType.Dynamic } body) body.ApplyTorque(t);
     }
@@ -227,7 +227,7 @@ public sealed partial class PhysicsWorld
         a.Handle is ColliderEntry ea && b.Handle is ColliderEntry eb && IsIgnored(ea, eb);
 
     /// <summary>Every live collider containing a world point, appended to <paramref name="results"/>.</summary>
-    public void QueryPoint(Vector2 worldPoint, List<Collider2D> results)
+    internal void QueryPoint(Vector2 worldPoint, List<Collider2D> results)
     {
         // Objects moved since the last step (or built by a scene load) are hit where they are now.
         if (!_world.IsLocked) SyncFromTransforms();

@@ -61,22 +61,22 @@ public sealed class RigidBody2D : Component
     /// <summary>Linear velocity in world units per second.</summary>
     public Vector2 Velocity
     {
-        get => System<PhysicsWorld>().GetVelocity(this);
-        set => System<PhysicsWorld>().SetVelocity(this, value);
+        get => PhysicsWorld.GetVelocity(this);
+        set => PhysicsWorld.SetVelocity(this, value);
     }
 
     /// <summary>Angular velocity in degrees per second (counter-clockwise positive).</summary>
     public float AngularVelocity
     {
-        get => System<PhysicsWorld>().GetAngularVelocity(this);
-        set => System<PhysicsWorld>().SetAngularVelocity(this, value);
+        get => PhysicsWorld.GetAngularVelocity(this);
+        set => PhysicsWorld.SetAngularVelocity(this, value);
     }
 
     /// <summary>Applies a force at the centre of mass for the next physics step only.</summary>
-    public void AddForce(Vector2 force) => System<PhysicsWorld>().AddForce(this, force);
+    public void AddForce(Vector2 force) => PhysicsWorld.AddForce(this, force);
 
     /// <summary>Applies a torque for the next physics step only.</summary>
-    public void AddTorque(float torque) => System<PhysicsWorld>().AddTorque(this, torque);
+    public void AddTorque(float torque) => PhysicsWorld.AddTorque(this, torque);
 
     private void Changed() { if (Owner is not null) System<PhysicsWorld>().BodyChanged(this); }
 

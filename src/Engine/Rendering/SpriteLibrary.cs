@@ -33,7 +33,7 @@ public sealed class SpriteLibrary
     }
 
     /// <summary>The path of an asset's SVG file.</summary>
-    public string PathOf(string assetName) => Path.Combine(SvgFolder, assetName + ".svg");
+    internal string PathOf(string assetName) => Path.Combine(SvgFolder, assetName + ".svg");
 
     private Sprite Load(string name)
     {
@@ -54,13 +54,15 @@ public sealed class SpriteLibrary
         }
     }
 
+    private static readonly char[] ViewBoxSeparators = { ' ', ',' };
+
     private static Vector2 ReadSize(XmlReader svg)
     {
         float w = ParseLength(svg.GetAttribute("width")), h = ParseLength(svg.GetAttribute("height"));
         if (w > 0 && h > 0) return new Vector2(w, h);
         var vb = svg.GetAttribute("viewBox");
         if (vb is null) return Vector2.Zero;
-        var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+        var parts = vb.Split(ViewBoxSeparators, StringSplitOptions.RemoveEmptyEntries);
         return parts.Length == 4
             ? new Vector2(float.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture), float.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture))
             : Vector2.Zero;

@@ -10,7 +10,7 @@ namespace Engine.Storage;
 public sealed class FileLogSink : ILogSink
 {
     /// <summary>How many unwritten lines wait for the file at most; older ones are dropped (and counted).</summary>
-    public const int MaxWaitingLines = 200;
+    internal const int MaxWaitingLines = 200;
 
     private readonly string _path;
     private readonly string _folder;

@@ -161,7 +161,7 @@ public sealed class PreferenceStore
     public bool Flush() => Save(waitForRetry: true);
 
     /// <summary>Like <see cref="Flush"/>, but tries at once even while a failed save waits for its next attempt (at quit).</summary>
-    public bool FlushNow() => Save(waitForRetry: false);
+    internal bool FlushNow() => Save(waitForRetry: false);
 
     /// <summary>The time in milliseconds that retries are measured by (a test may stand in its own).</summary>
     internal Func<long> Clock { get; set; } = static () => Environment.TickCount64;

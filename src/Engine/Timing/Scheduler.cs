@@ -6,7 +6,7 @@ namespace Engine.Timing;
 /// Delayed calls, repeating calls and timed routines. Each belongs to a script and dies with its object (and so with a
 /// scene load); they run whether or not the script component is enabled.
 /// </summary>
-public sealed class Scheduler
+internal sealed class Scheduler
 {
     private struct Timer
     {

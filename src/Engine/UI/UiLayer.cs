@@ -16,7 +16,7 @@ namespace Engine.UI;
 public sealed class UiLayer
 {
     /// <summary>Pointer movement (screen units) after which a press on a scroll view becomes a drag.</summary>
-    public const float DragThreshold = 10f;
+    internal const float DragThreshold = 10f;
 
     private readonly SceneGraph _graph;
     private readonly Camera _camera;
@@ -53,7 +53,7 @@ public sealed class UiLayer
     public SceneObject? Selected { get; private set; }
 
     /// <summary>Canvases in drawing order (lowest sort order first).</summary>
-    public IReadOnlyList<UiCanvas> Canvases
+    internal IReadOnlyList<UiCanvas> Canvases
     {
         get
         {
@@ -261,7 +261,7 @@ public sealed class UiLayer
     }
 
     /// <summary>Presses and releases a control as a click does (tools and tests); false if it is not an active, interactable button.</summary>
-    public bool Click(SceneObject control)
+    internal bool Click(SceneObject control)
     {
         if (control.IsDestroyed || !control.ActiveInHierarchy) return false;
         if (control.GetComponent<UiButton>() is not { Enabled: true, Interactable: true } button) return false;
