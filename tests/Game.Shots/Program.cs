@@ -57,16 +57,19 @@ try
 
     if (home)
     {
-        using var host = GameHost.Start(new HostOptions { StartScene = 0 });
-        host.Advance(1);
-        Shot(host, "home");
-        host.Click("SettingsOpen");
-        host.Advance(1);
-        Shot(host, "home-settings");
-        host.Click("SettingsClose");
-        host.Click("PuzzlesOpen");
-        host.Advance(1);
-        Shot(host, "home-puzzles");
+        // one host at a time: the game's class-wide state belongs to one launch
+        using (var host = GameHost.Start(new HostOptions { StartScene = 0 }))
+        {
+            host.Advance(1);
+            Shot(host, "home");
+            host.Click("SettingsOpen");
+            host.Advance(1);
+            Shot(host, "home-settings");
+            host.Click("SettingsClose");
+            host.Click("PuzzlesOpen");
+            host.Advance(1);
+            Shot(host, "home-puzzles");
+        }
 
         // the house ads' full-screen cards, shown at once (the service's pacing set aside)
         using var ads = GameHost.Start(new HostOptions { StartScene = 1 });

@@ -192,12 +192,20 @@ public sealed class Runtime
 
     // ---- the loop ----
 
-    /// <summary>Loads the first scene (the launch's start scene) with its creation and scene-start steps.</summary>
+    /// <summary>
+    /// Loads the first scene (the launch's start scene) with its creation and scene-start steps; a start scene that is not
+    /// in the list is refused with the index and the list's range.
+    /// </summary>
     public void Start()
     {
         if (_started) return;
+        int start = Options.StartScene;
+        if (start < 0 || start >= Scenes.Count)
+            throw new ArgumentOutOfRangeException(nameof(LaunchOptions.StartScene), start, Scenes.Count == 0
+                ? $"the start scene {start} is not in the scene list, which is empty: register the scenes before the first frame"
+                : $"the start scene {start} is not in the scene list, which has scenes 0 to {Scenes.Count - 1}");
         _started = true;
-        LoadNow(Options.StartScene);
+        LoadNow(start);
         Prefs.Flush();
     }
 
@@ -242,15 +250,7 @@ public sealed class Runtime
     {
         Ui.SceneUnloading();
         Physics.SceneUnloading();
-        // A dying object's hooks may create objects; they belong to the old scene too (a few rounds, not forever).
-        for (int round = 0; round < 4; round++)
-        {
-            bool any = false;
-            foreach (var root in Objects.RootList.ToArray())
-                if (!root.KeptAcrossLoads && !root.IsDestroyed) { Lifecycle.Destroy(root); any = true; }
-            Lifecycle.FinishDestruction();
-            if (!any) break;
-        }
+        UnloadScene();
         _delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);
         Physics.SceneUnloaded();
         Particles.Clear();
@@ -265,6 +265,34 @@ public sealed class Runtime
         finally { Lifecycle.EndBuild(); }
         Lifecycle.RunPendingStarts();
         CollectAfterLoad?.Invoke();
+    }
+
+    /// <summary>Most rounds of destroying what dying objects' hooks create before a scene load gives up on them.</summary>
+    internal const int MaxUnloadRounds = 64;
+
+    /// <summary>
+    /// Destroys every object not kept across loads. A dying object's hooks may create objects; they belong to the old
+    /// scene too, so the rounds go on until a round finds nothing new. Hooks that create without end are cut off after
+    /// <see cref="MaxUnloadRounds"/> rounds with an error, and what they made last is left in the new scene.
+    /// </summary>
+    private void UnloadScene()
+    {
+        var leaving = new List<SceneObject>();
+        for (int round = 0; round < MaxUnloadRounds; round++)
+        {
+            leaving.Clear();
+            foreach (var root in Objects.RootList)
+                if (!root.KeptAcrossLoads && !root.IsDestroyed) leaving.Add(root);
+            if (leaving.Count == 0) return;
+            foreach (var root in leaving) Lifecycle.Destroy(root);
+            Lifecycle.FinishDestruction();
+        }
+        int left = 0;
+        string? first = null;
+        foreach (var root in Objects.RootList)
+            if (!root.KeptAcrossLoads && !root.IsDestroyed) { left++; first ??= root.Name; }
+        if (left > 0)
+            Log.Error($"unloading scene '{Scenes.CurrentName}': dying objects kept creating objects for {MaxUnloadRounds} rounds; {left} of them (the first '{first}') stay in the next scene");
     }
 
     /// <summary>Fills a draw list with this frame's picture: world sprites in depth order, then each canvas in hierarchy order, then particles.</summary>
