@@ -44,8 +44,8 @@ public static class GameApp
 
         GameResources.Register(runtime);
 
-        runtime.Services.Network = offline ? new FixedNetworkStatus(false) : new DesktopNetworkStatus();
-        runtime.Services.UrlOpener = new SystemUrlOpener(runtime.Log, () => runtime.Time.Now);
+        // the machine's own network and browser are the desktop's to install (Game.Desktop); offline is the game's flag
+        if (offline) runtime.Services.Network = new FixedNetworkStatus(false);
         GamePlatform.Of(runtime).Ads.Mode = adsMode;
 
         // a rewarded video cut short by a quit or a crash must not leave the music switch parked at 0

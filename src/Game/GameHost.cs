@@ -47,7 +47,7 @@ public sealed class GameHost : IDisposable
                 GameApp.Install(rt, options.AdsMode, options.Offline);
                 rt.Services.Network = _network;
                 rt.Services.Motion = _motion;
-                rt.Services.UrlOpener = new SystemUrlOpener(rt.Log, () => rt.Time.Now, url =>
+                rt.Services.UrlOpener = new GuardedUrlOpener(rt.Log, () => rt.Time.Now, url =>
                 {
                     if (options.Records) _openedUrls.Add(url);
                     return true;

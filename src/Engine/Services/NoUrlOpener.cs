@@ -5,4 +5,7 @@ internal sealed class NoUrlOpener : IUrlOpener
 {
     /// <summary>Refuses every address (false).</summary>
     public bool Open(string url) => false;
+
+    /// <summary>Nothing was opened, so nothing failed (false).</summary>
+    public bool TakeLateFailure() => false;
 }

@@ -1,3 +1,4 @@
+using Engine.Desktop;
 using Engine.Hosting;
 using Game.Platform;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Game.Platform;
+namespace Engine.Desktop;
 
 /// <summary>
 /// How each system opens an address in the user's browser, by its own opener: the Windows shell's file association

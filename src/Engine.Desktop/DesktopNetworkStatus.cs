@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
 using Engine.Services;
 
-namespace Game.Platform;
+namespace Engine.Desktop;
 
 /// <summary>
 /// The machine's real network state: reachable while an interface that is up has a gateway, the way out beyond its own

@@ -1,11 +1,12 @@
 using System.Runtime.InteropServices;
 
-namespace Game.Platform;
+namespace Engine.Desktop;
 
 /// <summary>
 /// Whether the kernel's routing tables hold a gateway route, read from /proc/net/route and /proc/net/ipv6_route through
-/// libc into one buffer kept for the program's life: the runtime's own look at the interfaces builds tens of kilobytes
-/// of objects each time, and the skip button asks once a second.
+/// libc into a buffer kept for the thread's life: the runtime's own look at the interfaces builds tens of kilobytes
+/// of objects each time, and the skip button asks once a second. Each thread reads into its own buffer, so two looks at
+/// once (two network states in one process) never read each other's bytes.
 /// </summary>
 public static partial class LinuxRoutes
 {
@@ -13,7 +14,10 @@ public static partial class LinuxRoutes
     private const int ReadOnly = 0, CloseOnExec = 0x80000;
 
     // Both tables of an ordinary machine are a few kilobytes; a longer one is read in parts.
-    private static readonly byte[] Buffer = new byte[16 * 1024];
+    private const int BufferBytes = 16 * 1024;
+
+    [ThreadStatic]
+    private static byte[]? _threadBuffer;
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);
@@ -86,24 +90,25 @@ public static partial class LinuxRoutes
     {
         int fd = Open(path, ReadOnly | CloseOnExec);
         if (fd < 0) return false;
+        var buffer = _threadBuffer ??= new byte[BufferBytes];
         try
         {
             int kept = 0;
             bool header = skipHeader;
-            fixed (byte* start = Buffer)
+            fixed (byte* start = buffer)
             {
                 while (true)
                 {
-                    nint got = Read(fd, start + kept, Buffer.Length - kept);
-                    if (got <= 0) return kept > 0 && HasGateway(Buffer.AsSpan(0, kept), flagsColumn, deviceColumn, header);
+                    nint got = Read(fd, start + kept, buffer.Length - kept);
+                    if (got <= 0) return kept > 0 && HasGateway(buffer.AsSpan(0, kept), flagsColumn, deviceColumn, header);
                     int filled = kept + (int)got;
-                    int lastLine = Buffer.AsSpan(0, filled).LastIndexOf((byte)'\n');
+                    int lastLine = buffer.AsSpan(0, filled).LastIndexOf((byte)'\n');
                     // a single line longer than the buffer is not a route the kernel writes
                     if (lastLine < 0) return false;
-                    if (HasGateway(Buffer.AsSpan(0, lastLine + 1), flagsColumn, deviceColumn, header)) return true;
+                    if (HasGateway(buffer.AsSpan(0, lastLine + 1), flagsColumn, deviceColumn, header)) return true;
                     header = false;
                     kept = filled - (lastLine + 1);
-                    Buffer.AsSpan(lastLine + 1, kept).CopyTo(Buffer);
+                    buffer.AsSpan(lastLine + 1, kept).CopyTo(buffer);
                 }
             }
         }
