@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.Logging;
@@ -14,19 +15,25 @@ public sealed class DesktopWindow : IDisposable
 {
     private readonly Log _log;
     private readonly string _dataFolder;
+    private readonly Vector2 _designSize;
     private int _backPresses;
     private int _targetFps;
     private int _windowedWidth, _windowedHeight;
     private bool _closed;
 
-    /// <summary>Opens the window. An explicit size wins over the remembered one; both are clamped to the monitor.</summary>
-    public DesktopWindow(Log log, string dataFolder, string title, (int Width, int Height)? size = null, bool fullscreen = false)
+    /// <summary>
+    /// Opens the window for a game area of the design size. An explicit size wins over the remembered one; both are
+    /// clamped to the monitor. The default size has the design's shape, <see cref="DefaultHeight"/> pixels tall.
+    /// </summary>
+    public DesktopWindow(Log log, string dataFolder, string title, Vector2 designSize, (int Width, int Height)? size = null, bool fullscreen = false)
     {
         _log = log;
         _dataFolder = dataFolder;
+        _designSize = designSize;
+        int defaultWidth = (int)MathF.Round(DefaultHeight * designSize.X / designSize.Y);
         MouseButtonEvents.BeginLookup();
         var memory = WindowSizeMemory.Load(dataFolder, log);
-        var (w, h) = size ?? (memory is null ? (DefaultWidth, DefaultHeight) : (memory.Width, memory.Height));
+        var (w, h) = size ?? (memory is null ? (defaultWidth, DefaultHeight) : (memory.Width, memory.Height));
         // the probe's connection keeps the X server from resetting until GLFW has its own
         using (DisplayProbe.Open(log, out string reason) ?? throw new InvalidOperationException($"the window could not be opened: {reason}"))
         {
@@ -46,7 +53,7 @@ public sealed class DesktopWindow : IDisposable
         if (size is null && memory is null)
         {
             // The default size is meant at 100 %: a 150 % display gets a window of the same apparent size.
-            w = (int)(DefaultWidth * Scale.SizeFactor);
+            w = (int)(defaultWidth * Scale.SizeFactor);
             h = (int)(DefaultHeight * Scale.SizeFactor);
         }
 
@@ -56,7 +63,7 @@ public sealed class DesktopWindow : IDisposable
         {
             // A small screen: 80 % of its height, in the game's shape.
             h = (int)(monH * 0.8f);
-            w = h * 9 / 16;
+            w = (int)(h * designSize.X / designSize.Y);
         }
         if (monW > 0 && monH > 0 && (w > monW || h > monH))
         {
@@ -75,10 +82,7 @@ public sealed class DesktopWindow : IDisposable
         UpdateMapping();
     }
 
-    /// <summary>Default window width in pixels.</summary>
-    public const int DefaultWidth = 540;
-
-    /// <summary>Default window height in pixels.</summary>
+    /// <summary>Default window height in pixels (half the portrait design's height); the width follows the design's shape.</summary>
     public const int DefaultHeight = 960;
 
     /// <summary>How window units relate to the display's pixels (measured once, when the window opened).</summary>
@@ -182,7 +186,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Recomputes the letterbox from the window's current size.</summary>
     public void UpdateMapping()
     {
-        Mapping = new LetterboxMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Scale.PixelDensity);
+        Mapping = new LetterboxMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _designSize, Scale.PixelDensity);
         if (!IsFullscreen && !Raylib.IsWindowMinimized())
         {
             _windowedWidth = Raylib.GetScreenWidth();

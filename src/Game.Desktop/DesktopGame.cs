@@ -78,7 +78,7 @@ public sealed class DesktopGame : IDisposable
             ? Task.FromResult<(Runtime?, string?)>((null, null))
             : Task.Run(() => StartGame(options, dataDir, clock, input, audio, log, stats));
         DesktopWindow window;
-        try { window = new DesktopWindow(log, dataDir, "Trick Puzzles", options.Window, options.Fullscreen); }
+        try { window = new DesktopWindow(log, dataDir, "Trick Puzzles", GameApp.DesignSize, options.Window, options.Fullscreen); }
         catch (InvalidOperationException e)
         {
             log.Error(e.Message);

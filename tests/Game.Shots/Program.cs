@@ -36,7 +36,7 @@ var scratch = Directory.CreateTempSubdirectory("shots-").FullName;
 int failures = 0;
 try
 {
-    using var window = new DesktopWindow(log, scratch, "Trick Puzzles", (540, 960)) { RememberSize = false };
+    using var window = new DesktopWindow(log, scratch, "Trick Puzzles", GameApp.DesignSize, (540, 960)) { RememberSize = false };
     using var rasterizer = new SvgRasterizer(log, AssetPaths.Find("svg"));
     using var sprites = new SpriteTextureCache(rasterizer, new RaylibTextureStore());
     using var fonts = new FontSet(log);

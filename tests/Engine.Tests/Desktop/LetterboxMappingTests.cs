@@ -19,7 +19,7 @@ public class LetterboxMappingTests
     [MemberData(nameof(WindowSizes))]
     public void GameAreaIsTheLargestCentredPortraitRectangleInTheWindow(int w, int h)
     {
-        var m = new LetterboxMapping(w, h);
+        var m = new LetterboxMapping(w, h, EngineFixture.DesignSize);
 
         Assert.InRange(m.OffsetX, 0, w);
         Assert.InRange(m.OffsetY, 0, h);
@@ -36,7 +36,7 @@ public class LetterboxMappingTests
     [MemberData(nameof(WindowSizes))]
     public void CornersAndCentreMapBothWays(int w, int h)
     {
-        var m = new LetterboxMapping(w, h);
+        var m = new LetterboxMapping(w, h, EngineFixture.DesignSize);
 
         // Game origin is bottom-left, y up; window origin is top-left, y down.
         AssertClose(new Vector2(m.OffsetX, m.OffsetY + m.AreaHeight), m.GameToWindow(new Vector2(0, 0)));
@@ -53,7 +53,7 @@ public class LetterboxMappingTests
     [Fact]
     public void PointerInAWideWindowsBarsFallsOutsideTheGameArea()
     {
-        var m = new LetterboxMapping(1000, 600);
+        var m = new LetterboxMapping(1000, 600, EngineFixture.DesignSize);
         Assert.True(m.OffsetX > 100);
 
         Assert.True(m.WindowToGame(new Vector2(10, 300)).X < 0);
@@ -67,7 +67,7 @@ public class LetterboxMappingTests
     [Fact]
     public void ADegenerateWindowStillGivesAUsableMapping()
     {
-        var m = new LetterboxMapping(0, -5);
+        var m = new LetterboxMapping(0, -5, EngineFixture.DesignSize);
         Assert.True(m.AreaWidth >= 1 && m.AreaHeight >= 1);
         Assert.False(float.IsNaN(m.WindowToGame(Vector2.Zero).X));
     }
@@ -75,5 +75,16 @@ public class LetterboxMappingTests
     private static void AssertClose(Vector2 expected, Vector2 actual, float tolerance = 0.001f)
     {
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void The_area_takes_the_shape_of_the_design_size_it_is_given()
+    {
+        // a landscape design in a square window: bars above and below, the corners where the design puts them
+        var m = new LetterboxMapping(800, 800, new Vector2(1600, 900));
+        Assert.Equal((800, 450, 0, 175), (m.AreaWidth, m.AreaHeight, m.OffsetX, m.OffsetY));
+        AssertClose(new Vector2(0, 175), m.GameToWindow(new Vector2(0, 900)));
+        AssertClose(new Vector2(1600, 0), m.WindowToGame(new Vector2(800, 625)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new LetterboxMapping(800, 800, new Vector2(0, 900)));
     }
 }
