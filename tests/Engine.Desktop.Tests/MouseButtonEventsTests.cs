@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Desktop;
 using Engine.Input;
 
-namespace Engine.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 public class MouseButtonEventsTests
 {

@@ -1,6 +1,6 @@
 using Engine.Logging;
 
-namespace Engine.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 /// <summary>A temporary SVG folder with a few small pictures, a broken one, and a log that records what went wrong.</summary>
 internal sealed class SvgFixtures : IDisposable

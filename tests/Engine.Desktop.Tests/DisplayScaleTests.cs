@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Desktop;
 
-namespace Engine.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 public class DisplayScaleTests
 {
@@ -33,7 +33,7 @@ public class DisplayScaleTests
         // The default window in window units, and what the game draws into: the game area is rendered at the
         // framebuffer's own resolution (crisp), and the mouse, in window units, still lands where it points.
         int w = (int)(540 * scale.SizeFactor), h = (int)(960 * scale.SizeFactor);
-        var map = new LetterboxMapping(w, h, EngineFixture.DesignSize, scale.PixelDensity);
+        var map = new LetterboxMapping(w, h, DesktopFixture.DesignSize, scale.PixelDensity);
         Assert.Equal((int)MathF.Round(w * density), map.AreaWidth);
         Assert.Equal(0.5f * sizeFactor * density, map.Scale, 0.01f);
         var centre = map.WindowToGame(new Vector2(w / 2f, h / 2f));

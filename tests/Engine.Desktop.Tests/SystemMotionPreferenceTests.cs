@@ -3,7 +3,7 @@ using Engine.Desktop;
 using Engine.Logging;
 using Source = Engine.Desktop.SystemMotionPreference.Source;
 
-namespace Engine.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 public class SystemMotionPreferenceTests
 {

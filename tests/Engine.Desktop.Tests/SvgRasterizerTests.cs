@@ -1,7 +1,7 @@
 using Engine.Desktop;
 using Engine.Rendering;
 
-namespace Engine.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 public class SvgRasterizerTests
 {

@@ -2,7 +2,7 @@ using Engine.Desktop;
 using Engine.Logging;
 using Engine.Rendering;
 
-namespace Engine.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 /// <summary>Rasters kept on disk between runs: read back without the SVG renderer, drawn again when the art or the file changed.</summary>
 public class RasterDiskCacheTests

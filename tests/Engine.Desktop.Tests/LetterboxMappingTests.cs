@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Desktop;
 
-namespace Engine.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 public class LetterboxMappingTests
 {
@@ -19,7 +19,7 @@ public class LetterboxMappingTests
     [MemberData(nameof(WindowSizes))]
     public void GameAreaIsTheLargestCentredPortraitRectangleInTheWindow(int w, int h)
     {
-        var m = new LetterboxMapping(w, h, EngineFixture.DesignSize);
+        var m = new LetterboxMapping(w, h, DesktopFixture.DesignSize);
 
         Assert.InRange(m.OffsetX, 0, w);
         Assert.InRange(m.OffsetY, 0, h);
@@ -36,7 +36,7 @@ public class LetterboxMappingTests
     [MemberData(nameof(WindowSizes))]
     public void CornersAndCentreMapBothWays(int w, int h)
     {
-        var m = new LetterboxMapping(w, h, EngineFixture.DesignSize);
+        var m = new LetterboxMapping(w, h, DesktopFixture.DesignSize);
 
         // Game origin is bottom-left, y up; window origin is top-left, y down.
         AssertClose(new Vector2(m.OffsetX, m.OffsetY + m.AreaHeight), m.GameToWindow(new Vector2(0, 0)));
@@ -53,7 +53,7 @@ public class LetterboxMappingTests
     [Fact]
     public void PointerInAWideWindowsBarsFallsOutsideTheGameArea()
     {
-        var m = new LetterboxMapping(1000, 600, EngineFixture.DesignSize);
+        var m = new LetterboxMapping(1000, 600, DesktopFixture.DesignSize);
         Assert.True(m.OffsetX > 100);
 
         Assert.True(m.WindowToGame(new Vector2(10, 300)).X < 0);
@@ -67,7 +67,7 @@ public class LetterboxMappingTests
     [Fact]
     public void ADegenerateWindowStillGivesAUsableMapping()
     {
-        var m = new LetterboxMapping(0, -5, EngineFixture.DesignSize);
+        var m = new LetterboxMapping(0, -5, DesktopFixture.DesignSize);
         Assert.True(m.AreaWidth >= 1 && m.AreaHeight >= 1);
         Assert.False(float.IsNaN(m.WindowToGame(Vector2.Zero).X));
     }

@@ -3,7 +3,7 @@ using Engine.Desktop;
 using Engine.Rendering;
 using Raylib_cs;
 
-namespace Engine.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 public class SpriteTextureCacheTests
 {

@@ -2,7 +2,7 @@ using Engine.Audio;
 using Engine.Desktop;
 using Engine.Logging;
 
-namespace Engine.Tests.Desktop;
+namespace Engine.Desktop.Tests;
 
 public class DesktopPiecesTests
 {
@@ -56,7 +56,7 @@ public class DesktopPiecesTests
         log.AddSink(sink);
         try
         {
-            if (thing == "a named pipe") Storage.NamedPipes.MakeFifo(temp);
+            if (thing == "a named pipe") Engine.Tests.Storage.NamedPipes.MakeFifo(temp);
             else File.WriteAllText(Path.Combine(Directory.CreateDirectory(temp).FullName, "kept.txt"), "mine");
 
             new WindowSizeMemory(640, 1138, false).Save(folder, log);
@@ -79,7 +79,7 @@ public class DesktopPiecesTests
         log.AddSink(sink);
         var bad = new Dictionary<string, Action>
         {
-            ["named pipe"] = () => Storage.NamedPipes.MakeFifo(path),
+            ["named pipe"] = () => Engine.Tests.Storage.NamedPipes.MakeFifo(path),
             ["character device"] = () => File.CreateSymbolicLink(path, "/dev/zero"),
             ["bytes"] = () => File.WriteAllText(path, $"{{\"Width\":700,\"Height\":1244,\"Fullscreen\":false,\"Pad\":\"{new string(' ', WindowSizeMemory.MaxFileBytes)}\"}}"),
         };
