@@ -259,20 +259,21 @@ internal sealed class Lifecycle
     // ---- safety ----
 
     /// <summary>
-    /// Runs a hook; an exception is logged with its object and the game goes on. Every delivery to a script goes through
-    /// here or through the overload with an argument.
+    /// Runs a hook; an exception is logged with its object and the game goes on (false then). Every delivery to a
+    /// script goes through here or through the overload with an argument: lifecycle hooks, pointer and drag events,
+    /// contacts, delayed calls, routine steps and button bindings.
     /// </summary>
-    public void Guard(ScriptBase s, string what, Action<ScriptBase> hook)
+    public bool Guard(ScriptBase s, string what, Action<ScriptBase> hook)
     {
-        try { hook(s); }
-        catch (Exception e) { _graph.ReportScriptError(s, what, e); }
+        try { hook(s); return true; }
+        catch (Exception e) { _graph.ReportScriptError(s, what, e); return false; }
     }
 
-    /// <summary>Runs a hook with an argument (a contact, a drag event) under the same guard.</summary>
-    public void Guard<TArg>(ScriptBase s, string what, TArg argument, Action<ScriptBase, TArg> hook)
+    /// <summary>Runs a hook with an argument (a contact, a drag event, a routine) under the same guard.</summary>
+    public bool Guard<TArg>(ScriptBase s, string what, TArg argument, Action<ScriptBase, TArg> hook)
     {
-        try { hook(s, argument); }
-        catch (Exception e) { _graph.ReportScriptError(s, what, e); }
+        try { hook(s, argument); return true; }
+        catch (Exception e) { _graph.ReportScriptError(s, what, e); return false; }
     }
 
     private static readonly Predicate<ScriptBase> IsGone = static s => s.Removed || s.Owner.IsDestroyed;

@@ -41,9 +41,10 @@ internal sealed class SceneGraph
     /// <summary>The registered subsystem of a type (registered when the runtime was composed).</summary>
     public T System<T>() where T : class => global::System.Runtime.CompilerServices.Unsafe.As<T>(_systems[SystemId<T>.Value])!;
 
-    /// <summary>Logs a failed hook with its script and object; the game goes on.</summary>
+    /// <summary>Logs a failed hook with its script and object (what an operation called by name threw, not the reflection's wrapper); the game goes on.</summary>
     public void ReportScriptError(ScriptBase s, string what, Exception e)
     {
+        if (e is System.Reflection.TargetInvocationException { InnerException: { } inner }) e = inner;
         string obj = s.Owner is null ? "?" : s.Owner.Name;
         Log.Error($"{s.GetType().Name} on '{obj}' failed in {what}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }

@@ -52,7 +52,7 @@ internal sealed class SceneDrawer
         }
         foreach (var d in drawables)
         {
-            if (!d.IsActiveAndEnabled || UiLayer.IsUnderCanvas(d.Owner)) continue;
+            if (!d.IsActiveAndEnabled || CanvasRegistry.IsUnderCanvas(d.Owner)) continue;
             _keys[n] = DrawOrder.KeyOf(d);
             _sorted[n++] = d;
         }

@@ -130,17 +130,12 @@ internal sealed class Scheduler
         {
             var r = _routines[i];
             if (r.Finished || r.StartFrame >= _time.FrameCount || r.ResumeAt > now) continue;
-            bool more = false;
-            try
+            bool stepped = _graph.Lifecycle.Guard(r.Owner, "routine step", (r, _time), static (_, a) =>
             {
-                more = r.Steps.MoveNext();
-                if (more) r.ResumeAt = _time.Now + Math.Max(0, r.Steps.Current);
-            }
-            catch (Exception e)
-            {
-                _graph.ReportScriptError(r.Owner, "routine step", e);
-            }
-            if (!more) r.Finished = true;
+                if (a.r.Steps.MoveNext()) a.r.ResumeAt = a._time.Now + Math.Max(0, a.r.Steps.Current);
+                else a.r.Finished = true;
+            });
+            if (!stepped) r.Finished = true;
         }
         _routines.RemoveAll(Ended);
     }

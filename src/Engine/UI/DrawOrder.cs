@@ -40,8 +40,8 @@ internal static class DrawOrder
     /// <summary>Whether collider <paramref name="a"/>'s object is drawn above collider <paramref name="b"/>'s.</summary>
     public static bool IsAbove(Collider2D a, Collider2D b, IReadOnlyList<UiCanvas> canvases)
     {
-        var ca = UiLayer.CanvasOf(a.Owner);
-        var cb = UiLayer.CanvasOf(b.Owner);
+        var ca = CanvasRegistry.CanvasOf(a.Owner);
+        var cb = CanvasRegistry.CanvasOf(b.Owner);
         if (ca is null || cb is null)
         {
             if (ca is not null) return true; // the UI is drawn over the world

@@ -72,11 +72,11 @@ public sealed class ScrollView : Component
         else if (!Inertia && !Dragging) Velocity = Vector2.Zero;
     }
 
-    internal override void Attached() => System<UiLayer>().AddScrollView(this);
+    internal override void Attached() => System<UiLayer>().Registry.AddScrollView(this);
 
     internal override void Detached()
     {
-        System<UiLayer>().RemoveScrollView(this);
+        System<UiLayer>().Registry.RemoveScrollView(this);
         if (_content?.ClippedBy == this) _content.ClippedBy = null;
     }
 

@@ -53,18 +53,16 @@ public sealed class UiButton : Component
     {
         foreach (var l in _listeners.ToArray())
         {
-            try
+            if (l.Target is { } target)
             {
-                if (l.Action is not null) l.Action();
-                else if (l.Target is { Owner.IsDestroyed: false } t)
-                    l.Method!.Invoke(t, l.Method.GetParameters().Length == 0 ? null : new[] { l.Argument });
+                if (!target.Owner.IsDestroyed)
+                    Graph.Lifecycle.Guard(target, $"click of '{Owner.Name}'", l, static (t, l) =>
+                        l.Method!.Invoke(t, l.Method.GetParameters().Length == 0 ? null : new[] { l.Argument }));
+                continue;
             }
-            catch (Exception e)
-            {
-                var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
-                if (l.Target is not null) Graph.ReportScriptError(l.Target, $"click of '{Owner.Name}'", inner);
-                else Graph.Log.Error($"button '{Owner.Name}' listener {l.Label} failed: {inner}");
-            }
+            // a plain action is no script's hook: it fails on its own line
+            try { l.Action!(); }
+            catch (Exception e) { Graph.Log.Error($"button '{Owner.Name}' listener {l.Label} failed: {e}"); }
         }
     }
 }

@@ -26,7 +26,7 @@ public sealed class UiCanvas : Component, IRectFrame
         set
         {
             _sortOrder = value;
-            if (Owner is not null) System<UiLayer>().CanvasOrderChanged();
+            if (Owner is not null) System<UiLayer>().Registry.CanvasOrderChanged();
         }
     }
 
@@ -35,7 +35,7 @@ public sealed class UiCanvas : Component, IRectFrame
     /// <summary>A press that lands on this canvas is its own: scripts reading the raw pointer do not see it (full-screen overlays).</summary>
     public bool Modal { get; set; }
 
-    internal override void Attached() => System<UiLayer>().AddCanvas(this);
+    internal override void Attached() => System<UiLayer>().Registry.AddCanvas(this);
 
     /// <summary>Lays the canvas over the camera's view (centred on it, one UI unit per screen unit); again at every camera change.</summary>
     internal void FollowCamera()
@@ -46,5 +46,5 @@ public sealed class UiCanvas : Component, IRectFrame
         Owner.LocalScale = new Vector3(s, s, 1);
     }
 
-    internal override void Detached() => System<UiLayer>().RemoveCanvas(this);
+    internal override void Detached() => System<UiLayer>().Registry.RemoveCanvas(this);
 }
