@@ -19,19 +19,24 @@ namespace Engine.Physics;
 /// script moves or turns step after step is driven there as a moving surface (it pushes and carries what it touches); a
 /// single move puts it there at once. Contacts need at least one dynamic body. Contact events are collected during a step
 /// and delivered after it; colliders removed or disabled while touching get no trigger end.
+/// <para>By job: this file is the world's face and its components' hooks; <c>PhysicsWorld.Bodies</c> keeps each object's
+/// body and carried colliders in line with its components, <c>PhysicsWorld.Stepping</c> runs the fixed steps (transforms
+/// in, poses out), <see cref="ColliderShapes"/> builds the fixtures, and <see cref="Contacts"/> filters, collects and
+/// delivers the contacts.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
     private const int MaxStepsPerFrame = 4;
-    private const float DegToRad = MathF.PI / 180f;
-    private const float RadToDeg = 180f / MathF.PI;
+    internal const float DegToRad = MathF.PI / 180f;
+    internal const float RadToDeg = 180f / MathF.PI;
 
     private readonly SceneGraph _graph;
     private AetherWorld _world;
     private readonly Dictionary<SceneObject, PhysicsEntity> _entities = new();
     private readonly List<PhysicsEntity> _bodies = new();
     private readonly List<PhysicsEntity> _deferred = new();
-    private readonly HashSet<long> _ignored = new();
+    private readonly Contacts _contacts;
+    private readonly ColliderShapes _shapes;
     private readonly List<Body> _abandoned = new();
     private bool _unloading;
     private int _nextColliderId;
@@ -39,6 +44,8 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(SceneGraph graph)
     {
         _graph = graph;
+        _contacts = new Contacts(graph);
+        _shapes = new ColliderShapes(graph.Log);
         graph.ParentChanged = HierarchyChanged;
         // The scenes have no thin walls or fast bullets, and continuous collision allocates every step.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
@@ -50,9 +57,7 @@ public sealed partial class PhysicsWorld
     {
         var world = new AetherWorld(new AetherVector(Gravity.X, Gravity.Y));
         _appliedGravity = Gravity;
-        world.ContactManager.BeginContact = OnBeginContact;
-        world.ContactManager.EndContact = OnEndContact;
-        world.ContactManager.ContactFilter = ShouldCollide;
+        _contacts.Attach(world);
         return world;
     }
 
@@ -85,7 +90,7 @@ public sealed partial class PhysicsWorld
         c.Handle = null;
         entry.Live = false;
         entry.Removed = true;
-        ForgetIgnoredPairs(entry);
+        _contacts.Forget(entry, _world);
         Update(entry.Entity);
     }
 
@@ -214,17 +219,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Makes the physics stop generating contacts between two colliders for the rest of the scene.</summary>
     public void IgnoreContacts(Collider2D a, Collider2D b)
     {
-        if (a.Handle is not ColliderEntry ea || b.Handle is not ColliderEntry eb || ea == eb) return;
-        if (!_ignored.Add(PairKey(ea, eb))) return;
-        (ea.IgnoredWith ??= new List<ColliderEntry>()).Add(eb);
-        (eb.IgnoredWith ??= new List<ColliderEntry>()).Add(ea);
-        // New contacts are refused by the filter; contacts that already exist are switched off before each solve.
-        _world.ContactManager.PreSolve ??= DisableIgnored;
+        if (a.Handle is ColliderEntry ea && b.Handle is ColliderEntry eb && ea != eb) _contacts.Ignore(ea, eb, _world);
     }
 
     /// <summary>Whether contacts between two colliders are ignored.</summary>
     public bool AreContactsIgnored(Collider2D a, Collider2D b) =>
-        a.Handle is ColliderEntry ea && b.Handle is ColliderEntry eb && IsIgnored(ea, eb);
+        a.Handle is ColliderEntry ea && b.Handle is ColliderEntry eb && _contacts.IsIgnored(ea, eb);
 
     /// <summary>Every live collider containing a world point, appended to <paramref name="results"/>.</summary>
     internal void QueryPoint(Vector2 worldPoint, List<Collider2D> results)
@@ -274,32 +274,8 @@ public sealed partial class PhysicsWorld
         if (_bodies.Count == 0) _world = NewWorld();
         else foreach (var body in _abandoned) _world.Remove(body);
         _abandoned.Clear();
-        _ignored.Clear();
-        foreach (var e in _entities.Values)
-            foreach (var entry in e.Colliders) entry.IgnoredWith = null;
-        _world.ContactManager.PreSolve = null;
-        _events.Clear();
+        _contacts.SceneUnloaded(_entities.Values, _world);
         _accumulator = 0;
-    }
-
-    private static long PairKey(ColliderEntry a, ColliderEntry b)
-    {
-        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
-        return ((long)lo << 32) | (uint)hi;
-    }
-
-    private bool IsIgnored(ColliderEntry a, ColliderEntry b) => _ignored.Count != 0 && _ignored.Contains(PairKey(a, b));
-
-    private void ForgetIgnoredPairs(ColliderEntry entry)
-    {
-        if (entry.IgnoredWith is not { } partners) return;
-        foreach (var p in partners)
-        {
-            _ignored.Remove(PairKey(entry, p));
-            p.IgnoredWith?.Remove(entry);
-        }
-        entry.IgnoredWith = null;
-        if (_ignored.Count == 0) _world.ContactManager.PreSolve = null;
     }
 
     private PhysicsEntity EntityOf(SceneObject o)
