@@ -10,7 +10,7 @@ public class DesktopPiecesTests
     [InlineData(new[] { 0.0, 0.016, 0.033 }, new[] { 1 / 60.0, 0.016, 0.017 })]
     [InlineData(new[] { 0.0, 2.5, 2.516 }, new[] { 1 / 60.0, DesktopClock.MaxStep, 0.016 })]   // a stall is clamped
     [InlineData(new[] { 5.0, 4.9 }, new[] { 1 / 60.0, 0.0 })]                              // time never runs back
-    public void ClockStepsAreRealTimeClampedAfterAStall(double[] times, double[] steps)
+    public void Clock_steps_are_real_time_clamped_after_a_stall(double[] times, double[] steps)
     {
         int i = 0;
         var clock = new DesktopClock(() => times[i]);
@@ -18,7 +18,7 @@ public class DesktopPiecesTests
     }
 
     [Fact]
-    public void WindowSizeIsRememberedAndABadFileFallsBackWithOneWarning()
+    public void Window_size_is_remembered_and_a_bad_file_falls_back_with_one_warning()
     {
         var folder = Directory.CreateTempSubdirectory("window-test-").FullName;
         var sink = new MemoryLogSink();
@@ -47,7 +47,7 @@ public class DesktopPiecesTests
     [Theory]
     [InlineData("a named pipe")]
     [InlineData("a folder")]
-    public void WhatIsInTheWindowSizeFilesTemporaryPlaceNeverStopsTheSizeBeingRemembered(string thing)
+    public void What_is_in_the_window_size_files_temporary_place_never_stops_the_size_being_remembered(string thing)
     {
         var folder = Directory.CreateTempSubdirectory("window-test-").FullName;
         var temp = Path.Combine(folder, WindowSizeMemory.FileName + ".tmp");
@@ -70,7 +70,7 @@ public class DesktopPiecesTests
     }
 
     [Fact]
-    public async Task AWindowSizeFileThatIsNotAFileOrFarTooLargeIsOneWarningAndNeverBlocks()
+    public async Task A_window_size_file_that_is_not_a_file_or_far_too_large_is_one_warning_and_never_blocks()
     {
         var folder = Directory.CreateTempSubdirectory("window-test-").FullName;
         var path = Path.Combine(folder, WindowSizeMemory.FileName);
@@ -99,7 +99,7 @@ public class DesktopPiecesTests
     }
 
     [Fact]
-    public void FontSizeStepsStayWithinHalfAPixelOrFourPercentOfTheAskedSize()
+    public void Font_size_steps_stay_within_half_a_pixel_or_four_percent_of_the_asked_size()
     {
         var steps = new HashSet<int>();
         for (float px = 6; px < 400; px += 0.25f)
@@ -112,7 +112,7 @@ public class DesktopPiecesTests
     }
 
     [Fact]
-    public void AudioWorksWithOrWithoutADeviceAndAMissingOneIsOneWarning()
+    public void Audio_works_with_or_without_a_device_and_a_missing_one_is_one_warning()
     {
         var sink = new MemoryLogSink();
         var log = new Log();

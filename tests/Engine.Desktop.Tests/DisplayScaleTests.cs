@@ -22,7 +22,7 @@ public class DisplayScaleTests
 
     [Theory]
     [MemberData(nameof(Displays))]
-    public void EachSystemSizesAndDrawsTheWindowByItsOwnConvention(string system, float content, float sizeFactor, float density, bool retina)
+    public void Each_system_sizes_and_draws_the_window_by_its_own_convention(string system, float content, float sizeFactor, float density, bool retina)
     {
         var scale = DisplayScale.For(OSPlatform.Create(system.ToUpperInvariant()), content);
 

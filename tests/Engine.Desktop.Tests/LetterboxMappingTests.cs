@@ -17,7 +17,7 @@ public class LetterboxMappingTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void GameAreaIsTheLargestCentredPortraitRectangleInTheWindow(int w, int h)
+    public void Game_area_is_the_largest_centred_portrait_rectangle_in_the_window(int w, int h)
     {
         var m = new LetterboxMapping(w, h, DesktopFixture.DesignSize);
 
@@ -34,7 +34,7 @@ public class LetterboxMappingTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void CornersAndCentreMapBothWays(int w, int h)
+    public void Corners_and_centre_map_both_ways(int w, int h)
     {
         var m = new LetterboxMapping(w, h, DesktopFixture.DesignSize);
 
@@ -51,7 +51,7 @@ public class LetterboxMappingTests
     }
 
     [Fact]
-    public void PointerInAWideWindowsBarsFallsOutsideTheGameArea()
+    public void Pointer_in_a_wide_windows_bars_falls_outside_the_game_area()
     {
         var m = new LetterboxMapping(1000, 600, DesktopFixture.DesignSize);
         Assert.True(m.OffsetX > 100);
@@ -65,7 +65,7 @@ public class LetterboxMappingTests
     }
 
     [Fact]
-    public void ADegenerateWindowStillGivesAUsableMapping()
+    public void A_degenerate_window_still_gives_a_usable_mapping()
     {
         var m = new LetterboxMapping(0, -5, DesktopFixture.DesignSize);
         Assert.True(m.AreaWidth >= 1 && m.AreaHeight >= 1);

@@ -7,7 +7,7 @@ namespace Engine.Desktop.Tests;
 public class MouseButtonEventsTests
 {
     [Fact]
-    public void EveryLeftButtonEventOfOnePollIsKeptInOrderWhereItHappened()
+    public void Every_left_button_event_of_one_poll_is_kept_in_order_where_it_happened()
     {
         var taken = new List<InputEvent>();
         MouseButtonEvents.TakeEvents(taken);
@@ -35,7 +35,7 @@ public class MouseButtonEventsTests
     }
 
     [Fact]
-    public void AQueueThatOverflowsKeepsTheNewestEvents()
+    public void A_queue_that_overflows_keeps_the_newest_events()
     {
         var queue = new InputQueue();
         for (int i = 0; i < InputQueue.Capacity + 3; i++) queue.Add(new InputEvent(InputEventKind.PointerDown, new Vector2(i, 0)));

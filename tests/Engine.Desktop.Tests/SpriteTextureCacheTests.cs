@@ -60,7 +60,7 @@ public class SpriteTextureCacheTests
     }
 
     [Fact]
-    public void OneRasterPerSpriteAndScaleHoweverOftenItIsDrawn()
+    public void One_raster_per_sprite_and_scale_however_often_it_is_drawn()
     {
         using var rig = new Rig();
         for (int i = 0; i < 50; i++)
@@ -75,7 +75,7 @@ public class SpriteTextureCacheTests
     }
 
     [Fact]
-    public void AFramesNewSpritesAreRasterisedTogetherOnceAndReused()
+    public void A_frames_new_sprites_are_rasterised_together_once_and_reused()
     {
         using var rig = new Rig();
         var red = rig.Library.Get("red-square");
@@ -100,7 +100,7 @@ public class SpriteTextureCacheTests
     }
 
     [Fact]
-    public void AScaleChangeRerastersAndUnloadsTheOldTextures()
+    public void A_scale_change_rerasters_and_unloads_the_old_textures()
     {
         using var rig = new Rig();
         rig.Frame(0.5f, ("red-square", new Vector2(50, 25)), ("blue-circle", new Vector2(40, 40)));
@@ -117,7 +117,7 @@ public class SpriteTextureCacheTests
     [Theory]
     [InlineData(60)]
     [InlineData(1000)] // however many frames a minute is
-    public void TexturesUndrawnForAMinuteAreUnloadedAndComeBackOnDemand(int fps)
+    public void Textures_undrawn_for_a_minute_are_unloaded_and_come_back_on_demand(int fps)
     {
         using var rig = new Rig { FrameSeconds = 1.0 / fps };
         rig.Frame(0.5f, ("red-square", new Vector2(50, 25)), ("blue-circle", new Vector2(40, 40)));
@@ -131,7 +131,7 @@ public class SpriteTextureCacheTests
     }
 
     [Fact]
-    public void AFrameOfSpritesAlreadyHeldAllocatesNothing()
+    public void A_frame_of_sprites_already_held_allocates_nothing()
     {
         using var rig = new Rig();
         var red = rig.Library.Get("red-square");
@@ -155,7 +155,7 @@ public class SpriteTextureCacheTests
     [InlineData(100, 50, 333, 166.5f)]
     [InlineData(80, 80, 59, 61)]        // stretched: the larger factor decides
     [InlineData(80, 80, 4000, 4000)]
-    public void RastersAreNeverSmallerThanDrawnAndAtMostAStepLarger(float nw, float nh, float dw, float dh)
+    public void Rasters_are_never_smaller_than_drawn_and_at_most_a_step_larger(float nw, float nh, float dw, float dh)
     {
         var natural = new Vector2(nw, nh);
         var (w, h) = SpriteTextureCache.RasterSize(natural, SpriteTextureCache.StepOf(natural, new Vector2(dw, dh)));
@@ -166,7 +166,7 @@ public class SpriteTextureCacheTests
     }
 
     [Fact]
-    public void APopInFromZeroCostsFarFewerRastersThanFrames()
+    public void A_pop_in_from_zero_costs_far_fewer_rasters_than_frames()
     {
         using var rig = new Rig();
         for (int i = 0; i <= 30; i++)

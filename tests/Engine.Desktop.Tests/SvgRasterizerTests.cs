@@ -6,7 +6,7 @@ namespace Engine.Desktop.Tests;
 public class SvgRasterizerTests
 {
     [Fact]
-    public void RastersAtExactlyTheAskedSizeWithStraightAlpha()
+    public void Rasters_at_exactly_the_asked_size_with_straight_alpha()
     {
         using var f = new SvgFixtures();
         var library = new SpriteLibrary(f.Log, f.Folder);
@@ -24,7 +24,7 @@ public class SvgRasterizerTests
     }
 
     [Fact]
-    public void TheWindowIconComesAtEverySizeOrNotAtAll()
+    public void The_window_icon_comes_at_every_size_or_not_at_all()
     {
         using var f = new SvgFixtures();
 
@@ -40,7 +40,7 @@ public class SvgRasterizerTests
     }
 
     [Fact]
-    public void AMissingFileIsAPlaceholderAndTheLibrarysSingleError()
+    public void A_missing_file_is_a_placeholder_and_the_librarys_single_error()
     {
         using var f = new SvgFixtures();
         var library = new SpriteLibrary(f.Log, f.Folder);
@@ -58,7 +58,7 @@ public class SvgRasterizerTests
     }
 
     [Fact]
-    public void ABrokenFileLogsOneErrorNamingItThenDrawsPlaceholdersQuietly()
+    public void A_broken_file_logs_one_error_naming_it_then_draws_placeholders_quietly()
     {
         using var f = new SvgFixtures();
         var library = new SpriteLibrary(f.Log, f.Folder);
