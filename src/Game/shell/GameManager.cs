@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.Ads;
 using Game.Feedback;
+using Game.Hints;
 using Game.Platform;
 
 namespace Game.Shell;
@@ -42,8 +43,9 @@ public sealed partial class GameManager : Script
     protected override void OnStep()
     {
         UpdateSkipPicture();
-        // Esc is the Home button, ad included (an Esc meant for an ad on screen is the ad's)
-        if (Runtime.BackPressed && !GamePlatform.Of(Runtime).Ads.TakesBack) Home();
+        // Esc is the Home button, ad included (an Esc meant for an ad on screen is the ad's, one meant for the open hint
+        // card the card's)
+        if (Runtime.BackPressed && !GamePlatform.Of(Runtime).Ads.TakesBack && !HintCard.TakesBackIn(Runtime)) Home();
     }
 
     /// <summary>The level's puzzle is solved: stores progress, shows the clear panel, plays the clear cues. No guard of its own.</summary>
