@@ -7,6 +7,7 @@ using Game.Autoplay;
 using Game.Hints;
 using Game.Levels.Level05;
 using Game.Levels.Level10;
+using Game.Levels.Level20;
 using Game.Pieces;
 using Game.Platform;
 using Game.Shell;
@@ -263,6 +264,22 @@ public sealed class HintTests
         Assert.Equal(before, File.ReadAllBytes(host.Prefs.FilePath));
         Assert.Equal(level, host.Reached());
         Assert.Equal(level, host.SceneIndex);
+    }
+
+    [Fact]
+    public void With_an_odd_cupcake_on_a_plate_the_hint_lights_Retry()
+    {
+        using var host = Start(20);
+        Place(host, host.FindAll<Level20move>().First(c => c.Owner.Name != Level20move.TwinName));
+        host.TryAfter(host.AskHint());
+        var retry = host.Find("Retry")!;
+        var seen = host.AskHint(_ =>
+        {
+            Assert.Null(host.Find("HintArrow"));
+            Assert.True(ScreenBox.Of(host.Runtime, host.Find("HintGlow0")!).Contains(host.ScreenCentre(retry)));
+            Assert.False(ScreenBox.Of(host.Runtime, host.Find("HintCard")!).Overlaps(ScreenBox.Of(host.Runtime, retry)));
+        });
+        Assert.Equal((Level20Texts.HintRetry, retry), (seen.Words, seen.Aim!.Place));
     }
 
     [Fact]

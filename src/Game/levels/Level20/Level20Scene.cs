@@ -78,7 +78,7 @@ public static class Level20Scene
 
     /// <summary>
     /// Until the choice is judged: the cupcakes to look at closely, then a twin onto a free plate — or, with an odd one
-    /// on a plate already, Retry, since any second cupcake now loses.
+    /// on a plate already, Retry (lit), since any second cupcake now loses.
     /// </summary>
     private static void Hint(LevelContext ctx, List<Level20move> cakes, SceneObject[] plates)
     {
@@ -90,8 +90,9 @@ public static class Level20Scene
             new HintStep(Level20Texts.Hint2, () =>
             {
                 if (Judged()) return null;
+                // Retry lit rather than pointed at: an arrow by the top bar would run under the card
                 if (cakes.Exists(c => c.isplaced && c.Owner.Name != Level20move.TwinName))
-                    return new HintAim(rt.FindByName("Retry"), Words: Level20Texts.HintRetry);
+                    return new HintAim(Place: rt.FindByName("Retry"), Words: Level20Texts.HintRetry);
                 var twin = cakes.Find(c => !c.isplaced && c.Owner.Name == Level20move.TwinName);
                 return twin is null ? null : new HintAim(twin.Owner, TwoSlotPiece.Occupant(plates[0]) is null ? plates[0] : plates[1]);
             }));

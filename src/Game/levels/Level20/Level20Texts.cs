@@ -7,5 +7,5 @@ public static class Level20Texts
 
     public const string Hint1 = "Check the cherries, the\nsprinkles and the wrappers!";
     public const string Hint2 = "These two match exactly.\nPut them on the plates!";
-    public const string HintRetry = "That one is a little different.\nTap Retry and pick again!";
+    public const string HintRetry = "That one is a little different.\nTap Retry up top, pick again!";
 }
