@@ -42,9 +42,10 @@ public static class Level13Scene
         SceneKit.Image(rt, ctx.Puzzle, "Body", "butterfly-body", 540, JointY, 120, 420);
         SceneKit.Text(rt, ctx.Puzzle, "HowTo", Level13Texts.HowTo, 540, 600, 960, 90, 48);
 
-        // the first wing still askew, from its own side of the butterfly, and its upright outline
+        // the first wing still askew, from its own side of the butterfly (its faint outline says where it goes; a frame
+        // around a turned wing would only cross it)
         HintKit.Give(ctx, new HintStep(Level13Texts.Hint, () => Array.Find(wings, w => !w.isdone) is { } wing
-            ? new HintAim(wing.Owner, wing.Owner.Parent!.GetChild(0), From: wing == wings[0] ? ArrowSide.Left : ArrowSide.Right)
+            ? new HintAim(wing.Owner, From: wing == wings[0] ? ArrowSide.Left : ArrowSide.Right)
             : null));
     }
 
