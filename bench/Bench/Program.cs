@@ -15,6 +15,7 @@ var sections = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["scenes"] = SceneBenchmark.Run,
     ["physics"] = PhysicsBenchmark.Run,
     ["matching"] = MatchingBenchmark.Run,
+    ["hints"] = HintBenchmark.Run,
     ["balldrop"] = BallDropBot.Run,
     ["shatter"] = BallDropBenchmark.Run,
     ["objects"] = ObjectsBenchmark.Run,

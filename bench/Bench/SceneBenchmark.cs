@@ -21,20 +21,8 @@ internal static class SceneBenchmark
             double load = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             host.Step(180); // banner shown, intros over
 
-            const int frames = 1200;
-            var times = new double[frames];
-            var list = new Engine.Rendering.DrawList();
-            host.Runtime.Draw(list);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++)
-            {
-                long f0 = Stopwatch.GetTimestamp();
-                host.Step();
-                host.Runtime.Draw(list);
-                times[i] = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
-            }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"{scene,5}  {load,13:F1} ms  {Stats.Median(times) * 1000,9:F1} us  {Stats.P99(times) * 1000,6:F1} us  {bytes / (double)frames,8:F1}");
+            var (times, bytes) = SteadyFrames.Measure(host, 1200);
+            Console.WriteLine($"{scene,5}  {load,13:F1} ms  {Stats.Median(times) * 1000,9:F1} us  {Stats.P99(times) * 1000,6:F1} us  {bytes,8:F1}");
         }
     }
 }

@@ -18,7 +18,8 @@ public sealed class BallDropper(GameHost host, int seed)
 
     private readonly Random _random = new(seed);
 
-    private bool Landed => host.FindInstance<Floor_col>() is not { isComplted: false };
+    /// <summary>Whether the holder has landed (or the level has no floor to land on).</summary>
+    public bool Landed => host.FindInstance<Floor_col>() is not { isComplted: false };
 
     /// <summary>Drops balls until the holder lands or <paramref name="maxDrops"/> are spent; the drops made (0: never landed).</summary>
     public int Play(Aim aim, int maxDrops)

@@ -1,29 +1,32 @@
-using Game.Levels.Level18;
+using Game.Hints;
 
 namespace Game.Autoplay;
 
-/// <summary>The physics levels: balls dropped at the glass until its holder falls, and the block taken from under a ball.</summary>
+/// <summary>The physics levels: the waiting ball dropped over the glass, and the block taken from under a ball.</summary>
 internal static class PhysicsMoves
 {
-    private const int MaxDrops = 40;
+    /// <summary>Frames a player watches a dropped ball before the next one (which comes 1.5 s later).</summary>
+    private const int Watch = 95;
 
-    /// <summary>Drops balls at the glass, as a player aims them, until the holder lands.</summary>
-    public static void KnockTheGlassDown(GameHost host)
+    /// <summary>
+    /// Drops the ball the hint points at over the glass it lights, and watches it fall. The ball is taken where it hangs:
+    /// it waits there while the bulb is the selected control, until the press on it.
+    /// </summary>
+    public static bool DropOverTheGlass(GameHost host, HintAim aim)
     {
-        if (new BallDropper(host, seed: host.SceneIndex).Play(BallDropper.Aim.Glass, MaxDrops) == 0)
-            throw new PlayFailure($"the holder did not land in {MaxDrops} drops in {host.SceneName}");
+        if (aim.Place is not { } glass) return false;
+        var dropper = new BallDropper(host, seed: host.SceneIndex);
+        if (dropper.Waiting() != aim.Act) return false;
+        dropper.DropAt(glass.Position.X);
+        for (int i = 0; i < Watch && !dropper.Landed; i++) host.Step();
+        return true;
     }
 
-    /// <summary>Waits for the ball, then taps the block on the glass's side.</summary>
-    public static void TakeTheGlassSideBlock(GameHost host) => TakeBlock(host, "Block1");
-
     /// <summary>Waits for the ball, then taps the block over the bare floor.</summary>
-    public static void TakeTheOtherBlock(GameHost host) => TakeBlock(host, "Block2");
-
-    private static void TakeBlock(GameHost host, string block)
+    public static void TakeTheOtherBlock(GameHost host)
     {
-        var level = host.FindInstance<Level18>()!;
+        var level = host.FindInstance<Game.Levels.Level18.Level18>()!;
         host.WaitUntil(() => level.Ball is { ActiveSelf: true }, 1, "the ball on the blocks");
-        host.Tap(block);
+        host.Tap("Block2");
     }
 }

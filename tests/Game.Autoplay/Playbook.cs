@@ -1,40 +1,41 @@
 namespace Game.Autoplay;
 
 /// <summary>
-/// How a player solves each level, and loses each level that can be lost, in terms of the scene's own objects (pieces,
-/// targets and buttons found by their names or scripts, pressed and dragged at their screen centres through the host),
-/// never by coordinates, so that layouts may change. A move ends with the deciding input; the outcome follows in the
-/// level's own time (<see cref="Player.AwaitClear"/>, <see cref="Player.AwaitFailed"/>, <see cref="Player.AwaitEnd"/>).
+/// How a player solves each level, and loses each level that can be lost, in terms of the scene's own objects, never by
+/// coordinates, so that layouts may change. A level is solved by following its hint: each press of the bulb says what to
+/// act on, and the level's kind of move (a tap, a drag onto a place, a join, a drop over the glass…) does it, so every
+/// hint is tried by playing it. A move ends with the deciding input; the outcome follows in the level's own time
+/// (<see cref="Player.AwaitClear"/>, <see cref="Player.AwaitFailed"/>, <see cref="Player.AwaitEnd"/>).
 /// </summary>
 public static class Playbook
 {
     private static readonly Dictionary<int, LevelMoves> Levels = new()
     {
-        [1] = new(TapMoves.RightAnswer),
-        [2] = new(TapMoves.EatTheDonut),
-        [3] = new(TapMoves.RightAnswer),
-        [4] = new(TapMoves.SpellTheWord),
-        [5] = new(DragMoves.EveryPieceHome),
-        [6] = new(DragMoves.EveryPieceHome),
-        [7] = new(TapMoves.RightAnswer),
-        [8] = new(DragMoves.EveryPieceHome),
-        [9] = new(DragMoves.EveryPieceHome),
-        [10] = new(TapMoves.RightAnswer, TapMoves.LetTheTimeRunOut),
-        [11] = new(TapMoves.Taps("1", "2", "3")),
-        [12] = new(DragMoves.EveryPieceHome),
-        [13] = new(DragMoves.StraightenTheWings),
-        [14] = new(MatchMoves.JoinPartners, MatchMoves.JoinWrongly),
-        [15] = new(DragMoves.EveryPieceHome),
-        [16] = new(DragMoves.FindThePairs),
-        [17] = new(PhysicsMoves.KnockTheGlassDown),
-        [18] = new(PhysicsMoves.TakeTheGlassSideBlock, PhysicsMoves.TakeTheOtherBlock),
-        [19] = new(TapMoves.HopHome),
-        [20] = new(DragMoves.SameCupcakes, DragMoves.DifferentCupcakes),
-        [21] = new(TapMoves.TurnThePictures),
-        [22] = new(DragMoves.ClearTheSun),
-        [23] = new(TapMoves.Taps("Wrong1", "Wrong2", "Wrong3")),
-        [24] = new(MatchMoves.JoinPartners, MatchMoves.JoinWrongly),
-        [25] = new(PhysicsMoves.KnockTheGlassDown),
+        [1] = new(TapMoves.TapIt),
+        [2] = new(TapMoves.TapIt),
+        [3] = new(TapMoves.TapIt),
+        [4] = new(TapMoves.TapIt),
+        [5] = new(DragMoves.DropOnPlace),
+        [6] = new(DragMoves.DropOnPlace),
+        [7] = new(TapMoves.TapIt),
+        [8] = new(DragMoves.DropOnPlace),
+        [9] = new(DragMoves.DropOnPlace),
+        [10] = new(TapMoves.TapIt, TapMoves.LetTheTimeRunOut),
+        [11] = new(TapMoves.TapIt),
+        [12] = new(DragMoves.DropOnPlace),
+        [13] = new(DragMoves.TurnTheWing),
+        [14] = new(MatchMoves.JoinToPartner, MatchMoves.JoinWrongly),
+        [15] = new(DragMoves.DropOnPlace),
+        [16] = new(DragMoves.DropOnPlace),
+        [17] = new(PhysicsMoves.DropOverTheGlass),
+        [18] = new(TapMoves.TapIt, PhysicsMoves.TakeTheOtherBlock),
+        [19] = new(TapMoves.TapIt),
+        [20] = new(DragMoves.DropOnPlace, DragMoves.DifferentCupcakes),
+        [21] = new(TapMoves.TurnTheFrame),
+        [22] = new(DragMoves.PullOffTheSun),
+        [23] = new(TapMoves.TapIt),
+        [24] = new(MatchMoves.JoinToPartner, MatchMoves.JoinWrongly),
+        [25] = new(PhysicsMoves.DropOverTheGlass),
     };
 
     /// <summary>Whether the playbook knows how to solve level N.</summary>
@@ -46,8 +47,8 @@ public static class Playbook
     /// <summary>The levels that can be lost, in order.</summary>
     public static IEnumerable<int> LosableLevels => Levels.Keys.Where(CanLose).Order();
 
-    /// <summary>Solves the loaded level with real input, up to the deciding move.</summary>
-    public static void Solve(GameHost host) => Moves(host).Solve(host);
+    /// <summary>Solves the loaded level with real input by following its hint, up to the deciding move; <paramref name="whileOpen"/> looks at each card seen.</summary>
+    public static void Solve(GameHost host, Action<HintSeen>? whileOpen = null) => HintFollower.Follow(host, Moves(host).Move, whileOpen);
 
     /// <summary>Loses the loaded level with real input, up to the deciding move (or the moment it is lost).</summary>
     public static void Lose(GameHost host) =>

@@ -3,9 +3,10 @@
 // just after a wrong move (what the level answers it with), a second after its deciding move (the payoff, the confetti),
 // and with its clear panel (the last level: its end-of-game popup), and the home screen with its settings and puzzles
 // panels and the full-screen ad cards ("home"); "calm" plays with motion turned down (the glow in place of the
-// confetti). The levels are played by the shared autoplay through the headless host; the real renderer draws the frames
-// in a window. Run it under Xvfb:
-//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/Game.Shots -- OUT_DIR [home] [calm] [level ...]
+// confetti). "hints" shoots each level's hint card instead: its first step at the start, and its second after a try.
+// The levels are played by the shared autoplay through the headless host; the real renderer draws the frames in a
+// window. Run it under Xvfb:
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/Game.Shots -- OUT_DIR [home] [calm] [hints] [level ...]
 // (level 0 is the home screen's puzzle list, and a press on a locked level)
 using System.Globalization;
 using Engine.Desktop;
@@ -19,12 +20,13 @@ using Raylib_cs;
 
 if (args.Length == 0)
 {
-    Console.Error.WriteLine("usage: Game.Shots OUT_DIR [home] [calm] [level ...]");
+    Console.Error.WriteLine("usage: Game.Shots OUT_DIR [home] [calm] [hints] [level ...]");
     return 64;
 }
 string outDir = Path.GetFullPath(args[0]);
 var picks = args.Skip(1).ToList();
 bool calm = picks.Remove("calm");
+bool hints = picks.Remove("hints");
 bool home = picks.Count == 0 || picks.Remove("home");
 int[] levels = picks.Count > 0 ? picks.Select(int.Parse).ToArray()
     : args.Length > 1 ? [] : Enumerable.Range(1, Progress.LevelCount).ToArray();
@@ -84,6 +86,17 @@ try
         Shot(ads, "ad-video");
     }
 
+    // a fresh launch into a level that is the current one
+    GameHost AtLevel(int level) => GameHost.Start(new HostOptions
+    {
+        StartScene = level,
+        PrepareStore = s =>
+        {
+            s.SetInt("levelReached", level);
+            if (calm) s.SetInt("Motion", 0);
+        },
+    });
+
     foreach (int level in levels)
     {
         if (level == 0)
@@ -100,19 +113,25 @@ try
             continue;
         }
         string n = level.ToString("00", CultureInfo.InvariantCulture);
+        if (hints)
+        {
+            using var hinted = AtLevel(level);
+            hinted.Advance(1.5);
+            var seen = hinted.AskHint(_ => Shot(hinted, n + "-hint"));
+            if (seen.Nudge)
+            {
+                hinted.TryAfter(seen);
+                // a try in a ball-drop level drops the waiting ball: the next one comes 1.5 s later
+                hinted.Advance(2);
+                hinted.AskHint(_ => Shot(hinted, n + "-hint2"));
+            }
+            continue;
+        }
         // the wrong move first, on a host of its own that is gone before the level is played (class-wide counters of
         // some levels are shared by every host of the process)
         if (WrongMove(level) is { } wrong)
         {
-            using var wrongHost = GameHost.Start(new HostOptions
-            {
-                StartScene = level,
-                PrepareStore = s =>
-                {
-                    s.SetInt("levelReached", level);
-                    if (calm) s.SetInt("Motion", 0);
-                },
-            });
+            using var wrongHost = AtLevel(level);
             wrongHost.Advance(1.5);
             try
             {
@@ -125,15 +144,7 @@ try
                 failures++;
             }
         }
-        using var host = GameHost.Start(new HostOptions
-        {
-            StartScene = level,
-            PrepareStore = s =>
-            {
-                s.SetInt("levelReached", level);
-                if (calm) s.SetInt("Motion", 0);
-            },
-        });
+        using var host = AtLevel(level);
         // the banner has come and the intros are over
         host.Advance(1.5);
         Shot(host, n + "-start");

@@ -120,7 +120,7 @@ public sealed class Runtime
     internal Lifecycle Lifecycle => Graph.Lifecycle;
 
     /// <summary>Root objects in order (world first, canvases are roots too).</summary>
-    internal IReadOnlyList<SceneObject> Roots => Objects.RootList;
+    public IReadOnlyList<SceneObject> Roots => Objects.RootList;
 
     /// <summary>True once "back" (Esc) was pressed this frame.</summary>
     public bool BackPressed { get; private set; }

@@ -12,14 +12,14 @@ public readonly record struct ScreenRect(Vector2 Min, Vector2 Max)
     public bool Contains(Vector2 p) => p.X >= Min.X && p.Y >= Min.Y && p.X <= Max.X && p.Y <= Max.Y;
 
     /// <summary>Whether the two share any area.</summary>
-    internal bool Overlaps(ScreenRect other) =>
+    public bool Overlaps(ScreenRect other) =>
         other.Min.X < Max.X && other.Max.X > Min.X && other.Min.Y < Max.Y && other.Max.Y > Min.Y;
 
     /// <summary>The part both cover (empty when they do not meet).</summary>
     internal ScreenRect Intersect(ScreenRect other) => new(Vector2.Max(Min, other.Min), Vector2.Min(Max, other.Max));
 
     /// <summary>The smallest rectangle holding every point given.</summary>
-    internal static ScreenRect Around(ReadOnlySpan<Vector2> points)
+    public static ScreenRect Around(ReadOnlySpan<Vector2> points)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Hints;
 using Game.Scenes;
 
 namespace Game.Answers;
@@ -57,6 +58,15 @@ public static class AnswerKit
     /// <summary>A picture on a button (or any parent), centred at (x, y) of it.</summary>
     public static SceneObject Picture(Runtime rt, SceneObject parent, string sprite, float x, float y, float w, float h) =>
         SceneKit.Image(rt, parent, parent.Name + "Picture", sprite, x, y, w, h);
+
+    /// <summary>
+    /// The hint of a pick-the-answer level: first a nudge that lights the clues, then, once the player has tried, the
+    /// arrow at the right answer; nothing once it is given.
+    /// </summary>
+    public static void Hint(LevelContext ctx, PickAnswerLevel level, string nudge, IReadOnlyList<SceneObject> clues, string more, SceneObject right) =>
+        HintKit.Give(ctx,
+            new HintStep(nudge, () => level.AnsOnce ? null : new HintAim(Clues: clues)),
+            new HintStep(more, () => level.AnsOnce ? null : new HintAim(right)));
 
     /// <summary>Turns an object about its centre (a tilted stamp, a flying fish).</summary>
     public static SceneObject Tilt(SceneObject o, float degrees)

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Hints;
 using Game.Scenes;
 
 namespace Game.Matching;
@@ -38,10 +39,11 @@ internal static class MatchingKit
 
     /// <summary>
     /// The whole puzzle: for each pair an object name, the left picture and the right one (drawn as a silhouette when
-    /// <paramref name="silhouettes"/>), in rows of <paramref name="height"/> UI units every <paramref name="pitch"/> from <paramref name="firstRow"/>.
+    /// <paramref name="silhouettes"/>), in rows of <paramref name="height"/> UI units every <paramref name="pitch"/> from <paramref name="firstRow"/>,
+    /// and its hint (<see cref="Hint"/>).
     /// </summary>
     public static GameLogic Build(LevelContext ctx, (string Name, string Left, string Right)[] pairs,
-        float width, float height, float firstRow, float pitch, bool silhouettes = false)
+        float width, float height, float firstRow, float pitch, MatchHint hint, bool silhouettes = false)
     {
         var rt = ctx.Runtime;
         var logic = SceneKit.Script<GameLogic>(rt, null, "GameLogic");
@@ -63,7 +65,32 @@ internal static class MatchingKit
             Item(ctx, left, pairs[i].Name, pairs[i].Left, LeftX + width, y, width, height, leftColumn: true, pop, null);
             Item(ctx, right, pairs[i].Name, pairs[i].Right, RightX - width, y, width, height, leftColumn: false, pop, silhouettes ? Shadow : null);
         }
+        Hint(ctx, logic, left, right, hint);
         return logic;
+    }
+
+    /// <summary>
+    /// The hint of a line-matching level: the arrow (from the gap between the columns) at the highest item of the left
+    /// column not yet joined to its partner,
+    /// first alone (a nudge), then with its partner lit and, where the level has them, words about that item; nothing once
+    /// every item is joined and judged.
+    /// </summary>
+    private static void Hint(LevelContext ctx, GameLogic logic, SceneObject left, SceneObject right, MatchHint hint)
+    {
+        SceneObject? Next()
+        {
+            if (logic.IsLevelOver) return null;
+            SceneObject? next = null;
+            foreach (var item in left.Children)
+                if (item.GetComponent<SelfController>() is { } self && self.PairObject?.Name != item.Name && (next is null || item.Position.Y > next.Position.Y))
+                    next = item;
+            return next;
+        }
+        HintKit.Give(ctx,
+            new HintStep(hint.Nudge, () => Next() is { } item ? new HintAim(item, From: ArrowSide.Right) : null),
+            new HintStep(hint.More, () => Next() is { } item
+                ? new HintAim(item, LevelController.NamedChild(right, item.Name), Words: hint.MoreFor?.GetValueOrDefault(item.Name), From: ArrowSide.Right)
+                : null));
     }
 
     private static AnimatorController PopAnimation()

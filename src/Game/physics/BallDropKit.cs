@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Hints;
 using Game.Scenes;
 
 namespace Game.Physics;
@@ -115,9 +116,10 @@ public static class BallDropKit
     /// <param name="edge">The ledge's edge, over which the holder balances; the ledge runs from there to the wall.</param>
     /// <param name="outward">-1: the cup hangs to the left of the edge; +1: to the right.</param>
     /// <param name="slotY">The height of the slot's two inner ends.</param>
-    /// <param name="hintX">The hint line's centre across the screen (UI units), clear of what the level puts under the dropper.</param>
+    /// <param name="howTo">The line over the dropper that says how to drop.</param>
+    /// <param name="hintX">The line's centre across the screen (UI units), clear of what the level puts under the dropper.</param>
     /// <param name="farDrainY">Where the wall across from the ledge has a drain too, for a level's own plank running into it.</param>
-    public static Floor_col Stage(LevelContext ctx, string question, float edge, float top, int outward, float holderMass, float turnDamping,
+    public static Floor_col Stage(LevelContext ctx, string question, string howTo, float edge, float top, int outward, float holderMass, float turnDamping,
         float slotY, float hintX, float? farDrainY = null)
     {
         var rt = ctx.Runtime;
@@ -134,7 +136,7 @@ public static class BallDropKit
         Ledge(rt, edge, top);
         Holder(rt, edge, top, outward, holderMass, turnDamping);
         Dropper(rt);
-        floor.Help = Hint(ctx, "Hold, aim and let go!", hintX);
+        floor.Help = HowTo(ctx, howTo, hintX);
         return floor;
     }
 
@@ -225,8 +227,29 @@ public static class BallDropKit
         Ball(rt);
     }
 
-    /// <summary>The hint over the dropper: a line of text (child 0) and a hand sliding sideways (child 1, gone at the first press).</summary>
-    private static SceneObject Hint(LevelContext ctx, string line, float x)
+    /// <summary>
+    /// The hint of a ball-drop level: first a nudge that lights a clue (the glass unless the level names another), then the
+    /// arrow at the ball waiting at the dropper (none while the next one comes) with the glass lit; nothing once the
+    /// holder has landed.
+    /// </summary>
+    public static void Hint(LevelContext ctx, string nudge, string more, SceneObject? clue = null)
+    {
+        var rt = ctx.Runtime;
+        bool Landed() => rt.FindInstance<Floor_col>() is not { isComplted: false };
+        SceneObject? Glass() => rt.FindInstance<glassManager>()?.Owner;
+        SceneObject? Waiting()
+        {
+            foreach (var ball in rt.FindAll<Player_controler>())
+                if (ball.canmove && ball.Enabled && !ball.Owner.IsDestroyed) return ball.Owner;
+            return null;
+        }
+        HintKit.Give(ctx,
+            new HintStep(nudge, () => Landed() || (clue ?? Glass()) is not { } look ? null : new HintAim(Clues: [look])),
+            new HintStep(more, () => Landed() ? null : new HintAim(Waiting(), Glass())));
+    }
+
+    /// <summary>The line over the dropper that says how to drop (child 0) and a hand sliding sideways (child 1, gone at the first press).</summary>
+    private static SceneObject HowTo(LevelContext ctx, string line, float x)
     {
         var rt = ctx.Runtime;
         float ballUiY = ((rt.Camera.ViewHeight / 2) - HangY) * Ppu;

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Hints;
 using Game.Scenes;
 
 namespace Game.Pieces;
@@ -73,6 +74,10 @@ internal static class DragPieceKit
         place.Centre = new Vector2(0, -below);
         return target;
     }
+
+    /// <summary>The hint of a drag level: the arrow at the first piece not yet placed, its target's place lit; nothing once all are placed.</summary>
+    public static HintStep Hint(string words, IReadOnlyList<DragToTargetPiece> pieces) =>
+        new(words, () => pieces.FirstOrDefault(p => !p.isplaced) is { } next ? new HintAim(next.Owner, next.Target) : null);
 
     /// <summary>An empty UI point (a target) at (x, y) under a parent.</summary>
     public static SceneObject Point(LevelContext ctx, SceneObject parent, string name, float x, float y) =>

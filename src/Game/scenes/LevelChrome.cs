@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Ads;
 using Game.Feedback;
+using Game.Hints;
 using Game.Levels;
 using Game.Shell;
 
@@ -13,7 +14,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The chrome every level scene shares, built by this one builder: the flow, sound, vibration and ad scripts, the top
-/// bar (Home, the label, Retry, Skip), the question, the puzzle area, the clear and failed panels (no Next in the last
+/// bar (Home, the hint's bulb, the label, Retry, Skip), the question, the puzzle area, the hint's card over it, the clear and failed panels (no Next in the last
 /// level, which also gets the end-of-game popup), two hidden confetti objects and the calm glow that stands in for them
 /// with motion turned down, the notice for the skip, and a copy of the persistent root. The panels have a canvas of their own, at the engine's particle threshold, so the confetti draws under
 /// them. The bottom band stays free for the banner. The level's own puzzle is then built into it by <see cref="LevelPuzzles"/>.
@@ -44,9 +45,12 @@ public static class LevelChrome
         var puzzle = SceneKit.Fill(rt, canvas, "Puzzle");
         var question = SceneKit.Text(rt, canvas, "Question", "", 540, 290, 980, 240, 72);
         Marks(rt, canvas);
+        // over the puzzle and its marks, under the top bar
+        var hint = HintKit.Layer(rt, canvas);
 
         // top bar
         ShellUi.Icon(rt, canvas, "Home", "btn-home", 90, 80, flow, nameof(GameManager.Home), 120);
+        HintKit.Button(rt, canvas, hint);
         var plate = SceneKit.Rect(rt, canvas, "LabelPlate", Color.White.WithAlpha(0.9f), 540, 80, 420, 96, radius: 48);
         var label = SceneKit.Text(rt, plate, "Levelinfo", "Puzzle - " + level.ToString(CultureInfo.InvariantCulture), 210, 48, 400, 90, 56);
         ShellUi.Icon(rt, canvas, "Retry", "btn-retry", 850, 80, flow, nameof(GameManager.Retry), 120);
@@ -100,7 +104,7 @@ public static class LevelChrome
         flow.Levelinfo = label;
 
         // the level builds its puzzle into the area under the marks and the top bar
-        LevelPuzzles.Build(new LevelContext(rt, level, canvas, puzzle, question, confetti1, confetti2));
+        LevelPuzzles.Build(new LevelContext(rt, level, canvas, puzzle, question, confetti1, confetti2, hint));
     }
 
     // over the puzzle, under the top bar and the panels

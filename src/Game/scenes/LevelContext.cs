@@ -1,13 +1,14 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
+using Game.Hints;
 
 namespace Game.Scenes;
 
 /// <summary>What the shared level chrome hands to a level's puzzle builder.</summary>
 public sealed class LevelContext
 {
-    public LevelContext(Runtime runtime, int level, SceneObject canvas, SceneObject puzzle, UiText question, SceneObject confetti1, SceneObject confetti2)
+    public LevelContext(Runtime runtime, int level, SceneObject canvas, SceneObject puzzle, UiText question, SceneObject confetti1, SceneObject confetti2, HintCard hint)
     {
         Runtime = runtime;
         Level = level;
@@ -16,6 +17,7 @@ public sealed class LevelContext
         Question = question;
         Confetti1 = confetti1;
         Confetti2 = confetti2;
+        Hint = hint;
     }
 
     public Runtime Runtime { get; }
@@ -36,4 +38,7 @@ public sealed class LevelContext
     public SceneObject Confetti1 { get; }
 
     public SceneObject Confetti2 { get; }
+
+    /// <summary>The level's hint card: the level gives its steps (<see cref="HintKit.Give"/>).</summary>
+    public HintCard Hint { get; }
 }

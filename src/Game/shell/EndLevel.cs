@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Game.Hints;
 
 namespace Game.Shell;
 
@@ -9,10 +10,11 @@ public sealed class EndLevel : Script
     /// <summary>The end-of-game popup.</summary>
     public SceneObject? EndLevelpop;
 
-    /// <summary>Called by the last level's script instead of the clear: popup, progress + 1, and the replay restarts at level 1.</summary>
+    /// <summary>Called by the last level's script instead of the clear: popup (an open hint card goes), progress + 1, and the replay restarts at level 1.</summary>
     public void OnEndLevel()
     {
         EndLevelpop?.SetActive(true);
+        FindInstance<HintCard>()?.Close();
         Prefs.SetInt(GlobalValue.levelReached, Prefs.GetInt(GlobalValue.levelReached, 1) + 1);
         if (Prefs.GetInt(GlobalValue.levelReached, 1) > Progress.LevelCount) Prefs.SetInt(StoreKeys.GameEnd, 1);
     }

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.UI;
 using Game.Ads;
 using Game.Feedback;
+using Game.Hints;
 using Game.Platform;
 
 namespace Game.Shell;
@@ -43,11 +44,12 @@ public sealed partial class GameManager : Script
     protected override void OnStep()
     {
         UpdateSkipPicture();
-        // Esc is the Home button, ad included (an Esc meant for an ad on screen is the ad's)
-        if (Runtime.BackPressed && !GamePlatform.Of(Runtime).Ads.TakesBack) Home();
+        // Esc is the Home button, ad included (an Esc meant for an ad on screen is the ad's, one meant for the open hint
+        // card the card's)
+        if (Runtime.BackPressed && !GamePlatform.Of(Runtime).Ads.TakesBack && !HintCard.TakesBackIn(Runtime)) Home();
     }
 
-    /// <summary>The level's puzzle is solved: stores progress, shows the clear panel, plays the clear cues. No guard of its own.</summary>
+    /// <summary>The level's puzzle is solved: stores progress, shows the clear panel (an open hint card goes), plays the clear cues. No guard of its own.</summary>
     public void OnLevelClear()
     {
         int n = SceneIndex;
@@ -56,14 +58,16 @@ public sealed partial class GameManager : Script
         if (n >= Prefs.GetInt(GlobalValue.levelReached, 1) && Prefs.GetInt(GlobalValue.levelReached, 1) <= Progress.LevelCount)
             Prefs.SetInt(GlobalValue.levelReached, n + 1);
         LevelClear?.SetActive(true);
+        FindInstance<HintCard>()?.Close();
         FindInstance<SoundManager>()?.onLevelClear();
         FindInstance<VibrationManager>()?.OnSuccess();
     }
 
-    /// <summary>The level is lost: shows the failed panel and plays the lose cues; nothing is stored.</summary>
+    /// <summary>The level is lost: shows the failed panel (an open hint card goes) and plays the lose cues; nothing is stored.</summary>
     public void OnLevelFailed()
     {
         LevelFailed?.SetActive(true);
+        FindInstance<HintCard>()?.Close();
         FindInstance<SoundManager>()?.OnLoseLevel();
         FindInstance<VibrationManager>()?.OnFailed();
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Hosting;
 using Game.Levels.Level13;
+using Game.Hints;
 using Game.Levels.Level21;
 using Game.Scenes;
 
@@ -192,7 +193,9 @@ public sealed class RotatingPiecesTests
                 var c2 = r.CreateObject("Confetti2");
                 c1.SetActive(false);
                 c2.SetActive(false);
-                Script = Level21Pictures.Build(new LevelContext(r, 21, canvas, puzzle, question, c1, c2));
+                // a hint with no card: the frame alone gives none
+                var hint = r.CreateObject("Hint").AddComponent<HintCard>();
+                Script = Level21Pictures.Build(new LevelContext(r, 21, canvas, puzzle, question, c1, c2, hint));
                 sceneData?.Invoke(Script);
             })));
             Host.Start();

@@ -28,6 +28,8 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
             states.Add($"level-{n}-start");
             states.Add($"level-{n}-solved");
             states.Add(n == Progress.LevelCount ? $"level-{n}-end" : $"level-{n}-clear");
+            states.Add($"level-{n}-hint");
+            states.Add($"level-{n}-hint2");
         }
         foreach (int n in Playbook.LosableLevels) states.Add($"level-{n}-failed");
         states.Add("level-1-failed");
@@ -86,6 +88,17 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
                 else host.FailLevel();
                 host.AwaitFailed();
                 host.Advance(1);
+                break;
+            case "hint":
+                host.Press("HintButton");
+                host.Advance(0.5);
+                break;
+            case "hint2":
+                // the second step where the level has one (else the one step again), after a try
+                host.TryAfter(host.AskHint());
+                host.Advance(2);
+                host.Press("HintButton");
+                host.Advance(0.5);
                 break;
             case "notice":
                 host.SetOnline(false);

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Rendering;
 using Game.Answers;
 using Game.Scenes;
@@ -19,29 +20,33 @@ public static class Level01Scene
         level.Confiti2 = ctx.Confetti2;
 
         // the question, laid out around its blank
-        SceneKit.Text(rt, p, "QuestionStart", "A year has", 248, LineY, 400, 110).Align = TextAlign.Right;
-        SceneKit.Text(rt, p, "QuestionEnd", "months", 886, LineY, 340, 110).Align = TextAlign.Left;
-        SceneKit.Text(rt, p, "QuestionLine2", "with 28 days.", 540, 350, 980, 110);
+        SceneKit.Text(rt, p, "QuestionStart", Level01Texts.QuestionStart, 248, LineY, 400, 110).Align = TextAlign.Right;
+        SceneKit.Text(rt, p, "QuestionEnd", Level01Texts.QuestionEnd, 886, LineY, 340, 110).Align = TextAlign.Left;
+        SceneKit.Text(rt, p, "QuestionLine2", Level01Texts.QuestionLine2, 540, 350, 980, 110);
         var blank = SceneKit.Image(rt, p, "FillBlank", "blank-slot", BlankX, LineY, 220, 120);
-        AnswerKit.Label(rt, blank, "?", 110, 60, 200, 110, 72);
+        AnswerKit.Label(rt, blank, Level01Texts.Blank, 110, 60, 200, 110, 72);
         var filled = SceneKit.Image(rt, p, "BlankTrue", "blank-filled", BlankX, LineY, 220, 120);
-        AnswerKit.Label(rt, filled, "12", 110, 54, 200, 110, 80, Palette.Ink);
+        AnswerKit.Label(rt, filled, Level01Texts.Filled, 110, 54, 200, 110, 80, Palette.Ink);
         filled.AddComponent<MarkPop>();
         // the wrong-answer picture: a cross in the blank, "that does not fit"
         var wrong = AnswerKit.Mark(rt, p, "WrongBlank", AnswerKit.Cross, BlankX, LineY, 100);
 
-        SceneKit.Image(rt, p, "Calendar", "calendar", 540, 800, 420, 400);
+        var calendar = SceneKit.Image(rt, p, "Calendar", "calendar", 540, 800, 420, 400);
 
-        string[] numbers = ["1", "2", "12"];
+        var numbers = Level01Texts.Numbers;
+        SceneObject? right = null;
         for (int i = 0; i < numbers.Length; i++)
         {
             var b = AnswerKit.Answer(rt, p, level, i, "answer-button", 220 + 320 * i, 1300, 260, 260, markSize: 120);
             AnswerKit.Label(rt, b.Owner, numbers[i], 130, 122, 240, 200, 128, Palette.Ink);
-            if (i == level.RightAnswer) level.Btn1 = AnswerTaps.MarkOf(b.Owner);
+            if (i != level.RightAnswer) continue;
+            level.Btn1 = AnswerTaps.MarkOf(b.Owner);
+            right = b.Owner;
         }
 
         level.FillBlank = blank;
         level.BlankTrue = filled;
         level.Btn2 = wrong;
+        AnswerKit.Hint(ctx, level, Level01Texts.Hint1, [calendar], Level01Texts.Hint2, right!);
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Game.Hints;
 using Game.Scenes;
 
 namespace Game.Levels.Level02;
@@ -9,7 +10,7 @@ public static class Level02Scene
     public static void Build(LevelContext ctx)
     {
         var rt = ctx.Runtime;
-        ctx.Question.Text = "Eat the donut!";
+        ctx.Question.Text = Level02Texts.Question;
 
         var level = SceneKit.Script<Level2>(rt, null, "Level2");
         level.Confiti1 = ctx.Confetti1;
@@ -30,5 +31,7 @@ public static class Level02Scene
             .State("Bite", bite)
             .OnTrigger(Level2.BiteTrigger, "Bite")
             .OnEnd("Bite", "Still");
+
+        HintKit.Give(ctx, new HintStep(Level02Texts.Hint, () => level.DonutComplete ? null : new HintAim(donut.Owner)));
     }
 }

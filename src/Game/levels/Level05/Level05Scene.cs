@@ -1,3 +1,4 @@
+using Game.Hints;
 using Game.Pieces;
 using Game.Scenes;
 
@@ -10,7 +11,7 @@ public static class Level05Scene
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
-        ctx.Question.Text = "Milk the cow!";
+        ctx.Question.Text = Level05Texts.Question;
 
         Scenery.Meadow(ctx, 1040);
         SceneKit.Image(rt, p, "Cow", "cow", 540, 850);
@@ -24,5 +25,6 @@ public static class Level05Scene
         bucket.Target = target;
         bucket.Confiti1 = ctx.Confetti1;
         bucket.Confiti2 = ctx.Confetti2;
+        HintKit.Give(ctx, DragPieceKit.Hint(Level05Texts.Hint, [bucket]));
     }
 }

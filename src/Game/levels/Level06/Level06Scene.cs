@@ -1,3 +1,4 @@
+using Game.Hints;
 using Game.Pieces;
 using Game.Scenes;
 
@@ -14,7 +15,7 @@ public static class Level06Scene
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
-        ctx.Question.Text = "Pack the school bag!";
+        ctx.Question.Text = Level06Texts.Question;
 
         var level = SceneKit.Script<Level6>(rt, null, "Level6");
         level.Confiti1 = ctx.Confetti1;
@@ -32,11 +33,14 @@ public static class Level06Scene
         {
             ("Book", "book", 160), ("Pencil", "pencil", 400), ("Apple", "apple", 660), ("Ruler", "ruler", 910),
         };
+        var pieces = new List<DragToTargetPiece>();
         foreach (var (name, sprite, x) in things)
         {
             var piece = DragPieceKit.Piece<Decore_obj_move>(ctx, p, name, sprite, x, 1500);
             DragPieceKit.Art(ctx, piece.Owner, sprite);
             piece.Target = mouth;
+            pieces.Add(piece);
         }
+        HintKit.Give(ctx, DragPieceKit.Hint(Level06Texts.Hint, pieces));
     }
 }

@@ -1,3 +1,4 @@
+using Game.Hints;
 using Game.Pieces;
 using Game.Scenes;
 
@@ -21,7 +22,7 @@ public static class Level08Scene
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
-        ctx.Question.Text = "Make the mill turn!";
+        ctx.Question.Text = Level08Texts.Question;
 
         Scenery.Meadow(ctx, 1380);
         SceneKit.Image(rt, p, "Mill", "mill", 540, MillY);
@@ -52,5 +53,6 @@ public static class Level08Scene
         gear.SecondGear = second;
         gear.Confiti1 = ctx.Confetti1;
         gear.Confiti2 = ctx.Confetti2;
+        HintKit.Give(ctx, DragPieceKit.Hint(Level08Texts.Hint, [gear]));
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Hints;
 using Game.Pieces;
 using Game.Scenes;
 
@@ -25,7 +26,7 @@ public static class Level09Scene
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
-        ctx.Question.Text = "Open all four locks!";
+        ctx.Question.Text = Level09Texts.Question;
 
         Scenery.Meadow(ctx, 1240);
         var chest = SceneKit.Image(rt, p, "Chest", "chest", 540, ChestY, 900, 688);
@@ -56,6 +57,8 @@ public static class Level09Scene
             latch.Key = key;
             latch.OpenSprite = open;
         }
+
+        HintKit.Give(ctx, DragPieceKit.Hint(Level09Texts.Hint, keys));
 
         var lid = chest.AddComponent<ChestLid>();
         lid.Keys = keys;

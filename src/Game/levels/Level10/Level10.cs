@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.Answers;
 using Game.Feedback;
+using Game.Hints;
 using Game.Platform;
 using Game.Shell;
 
@@ -9,7 +10,8 @@ namespace Game.Levels.Level10;
 
 /// <summary>
 /// Catch the cake thief before the timer bar empties: tap the right suspect and the jail closes over it. The bar runs
-/// down by a fixed step each frame, except while a full-screen ad covers the game (the player cannot play then); an empty
+/// down by a fixed step each frame, except while a full-screen ad covers the game (the player cannot play then) or the
+/// hint card is open (the player is reading); an empty
 /// bar fails the level. The suspect's picture blinks until the level ends. A wrong suspect gets its own cross.
 /// </summary>
 public sealed class Level10 : FlashAnswerLevel
@@ -65,7 +67,7 @@ public sealed class Level10 : FlashAnswerLevel
 
     protected override void OnStep()
     {
-        if (TimerFill is null || GamePlatform.Of(Runtime).Ads.FullScreenShowing) return;
+        if (TimerFill is null || ClockWaits) return;
         timerint = 100;
         if (!AnsOnce)
         {
@@ -81,6 +83,9 @@ public sealed class Level10 : FlashAnswerLevel
             FindInstance<GameManager>()?.OnLevelFailed();
         }
     }
+
+    // the player cannot play under a full-screen ad, and reads while the hint card is open
+    private bool ClockWaits => GamePlatform.Of(Runtime).Ads.FullScreenShowing || HintCard.Showing(Runtime);
 
     protected override void Right()
     {

@@ -20,7 +20,7 @@ public static class Level10Scene
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
-        ctx.Question.Text = "Who ate the cake?\nCatch the thief before time runs out!";
+        ctx.Question.Text = Level10Texts.Question;
         ctx.Question.FontSize = 64;
         var level = SceneKit.Script<Level10>(rt, null, "Level10");
         level.AnsAt.AddRange([0, 1]);
@@ -36,27 +36,30 @@ public static class Level10Scene
         level.TimerFill = fill;
 
         SceneKit.Image(rt, p, "LineUp", "lineup-wall", 540, 960, 1000, 560);
+        var suspectButtons = new SceneObject[3];
         string[] suspects = ["lineup-dog", "lineup-cat", "lineup-rabbit"];
         for (int i = 0; i < suspects.Length; i++)
         {
             // the mark sits beside the head, clear of the jail's bars
             var b = AnswerKit.Answer(rt, p, level, i, suspects[i], 220 + 320 * i, FloorY - 165, 260, 340, markAt: new Vector2(290, 70));
             if (i == level.RightAnswer) level.Btn1 = AnswerTaps.MarkOf(b.Owner);
+            suspectButtons[i] = b.Owner;
         }
 
         SceneKit.Image(rt, p, "Table", "table", 540, TableY + 100, 920, 200);
         SceneKit.Image(rt, p, "Cake", "cake-eaten", 300, TableY - 120, 340, 260);
         var poster = SceneKit.Image(rt, p, "Suspectobj", "poster-wanted", 780, TableY - 128, 224, 276);
-        AnswerKit.Label(rt, poster, "WANTED", 108, 41, 200, 56, 42);
-        AnswerKit.Label(rt, poster, "?", 108, 148, 90, 90, 84, Color.White);
+        AnswerKit.Label(rt, poster, Level10Texts.Wanted, 108, 41, 200, 56, 42);
+        AnswerKit.Label(rt, poster, Level10Texts.Unknown, 108, 148, 90, 90, 84, Color.White);
         poster.SetActive(false);
         level.Suspectobj = poster;
 
         level.Jail = Jail(rt, p, 220 + 320 * level.RightAnswer, FloorY - 170);
         var arrested = AnswerKit.Tilt(SceneKit.Image(rt, p, "ArestedSpeling", "arrested-plate", 540, 760, 560, 150), 6);
-        AnswerKit.Label(rt, arrested, "ARRESTED!", 280, 72, 520, 120, 88, Color.White);
+        AnswerKit.Label(rt, arrested, Level10Texts.Arrested, 280, 72, 520, 120, 88, Color.White);
         arrested.AddComponent<MarkPop>();
         level.ArestedSpeling = arrested;
+        AnswerKit.Hint(ctx, level, Level10Texts.Hint1, suspectButtons, Level10Texts.Hint2, suspectButtons[level.RightAnswer]);
     }
 
     // the jail drops over the thief as it appears

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.UI;
 using Game.Answers;
 using Game.Feedback;
+using Game.Hints;
 using Game.Scenes;
 
 namespace Game.Levels.Level11;
@@ -21,15 +22,19 @@ public static class Level11Scene
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
-        ctx.Question.Text = "Find 3 mistakes!";
+        ctx.Question.Text = Level11Texts.Question;
         var level = SceneKit.Script<Level11>(rt, null, "Level11");
         level.Confiti1 = ctx.Confetti1;
         level.Confiti2 = ctx.Confetti2;
 
-        SceneKit.Image(rt, p, "Street", "street", Left + 480, Top + 550, 960, 1100);
+        var street = SceneKit.Image(rt, p, "Street", "street", Left + 480, Top + 550, 960, 1100);
         var clock = SceneKit.Image(rt, p, "Clock", "clock-face", Left + 210, Top + 300, 210, 210);
-        (string Text, float X, float Y)[] hours = [("13", 105, 52), ("3", 160, 106), ("6", 105, 160), ("9", 50, 106)];
-        foreach (var (text, x, y) in hours) SceneKit.Text(rt, clock, "Hour" + text, text, x, y, 90, 60, 52);
+        (float X, float Y)[] hours = [(105, 52), (160, 106), (105, 160), (50, 106)];
+        for (int h = 0; h < hours.Length; h++)
+        {
+            string text = Level11Texts.Hours[h];
+            SceneKit.Text(rt, clock, "Hour" + text, text, hours[h].X, hours[h].Y, 90, 60, 52);
+        }
         AnswerKit.Tilt(SceneKit.Image(rt, p, "FlyingFish", "fish", Left + 560, Top + 250, 190, 190), 12);
         SceneKit.Image(rt, p, "Car", "car-square-wheels", Left + 560, Top + 900, 320, 200);
 
@@ -40,6 +45,15 @@ public static class Level11Scene
         level.TrueImg1 = Mistake(rt, p, "1", Left + 210, Top + 300, 240, 240, level);
         level.TrueImg2 = Mistake(rt, p, "2", Left + 560, Top + 250, 240, 240, level);
         level.Trueimg3 = Mistake(rt, p, "3", Left + 560, Top + 900, 360, 260, level);
+
+        // the mistakes with their marks and what the hint says of each, in the order it shows them
+        (SceneObject Mark, string Words)[] mistakes =
+            [(level.TrueImg1, Level11Texts.HintClock), (level.TrueImg2, Level11Texts.HintFish), (level.Trueimg3, Level11Texts.HintCar)];
+        HintKit.Give(ctx,
+            new HintStep(Level11Texts.Hint1, () => level.AllFound ? null : new HintAim(Clues: [street])),
+            new HintStep(Level11Texts.HintClock, () => Array.FindIndex(mistakes, m => !m.Mark.ActiveSelf) is var next and >= 0
+                ? new HintAim(mistakes[next].Mark.Parent, Words: mistakes[next].Words)
+                : null));
     }
 
     // a see-through button over a mistake, its circle mark as its first child

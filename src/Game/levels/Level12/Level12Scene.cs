@@ -1,3 +1,4 @@
+using Game.Hints;
 using Game.Pieces;
 using Game.Scenes;
 
@@ -22,7 +23,7 @@ public static class Level12Scene
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
-        ctx.Question.Text = "Bring the birds home!";
+        ctx.Question.Text = Level12Texts.Question;
 
         Scenery.Meadow(ctx, 1380);
         SceneKit.Image(rt, p, "Tree", "tree", 540, TreeY, 810, 900);
@@ -38,6 +39,7 @@ public static class Level12Scene
         {
             ("red", 150), ("blue", 345), ("yellow", 540), ("green", 735), ("purple", 930),
         };
+        var pieces = new List<DragToTargetPiece>();
         foreach (var (colour, x) in birds)
         {
             var (_, nestX, nestY) = Array.Find(nests, n => n.colour == colour);
@@ -50,6 +52,8 @@ public static class Level12Scene
             bird.TrueImg = smiling;
             bird.Confiti1 = ctx.Confetti1;
             bird.Confiti2 = ctx.Confetti2;
+            pieces.Add(bird);
         }
+        HintKit.Give(ctx, DragPieceKit.Hint(Level12Texts.Hint, pieces));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.UI;
+using Game.Hints;
 using Game.Scenes;
 
 namespace Game.Levels.Level13;
@@ -29,14 +30,23 @@ public static class Level13Scene
     public static void Build(LevelContext ctx)
     {
         var rt = ctx.Runtime;
-        ctx.Question.Text = "Fix the butterfly!";
+        ctx.Question.Text = Level13Texts.Question;
 
         Scenery.Meadow(ctx, 1560);
         SceneKit.Image(rt, ctx.Puzzle, "Flower", "flower", 540, 1360);
-        Wing(ctx, "WingLeft", 512, mirrored: true, setAngle: 60, startAngle: 42, pos1: 36, pos2: 84);
-        Wing(ctx, "WingRight", 568, mirrored: false, setAngle: 60, startAngle: 43, pos1: 37, pos2: 84);
+        RotetBterfly[] wings =
+        [
+            Wing(ctx, "WingLeft", 512, mirrored: true, setAngle: 60, startAngle: 42, pos1: 36, pos2: 84),
+            Wing(ctx, "WingRight", 568, mirrored: false, setAngle: 60, startAngle: 43, pos1: 37, pos2: 84),
+        ];
         SceneKit.Image(rt, ctx.Puzzle, "Body", "butterfly-body", 540, JointY, 120, 420);
-        SceneKit.Text(rt, ctx.Puzzle, "Hint", "Drag a wing up or down to turn it", 540, 600, 960, 90, 48);
+        SceneKit.Text(rt, ctx.Puzzle, "HowTo", Level13Texts.HowTo, 540, 600, 960, 90, 48);
+
+        // the first wing still askew, from its own side of the butterfly (its faint outline says where it goes; a frame
+        // around a turned wing would only cross it)
+        HintKit.Give(ctx, new HintStep(Level13Texts.Hint, () => Array.Find(wings, w => !w.isdone) is { } wing
+            ? new HintAim(wing.Owner, From: wing == wings[0] ? ArrowSide.Left : ArrowSide.Right)
+            : null));
     }
 
     private static RotetBterfly Wing(LevelContext ctx, string name, float jointX, bool mirrored,

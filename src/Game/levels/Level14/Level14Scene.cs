@@ -8,13 +8,13 @@ public static class Level14Scene
 {
     public static void Build(LevelContext ctx)
     {
-        ctx.Question.Text = "Match each animal with its food.";
+        ctx.Question.Text = Level14Texts.Question;
         MatchingKit.Build(ctx, new[]
         {
             ("Cow", "cow", "food-grass"),
             ("Dog", "dog", "food-bone"),
             ("Monkey", "monkey", "food-banana"),
             ("Rabbit", "rabbit", "food-carrot"),
-        }, width: 300, height: 250, firstRow: 625, pitch: 290);
+        }, width: 300, height: 250, firstRow: 625, pitch: 290, Level14Texts.Hint);
     }
 }

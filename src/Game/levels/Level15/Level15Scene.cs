@@ -1,3 +1,4 @@
+using Game.Hints;
 using Game.Pieces;
 using Game.Scenes;
 
@@ -14,7 +15,7 @@ public static class Level15Scene
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
-        ctx.Question.Text = "Finish the snowman!";
+        ctx.Question.Text = Level15Texts.Question;
 
         SceneKit.Image(rt, p, "Snow", "snow-ground", 540, 1600);
         SceneKit.Image(rt, p, "Snowman", "snowman", 540, 1120);
@@ -30,6 +31,7 @@ public static class Level15Scene
             ("Hat", "hat", 190, 1500, 0, 0, hatX, hatY, 220, 170),
             ("Carrot", "carrot", 870, 1555, CarrotW, CarrotH, noseX, noseY, 220, 100),
         };
+        var pieces = new List<DragToTargetPiece>();
         foreach (var (name, sprite, x, y, w, h, slotX, slotY, placeW, placeH) in parts)
         {
             // the slot bears the part's name: only that part fits it
@@ -44,6 +46,8 @@ public static class Level15Scene
             part.LL = noseOutline;
             part.Confiti1 = ctx.Confetti1;
             part.Confiti2 = ctx.Confetti2;
+            pieces.Add(part);
         }
+        HintKit.Give(ctx, DragPieceKit.Hint(Level15Texts.Hint, pieces));
     }
 }

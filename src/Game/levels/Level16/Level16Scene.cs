@@ -2,6 +2,7 @@ using Game.Feedback;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Game.Hints;
 using Game.Pieces;
 using Game.Scenes;
 
@@ -22,7 +23,7 @@ public static class Level16Scene
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
-        ctx.Question.Text = "Find the 5 pairs!";
+        ctx.Question.Text = Level16Texts.Question;
 
         var level = SceneKit.Script<Level16>(rt, null, "Level16");
         level.Confiti1 = ctx.Confetti1;
@@ -70,6 +71,27 @@ public static class Level16Scene
         DemoDrag(hand, cards[0].Owner.LocalPosition, boxes[0].LocalPosition);
         hand.SetActive(false);
         foreach (var card in cards) card.help = hand;
+        HintKit.Give(ctx, new HintStep(Level16Texts.Hint, () => Aim(cards, boxes)));
+    }
+
+    /// <summary>
+    /// The twin of the card waiting in a box, into the other box; with both boxes free, a card into the first, its twin lit;
+    /// nothing while a found pair leaves the boxes, or once every pair is found.
+    /// </summary>
+    private static HintAim? Aim(Pairmatch[] cards, SceneObject[] boxes)
+    {
+        var waiting = TwoSlotPiece.Occupant(boxes[0]) ?? TwoSlotPiece.Occupant(boxes[1]);
+        if (waiting?.GetComponent<Pairmatch>() is { matched: true }) return new HintAim();
+        bool Free(Pairmatch c) => !c.Owner.IsDestroyed && !c.isplaced;
+        if (waiting is not null)
+        {
+            var twin = Array.Find(cards, c => Free(c) && c.Owner.Name == waiting.Name);
+            return twin is null ? null : new HintAim(twin.Owner, TwoSlotPiece.Occupant(boxes[0]) is null ? boxes[0] : boxes[1]);
+        }
+        var first = Array.Find(cards, Free);
+        if (first is null) return null;
+        var pair = Array.Find(cards, c => c != first && Free(c) && c.Owner.Name == first.Owner.Name);
+        return new HintAim(first.Owner, boxes[0], pair is null ? null : [pair.Owner]);
     }
 
     /// <summary>A part of a box, drawn at the boxes' scale.</summary>

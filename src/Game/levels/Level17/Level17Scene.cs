@@ -13,6 +13,9 @@ public static class Level17Scene
 
     // Heavily damped: with the slot, two balls in the glass tip the plank in about three seconds, and one ball's knock,
     // however it falls in, only rocks it.
-    public static void Build(LevelContext ctx) =>
-        BallDropKit.Stage(ctx, "Break the glass!", LedgeEdge, LedgeTop, outward: -1, holderMass: 8f, turnDamping: 18f, slotY: 1.25f, hintX: 780);
+    public static void Build(LevelContext ctx)
+    {
+        BallDropKit.Stage(ctx, Level17Texts.Question, Level17Texts.HowTo, LedgeEdge, LedgeTop, outward: -1, holderMass: 8f, turnDamping: 18f, slotY: 1.25f, hintX: 780);
+        BallDropKit.Hint(ctx, Level17Texts.Hint1, Level17Texts.Hint2);
+    }
 }

@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Hints;
 using Game.Physics;
 using Game.Scenes;
 
@@ -27,7 +28,7 @@ public static class Level18Scene
     public static void Build(LevelContext ctx)
     {
         var rt = ctx.Runtime;
-        ctx.Question.Text = "Which block must go?";
+        ctx.Question.Text = Level18Texts.Question;
 
         var floor = rt.CreateObject("Floor");
         floor.Position = new Vector3(0, BallDropKit.FloorTop - 2f, 0);
@@ -45,8 +46,8 @@ public static class Level18Scene
         glassScript.Confiti2 = ctx.Confetti2;
 
         var level = SceneKit.Script<Level18>(rt, null, "Level18");
-        Block(ctx, level, "Block1", "block-tap-orange", 540 - Gap / 2 - BlockW / 2);
-        Block(ctx, level, "Block2", "block-tap-blue", 540 + Gap / 2 + BlockW / 2);
+        var glassSide = Block(ctx, level, "Block1", "block-tap-orange", 540 - Gap / 2 - BlockW / 2);
+        var other = Block(ctx, level, "Block2", "block-tap-blue", 540 + Gap / 2 + BlockW / 2);
 
         float blockTop = SceneKit.World(rt, 540, BlockY - BlockH / 2).Y;
         float inner = Gap / 2 / BallDropKit.Ppu;
@@ -64,13 +65,19 @@ public static class Level18Scene
         SceneKit.Image(rt, help, "HelpHand2", "hand-hint", 540 + Gap / 2 + BlockW / 2, BlockY + 120, 120, 120);
         // on a plate of its own: the text passes over the posts
         var plate = SceneKit.Rect(rt, help, "HelpPlate", Color.White.WithAlpha(0.9f), 540, BlockY + 230, 700, 90, radius: 45);
-        SceneKit.Text(rt, plate, "HelpText", "Tap a block to take it away", 350, 45, 680, 80, 48);
+        SceneKit.Text(rt, plate, "HelpText", Level18Texts.HowTo, 350, 45, 680, 80, 48);
         help.SetActive(false);
         level.Help = help;
+
+        // until a block is taken: the glass to look at, then the block over it, once the ball rests on the blocks
+        bool Taken() => glassSide.GetComponent<BoxCollider2D>() is not { Enabled: true } || other.GetComponent<BoxCollider2D>() is not { Enabled: true };
+        HintKit.Give(ctx,
+            new HintStep(Level18Texts.Hint1, () => Taken() ? null : new HintAim(Clues: [glass])),
+            new HintStep(Level18Texts.Hint2, () => Taken() ? null : ball.ActiveSelf ? new HintAim(glassSide) : new HintAim()));
     }
 
     /// <summary>A tappable block on a post: a UI control with a box collider that holds the ball up, its picture as its first child.</summary>
-    private static void Block(LevelContext ctx, Level18 level, string name, string sprite, float x)
+    private static SceneObject Block(LevelContext ctx, Level18 level, string name, string sprite, float x)
     {
         var rt = ctx.Runtime;
         var block = SceneKit.Ui(rt, ctx.Puzzle, name, x, BlockY, BlockW, BlockH);
@@ -91,6 +98,7 @@ public static class Level18Scene
         var foot = SceneKit.World(rt, x < 540 ? x - BlockW / 2 + 40 : x + BlockW / 2 - 40, BlockY + BlockH / 2);
         var post = SceneKit.Sprite(rt, null, name + "Post", "post", new Vector3(foot.X, (foot.Y + BallDropKit.FloorTop) / 2, 0), order: 1);
         post.GetComponent<SpriteRenderer>()!.Size = new Vector2(44 / BallDropKit.Ppu, foot.Y - BallDropKit.FloorTop);
+        return block;
     }
 
     private static void Box(SceneObject o, Vector2 size, Vector2 offset)

@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.UI;
+using Game.Hints;
 using Game.Pieces;
 using Game.Scenes;
 
@@ -21,7 +22,7 @@ public static class Level19Scene
     public static void Build(LevelContext ctx)
     {
         var rt = ctx.Runtime;
-        ctx.Question.Text = "Help the duck get home!";
+        ctx.Question.Text = Level19Texts.Question;
         var p = ctx.Puzzle;
 
         Scenery.Meadow(ctx, 640);
@@ -74,6 +75,14 @@ public static class Level19Scene
 
         stone.Bind(level, nameof(Level19.OnTapBase));
         log.Bind(level, nameof(Level19.OnTapBase2));
+
+        // a tapped base is no longer a button; while the duck hops to the stone there is nothing to tap
+        static bool Tappable(UiButton b) => b.Owner.GetComponent<UiButton>() is not null;
+        HintKit.Give(ctx, new HintStep(Level19Texts.Hint, () =>
+            Tappable(stone) ? new HintAim(stone.Owner)
+            : level.istarget1 ? new HintAim(Words: Level19Texts.HintHop)
+            : Tappable(log) ? new HintAim(log.Owner, Words: Level19Texts.HintLog)
+            : null));
     }
 
     private static void Bounce(SceneObject hint)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Game.Hints;
 using Game.Pieces;
 using Game.Scenes;
 
@@ -27,7 +28,7 @@ public static class Level20Scene
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
-        ctx.Question.Text = "Which two cupcakes are\nexactly the same?";
+        ctx.Question.Text = Level20Texts.Question;
 
         var level = SceneKit.Script<Level20>(rt, null, "Level20");
         level.Confiti1 = ctx.Confetti1;
@@ -58,6 +59,7 @@ public static class Level20Scene
             ("C", "cupcake-green-wrapper", 370, 1560),
             (Level20move.TwinName, "cupcake", 710, 1560),
         };
+        var cakes = new List<Level20move>();
         foreach (var (name, sprite, x, y) in cupcakes)
         {
             var cake = DragPieceKit.Piece<Level20move>(ctx, p, name, sprite, x, y);
@@ -69,7 +71,31 @@ public static class Level20Scene
             cake.red1 = reds[0];
             cake.red2 = reds[1];
             cake.MainImage = trophy;
+            cakes.Add(cake);
         }
+        Hint(ctx, cakes, plates);
+    }
+
+    /// <summary>
+    /// Until the choice is judged: the cupcakes to look at closely, then a twin onto a free plate — or, with an odd one
+    /// on a plate already, Retry (lit), since any second cupcake now loses.
+    /// </summary>
+    private static void Hint(LevelContext ctx, List<Level20move> cakes, SceneObject[] plates)
+    {
+        var rt = ctx.Runtime;
+        bool Judged() => rt.Prefs.GetInt(Level20move.WonKey) != 0 || rt.Prefs.GetInt(Level20move.FailedKey) != 0;
+        var all = cakes.Select(c => c.Owner).ToArray();
+        HintKit.Give(ctx,
+            new HintStep(Level20Texts.Hint1, () => Judged() ? null : new HintAim(Clues: all)),
+            new HintStep(Level20Texts.Hint2, () =>
+            {
+                if (Judged()) return null;
+                // Retry lit rather than pointed at: an arrow by the top bar would run under the card
+                if (cakes.Exists(c => c.isplaced && c.Owner.Name != Level20move.TwinName))
+                    return new HintAim(Place: rt.FindByName("Retry"), Words: Level20Texts.HintRetry);
+                var twin = cakes.Find(c => !c.isplaced && c.Owner.Name == Level20move.TwinName);
+                return twin is null ? null : new HintAim(twin.Owner, TwoSlotPiece.Occupant(plates[0]) is null ? plates[0] : plates[1]);
+            }));
     }
 
     // the prize stands on the table between the plates, unseen until a won verdict makes it pop up and bounce

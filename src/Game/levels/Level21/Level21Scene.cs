@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
+using Game.Hints;
 using Game.Scenes;
 
 namespace Game.Levels.Level21;
@@ -16,16 +17,17 @@ public static class Level21Scene
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
-        ctx.Question.Text = "Turn the pictures the right way up!";
+        ctx.Question.Text = Level21Texts.Question;
 
         var landscape = Landscape(ctx, p);
         SceneKit.Image(rt, p, "Easel", "easel", 540, 1150);
-        Level21Pictures.Build(ctx);
+        var frame = Level21Pictures.Build(ctx);
 
         var level = SceneKit.Script<Level21>(rt, null, "Level21");
         level.Confiti1 = ctx.Confetti1;
         level.Confiti2 = ctx.Confetti2;
         level.Base = landscape;
+        HintKit.Give(ctx, new HintStep(Level21Texts.Hint, () => frame.isdone ? null : new HintAim(frame.Owner)));
     }
 
     // the sun waits behind the hills, which are drawn over it

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Hints;
 using Game.Scenes;
 
 namespace Game.Levels.Level22;
@@ -21,7 +22,7 @@ public static class Level22Scene
     {
         var rt = ctx.Runtime;
         var p = ctx.Puzzle;
-        ctx.Question.Text = "Where is the sun?";
+        ctx.Question.Text = Level22Texts.Question;
 
         var landscape = Landscape(ctx, p);
 
@@ -40,6 +41,7 @@ public static class Level22Scene
         // their contact boxes) and the lower part (40 %), so that whichever two are pulled off, most of the sun is out when
         // the level counts it found; each leaves it by a short drag left, right or down
         (string name, float x, float y)[] clouds = { ("Cloud1", 355, 684), ("Cloud2", 725, 684), ("Cloud3", 540, 884) };
+        var shown = new List<SceneObject>();
         foreach (var (name, x, y) in clouds)
         {
             var cloud = SceneKit.Image(rt, p, name, "cloud", x, y, CloudW, CloudH);
@@ -54,7 +56,17 @@ public static class Level22Scene
             rt.Physics.IgnoreContacts(grip, disc);
             cloud.AddComponent<CloudMove>();
             if (name == "Cloud3") cloud.AddComponent<ExtraClouseMove>();
+            shown.Add(cloud);
         }
+
+        // until the sun is out: the clouds to wonder about, then a cloud still over it (its contact box not gone yet)
+        bool Out() => rt.Prefs.GetInt(Level22.SolvedKey) != 0;
+        var all = shown.ToArray();
+        HintKit.Give(ctx,
+            new HintStep(Level22Texts.Hint1, () => Out() ? null : new HintAim(Clues: all)),
+            new HintStep(Level22Texts.Hint2, () => Out() || Array.Find(all, c => c.GetComponent<BoxCollider2D>() is not null) is not { } cloud
+                ? null
+                : new HintAim(cloud, Clues: [sun])));
     }
 
     // a grey veil over the whole dull day, lifted when the sun comes out

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Game.Feedback;
+using Game.Hints;
 using Game.Scenes;
 
 namespace Game.Levels.Level23;
@@ -12,7 +13,7 @@ public static class Level23Scene
     public static void Build(LevelContext ctx)
     {
         var rt = ctx.Runtime;
-        ctx.Question.Text = "Find 3 things the crocodile can't eat!";
+        ctx.Question.Text = Level23Texts.Question;
         var p = ctx.Puzzle;
 
         Scenery.Meadow(ctx, 960);
@@ -22,12 +23,22 @@ public static class Level23Scene
         level.croco = Croco(ctx);
 
         // food the crocodile can eat is a wrong answer; the three wrong things count
-        Food(ctx, "Fish", "fish", 220, 1230);
-        Wrong(ctx, level, "Wrong1", "phone", 540, 1230);
-        Food(ctx, "ChickenLeg", "chicken-leg", 860, 1230);
-        Wrong(ctx, level, "Wrong2", "shoe", 220, 1500);
-        Food(ctx, "Meat", "meat", 540, 1500);
-        Wrong(ctx, level, "Wrong3", "rock", 860, 1500);
+        SceneObject[] things =
+        [
+            Food(ctx, "Fish", "fish", 220, 1230),
+            Wrong(ctx, level, "Wrong1", "phone", 540, 1230),
+            Food(ctx, "ChickenLeg", "chicken-leg", 860, 1230),
+            Wrong(ctx, level, "Wrong2", "shoe", 220, 1500),
+            Food(ctx, "Meat", "meat", 540, 1500),
+            Wrong(ctx, level, "Wrong3", "rock", 860, 1500),
+        ];
+
+        // a found wrong thing goes; the hint lights what is left, then points at the next wrong thing
+        (SceneObject Thing, string Words)[] wrong = [(things[1], Level23Texts.HintPhone), (things[3], Level23Texts.HintShoe), (things[5], Level23Texts.HintRock)];
+        int Next() => Array.FindIndex(wrong, w => w.Thing.ActiveSelf);
+        HintKit.Give(ctx,
+            new HintStep(Level23Texts.Hint1, () => Next() < 0 ? null : new HintAim(Clues: Array.FindAll(things, t => t.ActiveSelf))),
+            new HintStep(Level23Texts.HintPhone, () => Next() is var next and >= 0 ? new HintAim(wrong[next].Thing, Words: wrong[next].Words) : null));
     }
 
     private static SceneObject Croco(LevelContext ctx)
@@ -53,10 +64,14 @@ public static class Level23Scene
         return croco;
     }
 
-    private static void Wrong(LevelContext ctx, Level23 level, string name, string sprite, float x, float y) =>
-        SceneKit.Button(ctx.Runtime, ctx.Puzzle, name, sprite, x, y, 200, 200).Bind(level, nameof(Level23.onWrongObj));
+    private static SceneObject Wrong(LevelContext ctx, Level23 level, string name, string sprite, float x, float y)
+    {
+        var button = SceneKit.Button(ctx.Runtime, ctx.Puzzle, name, sprite, x, y, 200, 200);
+        button.Bind(level, nameof(Level23.onWrongObj));
+        return button.Owner;
+    }
 
-    private static void Food(LevelContext ctx, string name, string sprite, float x, float y)
+    private static SceneObject Food(LevelContext ctx, string name, string sprite, float x, float y)
     {
         var rt = ctx.Runtime;
         var button = SceneKit.Button(rt, ctx.Puzzle, name, sprite, x, y, 200, 200);
@@ -76,5 +91,6 @@ public static class Level23Scene
             rt.FindInstance<SoundManager>()?.OnError();
             rt.FindInstance<VibrationManager>()?.OnTrueandFalse();
         }, "wiggle");
+        return button.Owner;
     }
 }

@@ -8,7 +8,7 @@ public static class Level24Scene
 {
     public static void Build(LevelContext ctx)
     {
-        ctx.Question.Text = "Match each shadow with its owner.";
+        ctx.Question.Text = Level24Texts.Question;
         MatchingKit.Build(ctx, new[]
         {
             ("Cow", "cow", "cow"),
@@ -16,6 +16,6 @@ public static class Level24Scene
             ("Monkey", "monkey", "monkey"),
             ("Rabbit", "rabbit", "rabbit"),
             ("Duck", "duck", "duck"),
-        }, width: 280, height: 214, firstRow: 580, pitch: 240, silhouettes: true);
+        }, width: 280, height: 214, firstRow: 580, pitch: 240, Level24Texts.Hint, silhouettes: true);
     }
 }

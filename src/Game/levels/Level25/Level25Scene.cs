@@ -29,21 +29,22 @@ public static class Level25Scene
         float ArmY(float x) => Hub.Y - ArmSlope * (x - Hub.X);
         float wall = rt.Camera.ViewWidth / 2;
         // the hint to the right, above the arm and clear of the turning block
-        BallDropKit.Stage(ctx, "Break the last glass!", LedgeEdge, LedgeTop, Outward, holderMass: 8f, turnDamping: 12f, slotY: 0.85f,
+        BallDropKit.Stage(ctx, Level25Texts.Question, Level25Texts.HowTo, LedgeEdge, LedgeTop, Outward, holderMass: 8f, turnDamping: 12f, slotY: 0.85f,
             hintX: 860, farDrainY: ArmY(wall));
         Beads(rt);
         // the arm that carries the turning block, sloping down from its hub through a drain in the right wall
         BallDropKit.Ramp(rt, "SpinnerArm", Hub, new Vector2(wall + 1.3f, ArmY(wall + 1.3f)));
-        Spinner(rt);
+        var spinner = Spinner(rt);
         ExtraBall(rt);
         BallDropKit.Block(rt, "BlockLow", "block-wood-short", new Vector2(1.3f, -1.2f), -20f);
+        BallDropKit.Hint(ctx, Level25Texts.Hint1, Level25Texts.Hint2, spinner);
     }
 
     /// <summary>
     /// The turning block over the slot (tag "roteter_block"): a bare collider that its spinner turns every frame. Its sweep
     /// stays clear of the guard below and of a ball waiting in the dropper's middle.
     /// </summary>
-    private static void Spinner(Runtime rt)
+    private static SceneObject Spinner(Runtime rt)
     {
         var spinner = SceneKit.Sprite(rt, null, "Spinner", "plank-spin", new Vector3(Hub, 0), order: 6);
         spinner.Tag = "roteter_block";
@@ -53,6 +54,7 @@ public static class Level25Scene
         var turn = spinner.AddComponent<WindMill>();
         turn.speed = 70f;
         turn.DirectRight = false;
+        return spinner;
     }
 
     /// <summary>The big extra ball (tag "extraball", named "extra_ball"), resting on the floor in the right corner against a small stop (tag "extra_block").</summary>
