@@ -79,34 +79,46 @@ public sealed class DesktopGame : IDisposable
             : Task.Run(() => StartGame(options, dataDir, clock, input, audio, log, stats));
         DesktopWindow window;
         try { window = new DesktopWindow(log, dataDir, "Trick Puzzles", GameApp.DesignSize, options.Window, options.Fullscreen); }
-        catch (InvalidOperationException e)
+        catch (Exception e)
         {
-            log.Error(e.Message);
             // the first scene may still be building: let it finish and quit it properly, so no save is cut short
-            start.GetAwaiter().GetResult().Item1?.Shutdown();
+            QuitStart(start, log);
             audio.Dispose();
+            if (e is not InvalidOperationException) throw;
+            log.Error(e.Message);
             return (null, 1);
         }
-        window.RememberSize = options.Frames is null;
-        input.Window = window;
-        window.SetIcon(icon.GetAwaiter().GetResult());
-        stats.Mark("window");
-        var (runtime, problem) = start.GetAwaiter().GetResult();
-        if (problem is not null)
+        try
         {
-            log.Error(problem);
-            window.Dispose();
-            audio.Dispose();
-            return (null, 2);
+            window.RememberSize = options.Frames is null;
+            input.Window = window;
+            window.SetIcon(icon.GetAwaiter().GetResult());
+            stats.Mark("window");
+            var (runtime, problem) = start.GetAwaiter().GetResult();
+            if (problem is not null)
+            {
+                log.Error(problem);
+                window.Dispose();
+                audio.Dispose();
+                return (null, 2);
+            }
+            return (new DesktopGame(options, log, stats, audio, clock, input, window, runtime, rasters), 0);
         }
-        try { return (new DesktopGame(options, log, stats, audio, clock, input, window, runtime, rasters), 0); }
         catch
         {
-            runtime?.Shutdown();
+            // whatever failed once the window was open: the game quits properly and the window and the sound device go
+            QuitStart(start, log);
             window.Dispose();
             audio.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Waits for the first scene's build and quits the game it started (its store flushed), whatever became of it.</summary>
+    private static void QuitStart(Task<(Runtime?, string?)> start, Log log)
+    {
+        try { start.GetAwaiter().GetResult().Item1?.Shutdown(); }
+        catch (Exception e) { log.Error($"the game could not start: {e.Message}"); }
     }
 
     /// <summary>Creates the runtime, installs the game and loads its first scene; or says why it cannot.</summary>

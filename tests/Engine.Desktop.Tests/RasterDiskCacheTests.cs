@@ -101,6 +101,29 @@ public class RasterDiskCacheTests
     }
 
     [Fact]
+    public void One_picture_that_cannot_be_kept_does_not_stop_the_others_but_a_folder_that_refuses_them_all_is_left_alone()
+    {
+        using var runs = new Runs();
+        var cache = new RasterDiskCache(runs.CacheFolder, runs.Files.Log);
+        var image = new RasterImage(2, 2, new byte[16]);
+        // a folder in the place of the first picture's file: that store alone fails
+        Directory.CreateDirectory(Path.Combine(runs.CacheFolder, $"a-2x2-{1UL:x16}.raster"));
+        cache.Store("a", 1, image);
+        cache.Store("b", 1, image);
+        Assert.NotNull(cache.Load("b", 1, 2, 2));
+
+        // a folder that refuses every store is tried a few times in a row, then left alone for the session
+        var blocked = Path.Combine(runs.CacheFolder, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var refusing = new RasterDiskCache(Path.Combine(blocked, "rasters"), runs.Files.Log);
+        for (int i = 0; i < RasterDiskCache.GiveUpAfterFailures; i++) refusing.Store("c" + i, 1, image);
+        File.Delete(blocked);
+        refusing.Store("d", 1, image);
+        Assert.False(Directory.Exists(blocked));
+        Assert.Equal(2, runs.Files.Sink.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
+
+    [Fact]
     public void Tidying_drops_the_oldest_rasters_until_the_folder_fits_and_leftover_temporary_files()
     {
         using var runs = new Runs();
