@@ -39,7 +39,7 @@ public sealed class AudioPlayer : Core.Component
 
     /// <summary>True while the clip sounds (until its length has passed, or forever while looping).</summary>
     public bool IsPlaying =>
-        _playing && Clip is not null && (Loop || System<FrameTime>().Now - _startedAt < Clip.Length - 1e-9);
+        _playing && Clip is not null && (Loop || _time!.Now - _startedAt < Clip.Length - 1e-9);
 
     /// <summary>Game time when the current play started.</summary>
     public double StartedAt => _startedAt;
@@ -50,7 +50,7 @@ public sealed class AudioPlayer : Core.Component
         if (Clip is null || Owner is null || Owner.IsDestroyed) return;
         StopVoice();
         _voice = System<AudioSystem>().Play(this, Clip, Math.Clamp(_volume, 0f, 1f), Loop);
-        _startedAt = System<FrameTime>().Now;
+        _startedAt = _time!.Now;
         _playing = true;
     }
 
@@ -67,7 +67,14 @@ public sealed class AudioPlayer : Core.Component
         _voice = -1;
     }
 
-    internal override void Attached() => Id = System<AudioSystem>().NextPlayerId();
+    internal override void Attached()
+    {
+        _time = System<FrameTime>();
+        Id = System<AudioSystem>().NextPlayerId();
+    }
+
+    // the game's time, read by IsPlaying whenever a script asks
+    private FrameTime? _time;
 
     internal override void Detached() => Stop();
 

@@ -11,9 +11,10 @@ internal sealed class SceneGraph
 {
     private object?[] _systems = new object?[16];
 
-    public SceneGraph(Log log)
+    public SceneGraph(Log log, object host)
     {
         Log = log;
+        Host = host;
         Objects = new ObjectIndex();
         Lifecycle = new Lifecycle(this);
     }
@@ -26,6 +27,9 @@ internal sealed class SceneGraph
 
     /// <summary>Creation, enable, start, step and destruction of every object and component.</summary>
     public Lifecycle Lifecycle { get; }
+
+    /// <summary>The runtime that composed this graph, as the top layer sees it (the core never looks inside).</summary>
+    public object Host { get; }
 
     /// <summary>Called after an object moved under another parent (the physics world rebuilds the bodies it carries).</summary>
     public Action<SceneObject>? ParentChanged;

@@ -21,6 +21,7 @@ public sealed class SceneObject
     internal SceneObject(SceneGraph graph, string name)
     {
         Graph = graph;
+        Host = graph.Host;
         _name = name;
         NameNode = new LinkedListNode<SceneObject>(this);
         TagNode = new LinkedListNode<SceneObject>(this);
@@ -31,6 +32,9 @@ public sealed class SceneObject
 
     /// <summary>The objects, lifecycle and subsystems this object lives among.</summary>
     internal SceneGraph Graph { get; }
+
+    /// <summary>The graph's runtime, kept on each object: scripts reach it at almost every call.</summary>
+    internal readonly object Host;
 
     /// <summary>Object name; lookups by name follow changes at once.</summary>
     public string Name
@@ -165,6 +169,9 @@ public sealed class SceneObject
 
     /// <summary>The UI rectangle, when this is a UI object (its anchored position then drives the local position).</summary>
     public UiRect? Rect { get; internal set; }
+
+    /// <summary>The frame this object gives UI rectangles below it without a rectangle of its own (a canvas), or null.</summary>
+    internal IRectFrame? Frame { get; set; }
 
     /// <summary>Position relative to the parent, in the parent's units (UI units under a canvas).</summary>
     public Vector3 LocalPosition

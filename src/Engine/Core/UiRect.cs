@@ -55,7 +55,7 @@ public sealed class UiRect : Component
     internal static Vector2 FrameOf(SceneObject o, Vector2 parentSize, out Vector2 pivot)
     {
         if (o.Rect is { } r) { pivot = r.Pivot; return r.SizeWithin(parentSize); }
-        if (o.GetComponent<IRectFrame>() is { } c) { pivot = new Vector2(0.5f, 0.5f); return c.FrameSize; }
+        if (o.Frame is { } c) { pivot = new Vector2(0.5f, 0.5f); return c.FrameSize; }
         pivot = Vector2.Zero;
         return Vector2.Zero;
     }

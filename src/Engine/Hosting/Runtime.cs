@@ -34,7 +34,9 @@ public sealed class Runtime
         Log = log ?? new Log();
         Prefs = prefs ?? new PreferenceStore(options.DataFolder, Log);
         Random = options.Seed is int seed ? new Random(seed) : new Random();
-        Graph = new SceneGraph(Log);
+        Graph = new SceneGraph(Log, this);
+        Objects = Graph.Objects;
+        Lifecycle = Graph.Lifecycle;
         Scheduler = new Scheduler(Graph, Time);
         Scenes = new SceneManager(Log);
         Physics = new PhysicsWorld(Graph);
@@ -47,7 +49,6 @@ public sealed class Runtime
         Sprites = new SpriteLibrary(Log);
         _drawer = new SceneDrawer(this);
         // what the components reach through their objects
-        Graph.Register(this);
         Graph.Register(Time);
         Graph.Register(Physics);
         Graph.Register(Camera);
@@ -116,8 +117,8 @@ public sealed class Runtime
     internal Drawables Drawables { get; } = new();
     internal IInputSource Input { get; }
     internal SceneGraph Graph { get; }
-    internal ObjectIndex Objects => Graph.Objects;
-    internal Lifecycle Lifecycle => Graph.Lifecycle;
+    internal ObjectIndex Objects { get; }
+    internal Lifecycle Lifecycle { get; }
 
     /// <summary>Root objects in order (world first, canvases are roots too).</summary>
     public IReadOnlyList<SceneObject> Roots => Objects.RootList;
@@ -132,7 +133,7 @@ public sealed class Runtime
     public Action? CollectAfterLoad { get; set; } = static () => GC.Collect();
 
     /// <summary>The runtime an object lives in (for helpers handed an object rather than a script).</summary>
-    public static Runtime Of(SceneObject o) => o.Graph.System<Runtime>();
+    public static Runtime Of(SceneObject o) => (Runtime)o.Host;
 
     // ---- objects ----
 

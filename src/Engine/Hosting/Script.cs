@@ -79,7 +79,7 @@ public abstract class Script : ScriptBase, IPointerHandler, IContactHandler
     // ---- the engine, as scripts see it ----
 
     /// <summary>The runtime this script's object lives in.</summary>
-    public Runtime Runtime => Owner.Graph.System<Runtime>();
+    public Runtime Runtime => global::System.Runtime.CompilerServices.Unsafe.As<Runtime>(Owner.Host);
 
     /// <summary>Frame time, unscaled time and the frame count.</summary>
     protected FrameTime Time => Runtime.Time;

@@ -54,7 +54,7 @@ public abstract class Collider2D : Component
     internal override void LiveChanged(bool live) => System<PhysicsWorld>().ColliderLiveChanged(this, live);
 
     /// <summary>Whether a world point lies inside this collider (as the physics world sees it now).</summary>
-    public bool ContainsPoint(Vector2 worldPoint) => System<PhysicsWorld>().ColliderContains(this, worldPoint);
+    public bool ContainsPoint(Vector2 worldPoint) => Owner is not null && System<PhysicsWorld>().ColliderContains(this, worldPoint);
 
     /// <summary>Physics-side data of this collider, owned by the physics world.</summary>
     internal object? Handle { get; set; }
