@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Checks built packages as a player's system would find them: the entry point is an executable of the right kind and
-architecture, the runtime and every native library are there for that system, the assets are complete, and the
+architecture, the runtime (or, compiled ahead of time, no runtime files) and every native library are there for that system, the assets are complete, and the
 system's own metadata (Info.plist and icon, freedesktop entry and hicolor icons, the .exe's icon) is in place.
 Usage: check-packages.py ASSETS-FOLDER PACKAGE...   Prints one line per package with its sizes; exits 1 on a fault."""
 import io, os, plistlib, struct, sys, tarfile, zipfile
@@ -83,6 +83,7 @@ def desktop_entry(text):
 def check(path, assets, faults):
     files = load(path)
     name = os.path.basename(path)
+    aot, kind = False, "ReadyToRun"
     # TrickPuzzles-<version>-<system>-<arch>.<zip|tar.gz>
     _, version, system, arch = name.replace(".tar.gz", "").replace(".zip", "").split("-")
 
@@ -120,9 +121,17 @@ def check(path, assets, faults):
             need(lib, lambda d, x: macho(d, arch), f"a {arch} Mach-O library (signed on arm64)")
     else:
         base = f"trickpuzzles-{version}/"
-        need("trickpuzzles", lambda d, x: x and elf_x64(d), "a runnable x86-64 ELF")
-        for lib in ("libraylib.so", "libSkiaSharp.so", "libHarfBuzzSharp.so", "libcoreclr.so", "libhostfxr.so"):
+        game = need("trickpuzzles", lambda d, x: x and elf_x64(d), "a runnable x86-64 ELF")
+        # compiled ahead of time (built on Linux): the runtime is inside the executable, no .NET files beside it
+        aot = game is not None and b"DotNetRuntimeDebugHeader" in game[0] and base + "libcoreclr.so" not in files
+        runtime = () if aot else ("libcoreclr.so", "libhostfxr.so")
+        for lib in ("libraylib.so", "libSkiaSharp.so", "libHarfBuzzSharp.so") + runtime:
             need(lib, lambda d, x: elf_x64(d), "an x86-64 ELF library")
+        if aot:
+            kind = "compiled ahead of time"
+            managed = sorted(n[len(base):] for n in files if n.startswith(base) and n.endswith(".dll"))
+            if managed:
+                fault(f"an ahead-of-time build carries managed assemblies beside it: {', '.join(managed[:5])}")
         need("install.sh", lambda d, x: x, "executable")
         entry = need("share/applications/trickpuzzles.desktop", lambda d, x: desktop_entry(d.decode()) is not None, "a desktop entry")
         keys = desktop_entry(entry[0].decode()) or {} if entry else {}
@@ -133,7 +142,8 @@ def check(path, assets, faults):
             need(f"share/icons/hicolor/{size}x{size}/apps/trickpuzzles.png", lambda d, x, s=size: png_size(d) == (s, s), f"a {size}x{size} PNG")
         need("share/icons/hicolor/scalable/apps/trickpuzzles.svg", lambda d, x: b"<svg" in d, "an SVG")
 
-    need("System.Private.CoreLib.dll", lambda d, x: True, "")
+    if not aot:
+        need("System.Private.CoreLib.dll", lambda d, x: True, "")
     for folder, _, names in os.walk(assets):
         for n in names:
             rel = "assets/" + os.path.relpath(os.path.join(folder, n), assets).replace(os.sep, "/")
@@ -142,7 +152,7 @@ def check(path, assets, faults):
             elif files[base + rel][0] != open(os.path.join(folder, n), "rb").read():
                 fault(f"{rel} differs from the source")
     unpacked = sum(len(d) for d, _ in files.values())
-    print(f"check: {name}: {os.path.getsize(path) / 2**20:.1f} MiB packed, {unpacked / 2**20:.1f} MiB unpacked, {len(files)} files")
+    print(f"check: {name} ({kind}): {os.path.getsize(path) / 2**20:.1f} MiB packed, {unpacked / 2**20:.1f} MiB unpacked, {len(files)} files")
 
 
 if __name__ == "__main__":

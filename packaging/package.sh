@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Builds the players' packages: self-contained (no .NET needed on the player's machine) and trimmed, one per system.
+# Builds the players' packages: self-contained (no .NET needed on the player's machine) and trimmed, one per system;
+# compiled ahead of time for the system the script runs on, ReadyToRun for the others.
 #   packaging/package.sh [RID ...]      RIDs: win-x64 osx-arm64 osx-x64 linux-x64 (default: all four)
 # Writes out/packages/TrickPuzzles-<version>-<rid>.zip (Windows) or .tar.gz (macOS .app bundle, Linux folder with a
 # freedesktop menu entry and hicolor icons). Runs on Linux or macOS with the .NET SDK, zip and tar.
@@ -11,6 +12,14 @@ work="$root/out/package-work"
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(win-x64 osx-arm64 osx-x64 linux-x64)
 
+# The system this runs on, named as the RIDs name it: its own packages are compiled ahead of time.
+case "$(uname -s)" in
+    Linux) host_system=linux ;;
+    Darwin) host_system=osx ;;
+    MINGW*|MSYS*|CYGWIN*) host_system=win ;;
+    *) host_system=none ;;
+esac
+
 version="$(dotnet msbuild src/Game.Desktop -getProperty:Version -nologo)"
 copyright="$(dotnet msbuild src/Game.Desktop -getProperty:Copyright -nologo)"
 rm -rf "$work"
@@ -21,14 +30,18 @@ dotnet run --project packaging/IconTool -c Release -v quiet -- assets/icon/trick
 
 for rid in "${rids[@]}"; do
     case "$rid" in win-x64|osx-arm64|osx-x64|linux-x64) ;; *) echo "package: unknown RID '$rid'"; exit 2 ;; esac
-    echo "package: publishing $rid"
     publish="$work/publish-$rid"
-    # ReadyToRun: most of the JIT is done at build time, so the first frame shows sooner.
-    dotnet publish src/Game.Desktop -c Release -r "$rid" -nologo -v quiet -o "$publish" \
-        -p:SelfContained=true -p:PublishTrimmed=true -p:PublishReadyToRun=true \
+    # Compiled ahead of time where the build runs on the package's own system (no JIT, no runtime files: the fastest
+    # start and the least memory); the .NET SDK cannot do that for another system, so those get ReadyToRun code, which
+    # skips most of the JIT.
+    if [ "${rid%%-*}" = "$host_system" ]; then build=(-p:PublishAot=true); kind="ahead of time"
+    else build=(-p:SelfContained=true -p:PublishTrimmed=true -p:PublishReadyToRun=true); kind="ReadyToRun"; fi
+    echo "package: publishing $rid ($kind)"
+    dotnet publish src/Game.Desktop -c Release -r "$rid" -nologo -v quiet -o "$publish" "${build[@]}" \
         -p:GameIcon="$work/icons/trickpuzzles.ico" -p:DebugType=none
-    # The native libraries' packages bring their debug symbols along (a hundred megabytes for Skia on Windows).
-    find "$publish" -name '*.pdb' -delete
+    # The native libraries' packages bring their debug symbols along (a hundred megabytes for Skia on Windows), and
+    # the ahead-of-time compiler writes the game's beside it.
+    find "$publish" \( -name '*.pdb' -o -name '*.dbg' -o -name '*.dSYM' \) -prune -exec rm -rf {} +
     name="TrickPuzzles-$version-$rid"
     stage="$work/stage-$rid"
     mkdir -p "$stage"
