@@ -15,6 +15,10 @@ public sealed class DesktopWindow : IDisposable
     private readonly string _dataFolder;
     private int _backPresses;
     private int _targetFps;
+    private double _frameEnded;
+
+    // seconds of a skipped frame's wait left to raylib's precise wait
+    private const double SleepMargin = 0.002;
     private int _windowedWidth, _windowedHeight;
     private bool _closed;
 
@@ -104,6 +108,28 @@ public sealed class DesktopWindow : IDisposable
             _targetFps = fps;
             Raylib.SetTargetFPS(fps);
         }
+    }
+
+    /// <summary>True while the window has the keyboard focus.</summary>
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    /// <summary>Notes that a frame was presented (after EndDrawing, whose frame-rate wait it ends with).</summary>
+    public void FramePresented() => _frameEnded = Raylib.GetTime();
+
+    /// <summary>
+    /// Ends a frame that draws nothing new, leaving the last presented picture on screen: sleeps out the rest of the
+    /// frame's slot at the frame-rate cap (where EndDrawing would also spin for its last part) and reads the input
+    /// events, as EndDrawing does, so the next frame still answers every press.
+    /// </summary>
+    public void SkipPresent()
+    {
+        double due = _frameEnded + 1.0 / _targetFps, now = Raylib.GetTime();
+        // the system's sleep wakes up to a millisecond late: it sleeps most of the wait, raylib's the exact rest
+        if (due - now > SleepMargin) Thread.Sleep((int)((due - now - SleepMargin) * 1000));
+        Raylib.WaitTime(due - Raylib.GetTime());
+        Raylib.PollInputEvents();
+        // keep the cadence of the frame slots; a frame that ran over a whole slot starts a new one
+        _frameEnded = now - due > 1.0 / _targetFps ? Raylib.GetTime() : Math.Max(due, _frameEnded);
     }
 
     /// <summary>

@@ -29,6 +29,7 @@ public sealed class DesktopGame : IDisposable
     private readonly SvgRasterizer _rasterizer;
     private readonly RaylibRenderer _renderer;
     private readonly DrawList _list = new();
+    private readonly RedrawPolicy _redraw = new();
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private long _frame;
     private int _demoBackPresses;
@@ -155,7 +156,11 @@ public sealed class DesktopGame : IDisposable
     /// <summary>True once the user closed the window.</summary>
     public bool CloseRequested => _window.CloseRequested;
 
-    /// <summary>One frame: keys, the game's update, the draw list, rendering and presenting; false once it was the last (--frames).</summary>
+    /// <summary>
+    /// One frame: keys, the game's update, the draw list, then rendering and presenting it, or, when it would show
+    /// exactly the picture on screen, only the wait for the next frame and the input; false once it was the last
+    /// (--frames).
+    /// </summary>
     public bool RunFrame()
     {
         _stats.FrameStarted();
@@ -175,21 +180,36 @@ public sealed class DesktopGame : IDisposable
 
         var map = _window.Mapping;
         if (_frame == 0) _stats.Mark("frame 0 updated");
-        _renderer.Render(_list, map);
-        if (_frame == 0) _stats.Mark("rendered");
-        Raylib.BeginDrawing();
-        _renderer.Present(map);
         _frame++;
         bool last = _options.Frames is int n && _frame >= n;
-        if (last && _options.Screenshot is { } shot)
+        string? shot = last ? _options.Screenshot : null;
+        double now = _sinceStart.Elapsed.TotalSeconds;
+        bool focused = _window.IsFocused;
+        if (!_redraw.MustDraw(_list, map, focused, now, force: shot is not null))
+        {
+            // the same picture as the one on screen: no render, no present, the same input and timing
+            _window.SkipPresent();
+            _stats.FrameEnded(drawn: false);
+            return !last;
+        }
+        _redraw.Drawing(_list, map, focused, now);
+        _renderer.Render(_list, map);
+        if (_frame == 1) _stats.Mark("rendered");
+        Raylib.BeginDrawing();
+        _renderer.Present(map);
+        if (shot is not null)
         {
             if (_window.SaveScreenshot(shot)) _log.Info($"screenshot saved to {Path.GetFullPath(shot)} ({map.WindowWidth}x{map.WindowHeight})");
             else ExitCode = 1;
         }
         Raylib.EndDrawing();
-        _stats.FramePresented();
+        _window.FramePresented();
+        _stats.FrameEnded(drawn: true);
         return !last;
     }
+
+    /// <summary>Frames drawn, and frames that showed the same picture and were not drawn again.</summary>
+    public RedrawPolicy Redraws => _redraw;
 
     /// <summary>
     /// After a scene load: a young-generation collection moves the new scene's objects out of the way of the next
