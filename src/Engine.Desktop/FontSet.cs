@@ -1,7 +1,6 @@
 using System.Text;
 using Engine.Logging;
 using Raylib_cs;
-using SkiaSharp;
 
 namespace Engine.Desktop;
 
@@ -18,7 +17,7 @@ public sealed class FontSet : IDisposable
     {
         public required string Path;
         public required byte[] Data;
-        public required SKFont Coverage;
+        public required FontCoverage Coverage;
         public readonly List<int> Codepoints = new();
         public int Version;
     }
@@ -55,9 +54,9 @@ public sealed class FontSet : IDisposable
             byte[] data;
             try { data = File.ReadAllBytes(path); }
             catch (Exception e) { _log.Error($"font {path} cannot be read ({e.Message}); skipping it"); continue; }
-            var typeface = SKTypeface.FromData(SKData.CreateCopy(data));
-            if (typeface is null) { _log.Error($"font {path} is not a usable TTF; skipping it"); continue; }
-            _faces.Add(new Face { Path = path, Data = data, Coverage = new SKFont(typeface) });
+            var coverage = FontCoverage.Read(data, out var problem);
+            if (coverage is null) { _log.Error($"font {path} is not a usable TTF ({problem}); skipping it"); continue; }
+            _faces.Add(new Face { Path = path, Data = data, Coverage = coverage });
         }
         if (_faces.Count == 0) _log.Error("no usable TTF font found (assets/fonts is empty); text falls back to raylib's built-in font");
         else if (fontPath is null && _faces[0].Path == SystemFallback) _log.Warning($"no font in assets/fonts; using {SystemFallback}");
@@ -114,7 +113,7 @@ public sealed class FontSet : IDisposable
         int face = 0;
         for (int i = 0; i < _faces.Count; i++)
         {
-            if (_faces[i].Coverage.ContainsGlyph(codepoint)) { face = i; break; }
+            if (_faces[i].Coverage.Contains(codepoint)) { face = i; break; }
             if (i == _faces.Count - 1)
                 _log.Warning($"no font has a glyph for U+{codepoint:X4} ('{char.ConvertFromUtf32(codepoint)}'); it draws as a blank box");
         }
@@ -160,7 +159,6 @@ public sealed class FontSet : IDisposable
     {
         foreach (var entry in _loaded.Values) Raylib.UnloadFont(entry.Font);
         _loaded.Clear();
-        foreach (var f in _faces) { f.Coverage.Typeface.Dispose(); f.Coverage.Dispose(); }
         _faces.Clear();
     }
 }
