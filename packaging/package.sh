@@ -27,6 +27,9 @@ mkdir -p "$out" "$work"
 
 echo "package: icons"
 dotnet run --project packaging/IconTool -c Release -v quiet -- assets/icon/trickpuzzles.svg "$work/icons"
+# The home screen's pictures at the default window size (and the icon's), so a first launch need not draw them.
+echo "package: the first launch's pictures"
+dotnet run --project packaging/RasterTool -c Release -v quiet -- assets/icon/trickpuzzles.svg "$work/rasters"
 
 for rid in "${rids[@]}"; do
     case "$rid" in win-x64|osx-arm64|osx-x64|linux-x64) ;; *) echo "package: unknown RID '$rid'"; exit 2 ;; esac
@@ -42,6 +45,7 @@ for rid in "${rids[@]}"; do
     # The native libraries' packages bring their debug symbols along (a hundred megabytes for Skia on Windows), and
     # the ahead-of-time compiler writes the game's beside it.
     find "$publish" \( -name '*.pdb' -o -name '*.dbg' -o -name '*.dSYM' \) -prune -exec rm -rf {} +
+    cp -R "$work/rasters" "$publish/assets/rasters"
     name="TrickPuzzles-$version-$rid"
     stage="$work/stage-$rid"
     mkdir -p "$stage"

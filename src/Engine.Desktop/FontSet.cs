@@ -34,6 +34,8 @@ public sealed class FontSet : IDisposable
     private readonly Dictionary<int, int> _faceOf = new();
     private readonly Dictionary<(int Face, int Size), Loaded> _loaded = new();
     private readonly List<(int, int)> _doomed = new();
+    private readonly HashSet<(int Face, int Size)> _noted = new();
+    private readonly Dictionary<(int Face, int Size), (int Version, FontAtlasBuilder.Atlas Atlas)> _prepared = new();
     private readonly UsageClock _usage;
 
     /// <summary>Uses the given TTF, else assets/fonts/GameFont.ttf (or the first TTF there), else a system font; the
@@ -95,11 +97,50 @@ public sealed class FontSet : IDisposable
     /// <summary>Starts a frame at this pixel scale.</summary>
     public void BeginFrame(float areaScale) => _usage.BeginFrame(areaScale);
 
-    /// <summary>Ends a frame: after a scale change, unloads the sizes this frame did not use; now and then, long-idle ones.</summary>
+    /// <summary>
+    /// Ends a frame: after a scale change, unloads the sizes this frame did not use; now and then, long-idle ones. Atlases
+    /// made ahead (<see cref="PrepareNoted"/>) that the frame did not use are freed.
+    /// </summary>
     public void EndFrame()
     {
         if (_usage.EndFrame() is double usedBefore) Evict(usedBefore);
+        if (_prepared.Count == 0) return;
+        foreach (var (_, atlas) in _prepared.Values) atlas.Free();
+        _prepared.Clear();
     }
+
+    /// <summary>Notes a text a coming frame draws at this pixel size step, so that <see cref="PrepareNoted"/> can make its atlases ahead.</summary>
+    public void Note(string text, int size)
+    {
+        Require(text);
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 32) _noted.Add((FaceOf(rune.Value), size));
+    }
+
+    /// <summary>
+    /// Rasterises and packs the atlases of every noted face and size that is not loaded as it is now. Needs no window, so
+    /// it may run on another thread ahead of the frame (while nothing else uses the set); the frame's <see cref="Get"/>
+    /// then only uploads them.
+    /// </summary>
+    public void PrepareNoted()
+    {
+        foreach (var key in _noted)
+        {
+            if (_faces.Count == 0) break;
+            var f = _faces[key.Face];
+            if (_loaded.TryGetValue(key, out var loaded) && loaded.Version == f.Version) continue;
+            if (_prepared.TryGetValue(key, out var made))
+            {
+                if (made.Version == f.Version) continue;
+                made.Atlas.Free();
+                _prepared.Remove(key);
+            }
+            if (FontAtlasBuilder.Rasterize(f.Data, key.Size, CodepointsOf(f)) is { } atlas) _prepared[key] = (f.Version, atlas);
+        }
+        _noted.Clear();
+    }
+
+    private static int[] CodepointsOf(Face f) => f.Codepoints.Count > 0 ? f.Codepoints.ToArray() : [32];
 
     /// <summary>Registers the codepoints of a text so the next <see cref="Get"/> has them; call before drawing it.</summary>
     public void Require(string text)
@@ -144,8 +185,12 @@ public sealed class FontSet : IDisposable
         if (!exists || entry.Version != f.Version)
         {
             if (exists) Raylib.UnloadFont(entry.Font);
-            var codepoints = f.Codepoints.Count > 0 ? f.Codepoints.ToArray() : [32];
-            entry.Font = FontAtlasBuilder.Build(f.Data, size, codepoints);
+            if (_prepared.Remove((face, size), out var made) && made.Version == f.Version) entry.Font = FontAtlasBuilder.Upload(made.Atlas);
+            else
+            {
+                made.Atlas?.Free();
+                entry.Font = FontAtlasBuilder.Build(f.Data, size, CodepointsOf(f));
+            }
             entry.Version = f.Version;
         }
         entry.LastUsed = _usage.Now;
@@ -159,6 +204,8 @@ public sealed class FontSet : IDisposable
     {
         foreach (var entry in _loaded.Values) Raylib.UnloadFont(entry.Font);
         _loaded.Clear();
+        foreach (var (_, atlas) in _prepared.Values) atlas.Free();
+        _prepared.Clear();
         _faces.Clear();
     }
 }
