@@ -4,7 +4,8 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Desktop;
 
-public class RedrawPolicyTests
+/// <summary>What a still screen costs: frames not drawn again, and memory given back once it is still.</summary>
+public class IdleFramesTests
 {
     private static readonly LetterboxMapping Window = new(540, 960);
 
@@ -38,5 +39,32 @@ public class RedrawPolicyTests
             now: change == "half a second passed" ? RedrawPolicy.RefreshSeconds : 0.2, force: change == "a screenshot is due");
         Assert.Equal(drawn, must);
         Assert.Equal((1, drawn ? 1 : 2), (policy.Drawn, policy.Skipped));
+    }
+
+    [Fact]
+    public void Memory_is_given_back_once_the_screen_has_been_still_for_a_while_after_each_load()
+    {
+        int released = 0;
+        var memory = new StillMemoryRelease(() => released++);
+        void Frames(int n, bool drawn)
+        {
+            for (int i = 0; i < n; i++) memory.FrameEnded(drawn);
+        }
+
+        // start-up: the frames that draw do not count, a still stretch cut short by a drawn frame starts again
+        Frames(10, drawn: true);
+        Frames(StillMemoryRelease.StillFrames - 1, drawn: false);
+        Frames(1, drawn: true);
+        Frames(StillMemoryRelease.StillFrames - 1, drawn: false);
+        Assert.Equal(0, released);
+        Frames(1, drawn: false);
+        Assert.Equal(1, released);
+        // once per load, however long the screen stays still
+        Frames(1000, drawn: false);
+        Assert.Equal(1, released);
+
+        memory.SceneLoaded();
+        Frames(StillMemoryRelease.StillFrames, drawn: false);
+        Assert.Equal((2, 2), (released, memory.Releases));
     }
 }
