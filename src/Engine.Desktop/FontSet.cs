@@ -16,7 +16,8 @@ public sealed class FontSet : IDisposable
     private sealed class Face
     {
         public required string Path;
-        public required byte[] Data;
+        // the file's bytes while a size of it is being made; a fallback face that draws nothing keeps none in memory
+        public byte[]? Data;
         public required FontCoverage Coverage;
         public readonly List<int> Codepoints = new();
         public int Version;
@@ -58,7 +59,7 @@ public sealed class FontSet : IDisposable
             catch (Exception e) { _log.Error($"font {path} cannot be read ({e.Message}); skipping it"); continue; }
             var coverage = FontCoverage.Read(data, out var problem);
             if (coverage is null) { _log.Error($"font {path} is not a usable TTF ({problem}); skipping it"); continue; }
-            _faces.Add(new Face { Path = path, Data = data, Coverage = coverage });
+            _faces.Add(new Face { Path = path, Data = _faces.Count == 0 ? data : null, Coverage = coverage });
         }
         if (_faces.Count == 0) _log.Error("no usable TTF font found (assets/fonts is empty); text falls back to raylib's built-in font");
         else if (fontPath is null && _faces[0].Path == SystemFallback) _log.Warning($"no font in assets/fonts; using {SystemFallback}");
@@ -135,9 +136,22 @@ public sealed class FontSet : IDisposable
                 made.Atlas.Free();
                 _prepared.Remove(key);
             }
-            if (FontAtlasBuilder.Rasterize(f.Data, key.Size, CodepointsOf(f)) is { } atlas) _prepared[key] = (f.Version, atlas);
+            if (DataOf(f) is { } data && FontAtlasBuilder.Rasterize(data, key.Size, CodepointsOf(f)) is { } atlas) _prepared[key] = (f.Version, atlas);
         }
         _noted.Clear();
+    }
+
+    /// <summary>A face's file, read again the first time a fallback face is drawn (null, and one error, when it cannot be).</summary>
+    private byte[]? DataOf(Face f)
+    {
+        if (f.Data is not null) return f.Data;
+        try { return f.Data = File.ReadAllBytes(f.Path); }
+        catch (Exception e)
+        {
+            if (f.Codepoints.Count > 0) _log.Error($"font {f.Path} cannot be read ({e.Message}); its characters draw in raylib's built-in font");
+            f.Codepoints.Clear();
+            return null;
+        }
     }
 
     private static int[] CodepointsOf(Face f) => f.Codepoints.Count > 0 ? f.Codepoints.ToArray() : [32];
@@ -189,7 +203,7 @@ public sealed class FontSet : IDisposable
             else
             {
                 made.Atlas?.Free();
-                entry.Font = FontAtlasBuilder.Build(f.Data, size, CodepointsOf(f));
+                entry.Font = DataOf(f) is { } data ? FontAtlasBuilder.Build(data, size, CodepointsOf(f)) : Raylib.GetFontDefault();
             }
             entry.Version = f.Version;
         }

@@ -33,6 +33,7 @@ public sealed class DesktopGame : IDisposable
     private readonly RaylibRenderer _renderer;
     private readonly DrawList _list = new();
     private readonly RedrawPolicy _redraw = new();
+    private readonly StillMemoryRelease _memory;
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private long _frame;
     private int _demoBackPresses;
@@ -44,8 +45,9 @@ public sealed class DesktopGame : IDisposable
         SvgRasterizer Rasterizer, SpriteTextureCache Sprites, FontSet Fonts, RaylibRenderer Renderer);
 
     private DesktopGame(DesktopOptions options, Log log, FrameStats stats, RaylibAudioOutput audio, DesktopClock clock,
-        RaylibInput input, DesktopWindow window, Start start)
+        RaylibInput input, DesktopWindow window, Start start, StillMemoryRelease memory)
     {
+        _memory = memory;
         _options = options;
         _log = log;
         _stats = stats;
@@ -83,7 +85,8 @@ public sealed class DesktopGame : IDisposable
         var clock = new DesktopClock();
         var input = new RaylibInput();
         var mapping = plan?.Mapping;
-        var start = Task.Run(() => Prepare(options, dataDir, clock, input, audio, rasters, mapping, log, stats));
+        var memory = new StillMemoryRelease();
+        var start = Task.Run(() => Prepare(options, dataDir, clock, input, audio, rasters, mapping, memory, log, stats));
         if (plan is null)
         {
             log.Error(noWindow!);
@@ -129,7 +132,7 @@ public sealed class DesktopGame : IDisposable
             audio.Dispose();
             return (null, 2);
         }
-        return (new DesktopGame(options, log, stats, audio, clock, input, window, prepared), 0);
+        return (new DesktopGame(options, log, stats, audio, clock, input, window, prepared, memory), 0);
     }
 
     /// <summary>
@@ -138,9 +141,9 @@ public sealed class DesktopGame : IDisposable
     /// window's first frame only uploads them.
     /// </summary>
     private static Start Prepare(DesktopOptions options, string dataDir, DesktopClock clock, RaylibInput input,
-        RaylibAudioOutput audio, RasterDiskCache rasters, LetterboxMapping? mapping, Log log, FrameStats stats)
+        RaylibAudioOutput audio, RasterDiskCache rasters, LetterboxMapping? mapping, StillMemoryRelease memory, Log log, FrameStats stats)
     {
-        var (runtime, problem) = options.Demo ? ((Runtime?)null, (string?)null) : StartGame(options, dataDir, clock, input, audio, log, stats);
+        var (runtime, problem) = options.Demo ? ((Runtime?)null, (string?)null) : StartGame(options, dataDir, clock, input, audio, memory, log, stats);
         DemoPicture? demo = null;
         string? demoFolder = null;
         if (runtime is null && problem is null)
@@ -163,7 +166,8 @@ public sealed class DesktopGame : IDisposable
     }
 
     /// <summary>Creates the runtime, installs the game and loads its first scene; or says why it cannot.</summary>
-    private static (Runtime?, string?) StartGame(DesktopOptions options, string dataDir, DesktopClock clock, RaylibInput input, RaylibAudioOutput audio, Log log, FrameStats stats)
+    private static (Runtime?, string?) StartGame(DesktopOptions options, string dataDir, DesktopClock clock, RaylibInput input,
+        RaylibAudioOutput audio, StillMemoryRelease memory, Log log, FrameStats stats)
     {
         var launch = new LaunchOptions
         {
@@ -172,7 +176,14 @@ public sealed class DesktopGame : IDisposable
             StartScene = options.Scene ?? 0,
         };
         // set before the first scene is built, so start-up does not wait for a full collection either
-        var runtime = new Runtime(launch, clock, input, audio, log) { CollectAfterLoad = CollectAfterLoad };
+        var runtime = new Runtime(launch, clock, input, audio, log)
+        {
+            CollectAfterLoad = () =>
+            {
+                CollectAfterSceneLoad();
+                memory.SceneLoaded();
+            },
+        };
         GameBoot.Boot(runtime, options);
         stats.Mark("boot");
         if (runtime.Scenes.Count == 0)
@@ -249,6 +260,7 @@ public sealed class DesktopGame : IDisposable
             // the same picture as the one on screen: no render, no present, the same input and timing
             _window.SkipPresent();
             _stats.FrameEnded(drawn: false);
+            _memory.FrameEnded(drawn: false);
             return !last;
         }
         _redraw.Drawing(_list, map, focused, now);
@@ -264,6 +276,7 @@ public sealed class DesktopGame : IDisposable
         Raylib.EndDrawing();
         _window.FramePresented();
         _stats.FrameEnded(drawn: true);
+        _memory.FrameEnded(drawn: true);
         return !last;
     }
 
@@ -275,7 +288,7 @@ public sealed class DesktopGame : IDisposable
     /// collection (which would otherwise copy them all mid-play), and a background one frees the old scene, so the switch
     /// frame does not stop for a full collection of the whole heap.
     /// </summary>
-    private static void CollectAfterLoad()
+    private static void CollectAfterSceneLoad()
     {
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
