@@ -12,12 +12,18 @@ work="$root/out/package-work"
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(win-x64 osx-arm64 osx-x64 linux-x64)
 
-# The system this runs on, named as the RIDs name it: its own packages are compiled ahead of time.
+# The system and processor this runs on, named as the RIDs name them: its own packages are compiled ahead of time
+# (on macOS for either processor, which its toolchain targets both; elsewhere only for its own).
 case "$(uname -s)" in
     Linux) host_system=linux ;;
     Darwin) host_system=osx ;;
     MINGW*|MSYS*|CYGWIN*) host_system=win ;;
     *) host_system=none ;;
+esac
+case "$(uname -m)" in
+    x86_64|amd64) host_arch=x64 ;;
+    arm64|aarch64) host_arch=arm64 ;;
+    *) host_arch=none ;;
 esac
 
 version="$(dotnet msbuild src/Game.Desktop -getProperty:Version -nologo)"
@@ -35,9 +41,10 @@ for rid in "${rids[@]}"; do
     case "$rid" in win-x64|osx-arm64|osx-x64|linux-x64) ;; *) echo "package: unknown RID '$rid'"; exit 2 ;; esac
     publish="$work/publish-$rid"
     # Compiled ahead of time where the build runs on the package's own system (no JIT, no runtime files: the fastest
-    # start and the least memory); the .NET SDK cannot do that for another system, so those get ReadyToRun code, which
-    # skips most of the JIT.
-    if [ "${rid%%-*}" = "$host_system" ]; then build=(-p:PublishAot=true); kind="ahead of time"
+    # start and the least memory); the .NET SDK cannot do that for another system (or, but on macOS, processor), so
+    # those get ReadyToRun code, which skips most of the JIT.
+    if [ "${rid%%-*}" = "$host_system" ] && { [ "$host_system" = osx ] || [ "${rid#*-}" = "$host_arch" ]; }; then
+        build=(-p:PublishAot=true); kind="ahead of time"
     else build=(-p:SelfContained=true -p:PublishTrimmed=true -p:PublishReadyToRun=true); kind="ReadyToRun"; fi
     echo "package: publishing $rid ($kind)"
     dotnet publish src/Game.Desktop -c Release -r "$rid" -nologo -v quiet -o "$publish" "${build[@]}" \
