@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
-# The Linux package as a player gets it: unpacked into an empty folder and started on a machine without .NET (the SDK
-# and the NuGet cache are hidden in a private mount namespace, the environment is emptied). Checks --version against
-# the build, opens every scene the game has under Xvfb (each exits 0 with no error in its log, each screenshot is not
-# blank), and measures the start-up time.
+# The Linux package as a player gets it (compiled ahead of time): unpacked into an empty folder and started on a machine
+# without .NET (the SDK and the NuGet cache are hidden in a private mount namespace, the environment is emptied). Checks
+# that no .NET runtime came with it and --version against the build, opens every scene the game has under Xvfb (each
+# exits 0 with no error in its log, each screenshot is not blank), and measures the start-up time.
 # Also validates the freedesktop entry, the AppStream metadata (appstreamcli --pedantic) and the user install they come
 # with, and that install.sh --remove and --purge leave nothing of theirs behind.
 # Usage: .ci/package-smoke.sh out/packages/TrickPuzzles-VERSION-linux-x64.tar.gz   (SMOKE_DISPLAY=N to pick the display)
@@ -18,6 +18,8 @@ mkdir "$player"
 tar -C "$player" -xzf "$package"
 folder="$player/trickpuzzles-$version"
 game="$folder/trickpuzzles"
+# the players' Linux build is compiled ahead of time: no runtime beside the game
+[ ! -e "$folder/libcoreclr.so" ] || { echo "package-smoke: the package is not compiled ahead of time (libcoreclr.so is in it)"; exit 1; }
 
 id="$(basename "$folder"/share/metainfo/*.metainfo.xml .metainfo.xml)"
 desktop-file-validate "$folder/share/applications/$id.desktop"

@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Checks built packages as a player's system would find them: the entry point is an executable of the right kind and
-architecture, the runtime and every native library are there for that system, the assets are complete, and the
+architecture, the runtime (or, compiled ahead of time, no runtime files) and every native library are there
+for that system, the assets are complete, and the
 system's own metadata (Info.plist and icon, freedesktop entry, hicolor icons and AppStream metadata under one
 reverse-DNS id, the .exe's icon, description and product name) is in place, and the game's LICENSE.txt and a
 THIRD-PARTY-NOTICES.txt that names every library file the package bundles are there. The Windows installer is checked
@@ -125,6 +126,7 @@ def check(path, assets, faults):
         return check_installer(path, faults)
     files = load(path)
     name = os.path.basename(path)
+    aot, kind = False, "ReadyToRun"
     # TrickPuzzles-<version>-<system>-<arch>.<zip|tar.gz>
     _, version, system, arch = name.replace(".tar.gz", "").replace(".zip", "").split("-")
 
@@ -169,9 +171,17 @@ def check(path, assets, faults):
             need(lib, lambda d, x: macho(d, arch), f"a {arch} Mach-O library (signed on arm64)")
     else:
         base = f"trickpuzzles-{version}/"
-        need("trickpuzzles", lambda d, x: x and elf_x64(d), "a runnable x86-64 ELF")
-        for lib in ("libraylib.so", "libSkiaSharp.so", "libHarfBuzzSharp.so", "libcoreclr.so", "libhostfxr.so"):
+        game = need("trickpuzzles", lambda d, x: x and elf_x64(d), "a runnable x86-64 ELF")
+        # compiled ahead of time (built on Linux): the runtime is inside the executable, no .NET files beside it
+        aot = game is not None and b"DotNetRuntimeDebugHeader" in game[0] and base + "libcoreclr.so" not in files
+        runtime = () if aot else ("libcoreclr.so", "libhostfxr.so")
+        for lib in ("libraylib.so", "libSkiaSharp.so", "libHarfBuzzSharp.so") + runtime:
             need(lib, lambda d, x: elf_x64(d), "an x86-64 ELF library")
+        if aot:
+            kind = "compiled ahead of time"
+            managed = sorted(n[len(base):] for n in files if n.startswith(base) and n.endswith(".dll"))
+            if managed:
+                fault(f"an ahead-of-time build carries managed assemblies beside it: {', '.join(managed[:5])}")
         need("install.sh", lambda d, x: x, "executable")
         documents = base
         # one reverse-DNS id names the store metadata, the menu entry and the icons
@@ -189,7 +199,8 @@ def check(path, assets, faults):
             need(f"share/icons/hicolor/{size}x{size}/apps/{app_id}.png", lambda d, x, s=size: png_size(d) == (s, s), f"a {size}x{size} PNG")
         need(f"share/icons/hicolor/scalable/apps/{app_id}.svg", lambda d, x: b"<svg" in d, "an SVG")
 
-    need("System.Private.CoreLib.dll", lambda d, x: True, "")
+    if not aot:
+        need("System.Private.CoreLib.dll", lambda d, x: True, "")
     if files.get(documents + "LICENSE.txt", (b"",))[0].find(b"MIT License") < 0:
         fault(f"{documents[len(base):] if documents.startswith(base) else documents}LICENSE.txt (the game's MIT licence) is missing")
     notices = files.get(documents + "THIRD-PARTY-NOTICES.txt")
@@ -209,7 +220,7 @@ def check(path, assets, faults):
             elif files[base + rel][0] != open(os.path.join(folder, n), "rb").read():
                 fault(f"{rel} differs from the source")
     unpacked = sum(len(d) for d, _ in files.values())
-    print(f"check: {name}: {os.path.getsize(path) / 2**20:.1f} MiB packed, {unpacked / 2**20:.1f} MiB unpacked, {len(files)} files")
+    print(f"check: {name} ({kind}): {os.path.getsize(path) / 2**20:.1f} MiB packed, {unpacked / 2**20:.1f} MiB unpacked, {len(files)} files")
 
 
 if __name__ == "__main__":

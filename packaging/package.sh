@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Builds the players' packages: self-contained (no .NET needed on the player's machine) and trimmed, one per system.
+# Builds the players' packages: self-contained (no .NET needed on the player's machine) and trimmed, one per system;
+# compiled ahead of time for the system the script runs on, ReadyToRun for the others.
 #   packaging/package.sh [RID ...]      RIDs: win-x64 osx-arm64 osx-x64 linux-x64 (default: all four)
 # Writes out/packages/TrickPuzzles-<version>-<rid>.zip (Windows, with TrickPuzzles-<version>-win-x64-setup.exe, its
 # installer) or .tar.gz (macOS .app bundle, Linux folder with a freedesktop menu entry, hicolor icons and AppStream
@@ -13,6 +14,20 @@ out="$root/out/packages"
 work="$root/out/package-work"
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(win-x64 osx-arm64 osx-x64 linux-x64)
+
+# The system and processor this runs on, named as the RIDs name them: its own packages are compiled ahead of time
+# (on macOS for either processor, which its toolchain targets both; elsewhere only for its own).
+case "$(uname -s)" in
+    Linux) host_system=linux ;;
+    Darwin) host_system=osx ;;
+    MINGW*|MSYS*|CYGWIN*) host_system=win ;;
+    *) host_system=none ;;
+esac
+case "$(uname -m)" in
+    x86_64|amd64) host_arch=x64 ;;
+    arm64|aarch64) host_arch=arm64 ;;
+    *) host_arch=none ;;
+esac
 
 version="$(dotnet msbuild src/Game.Desktop -getProperty:Version -nologo)"
 copyright="$(dotnet msbuild src/Game.Desktop -getProperty:Copyright -nologo)"
@@ -29,17 +44,26 @@ mkdir -p "$out" "$work"
 
 echo "package: icons"
 dotnet run --project packaging/IconTool -c Release -v quiet -- assets/icon/trickpuzzles.svg "$work/icons"
+# The home screen's pictures at the default window size (and the icon's), so a first launch need not draw them.
+echo "package: the first launch's pictures"
+dotnet run --project packaging/RasterTool -c Release -v quiet -- assets/icon/trickpuzzles.svg "$work/rasters"
 
 for rid in "${rids[@]}"; do
     case "$rid" in win-x64|osx-arm64|osx-x64|linux-x64) ;; *) echo "package: unknown RID '$rid'"; exit 2 ;; esac
-    echo "package: publishing $rid"
     publish="$work/publish-$rid"
-    # ReadyToRun: most of the JIT is done at build time, so the first frame shows sooner.
-    dotnet publish src/Game.Desktop -c Release -r "$rid" -nologo -v quiet -o "$publish" \
-        -p:SelfContained=true -p:PublishTrimmed=true -p:PublishReadyToRun=true \
+    # Compiled ahead of time where the build runs on the package's own system (no JIT, no runtime files: the fastest
+    # start and the least memory); the .NET SDK cannot do that for another system (or, but on macOS, processor), so
+    # those get ReadyToRun code, which skips most of the JIT.
+    if [ "${rid%%-*}" = "$host_system" ] && { [ "$host_system" = osx ] || [ "${rid#*-}" = "$host_arch" ]; }; then
+        build=(-p:PublishAot=true); kind="ahead of time"
+    else build=(-p:SelfContained=true -p:PublishTrimmed=true -p:PublishReadyToRun=true); kind="ReadyToRun"; fi
+    echo "package: publishing $rid ($kind)"
+    dotnet publish src/Game.Desktop -c Release -r "$rid" -nologo -v quiet -o "$publish" "${build[@]}" \
         -p:GameIcon="$work/icons/trickpuzzles.ico" -p:DebugType=none
-    # The native libraries' packages bring their debug symbols along (a hundred megabytes for Skia on Windows).
-    find "$publish" -name '*.pdb' -delete
+    # The native libraries' packages bring their debug symbols along (a hundred megabytes for Skia on Windows), and
+    # the ahead-of-time compiler writes the game's beside it.
+    find "$publish" \( -name '*.pdb' -o -name '*.dbg' -o -name '*.dSYM' \) -prune -exec rm -rf {} +
+    cp -R "$work/rasters" "$publish/assets/rasters"
     cp LICENSE "$publish/LICENSE.txt"
     python3 packaging/notices.py package "$publish" src/Game.Desktop/obj/project.assets.json "$rid" "$version" \
         "$publish/THIRD-PARTY-NOTICES.txt" "$work/notices-$rid.json"

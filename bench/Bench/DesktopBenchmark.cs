@@ -86,14 +86,16 @@ internal static class DesktopBenchmark
             if (detail)
             {
                 Console.WriteLine($"  {scenes.Length - 1} levels with home between them, {StayFrames} frames at 60 fps in each, twice:");
-                Console.WriteLine("  scene  first visit  revisit   steady frame: median    p99   B/frame (every thread)");
+                Console.WriteLine("  scene  first visit  revisit   steady frame: median    p99   drawn   B/frame: every thread  the loop's");
                 foreach (int scene in scenes)
                 {
                     Switch(game, scene);
-                    var (median, p99, bytes) = Steady(game);
+                    long drawn = game.Redraws.Drawn;
+                    var (median, p99, bytes, loopBytes) = Steady(game);
                     string f = scene == 0 ? $"{homeSwitches[0],8:F1} ms" : $"{first[scene],8:F1} ms";
                     string a = scene == 0 ? $"{homeSwitches.Skip(1).Max(),6:F1} ms" : $"{again[scene],6:F1} ms";
-                    Console.WriteLine($"  {scene,5}  {f}  {a}   {median,17:F2} ms  {p99,5:F2} ms  {bytes,8:F1}");
+                    double share = (game.Redraws.Drawn - drawn) * 100.0 / (SteadyFrames + 120);
+                    Console.WriteLine($"  {scene,5}  {f}  {a}   {median,17:F2} ms  {p99,5:F2} ms  {share,4:F0} %  {bytes,21:F1}  {loopBytes,10:F1}");
                 }
                 Console.WriteLine($"  textures held {game.Sprites.Count} ({game.Sprites.Bytes / 1048576.0:F1} MB), font atlases {game.Fonts.LoadedCount} ({game.Fonts.Bytes / 1048576.0:F1} MB)");
             }
@@ -124,24 +126,27 @@ internal static class DesktopBenchmark
         for (int i = 0; i < n; i++) game.RunFrame();
     }
 
-    /// <summary>Frame times without the frame cap's wait, and the bytes every thread allocated per frame.</summary>
-    private static (double Median, double P99, double Bytes) Steady(DesktopGame game)
+    /// <summary>
+    /// Frame times without the frame cap's wait, the bytes every thread allocated per frame (background work included:
+    /// the SVG parsing after a first run's drawing, a pop-in's new raster sizes) and those of the frame loop's own thread.
+    /// </summary>
+    private static (double Median, double P99, double Bytes, double LoopBytes) Steady(DesktopGame game)
     {
         var rt = game.Runtime!;
         int saved = rt.Services.TargetFrameRate;
         rt.Services.TargetFrameRate = 100000;
         Frames(game, 120);
         var times = new FrameTimeHistogram();
-        long before = GC.GetTotalAllocatedBytes(precise: true);
+        long before = GC.GetTotalAllocatedBytes(precise: true), loopBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < SteadyFrames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             game.RunFrame();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
-        long bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
+        long loop = GC.GetAllocatedBytesForCurrentThread() - loopBefore, bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
         rt.Services.TargetFrameRate = saved;
-        return (times.Percentile(0.5), times.Percentile(0.99), bytes / (double)SteadyFrames);
+        return (times.Percentile(0.5), times.Percentile(0.99), bytes / (double)SteadyFrames, loop / (double)SteadyFrames);
     }
 
     private static double P95(List<double> values)

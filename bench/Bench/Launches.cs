@@ -5,17 +5,14 @@ using System.Text.RegularExpressions;
 namespace Bench;
 
 /// <summary>
-/// Runs the published game and the minimal Raylib-cs window as separate processes (bench/desktop.sh publishes both
-/// ReadyToRun and names them in BENCH_GAME and BENCH_MINIMAL) and reads the lines their --stats print.
+/// Runs the published game as separate processes (bench/desktop.sh publishes it as the players' build and names it in
+/// BENCH_GAME) and reads the lines its --stats prints.
 /// </summary>
 internal static partial class Launches
 {
-    /// <summary>What one run printed, and when it was started (unix seconds).</summary>
-    public sealed record Run(string Output, double StartedAt, int ExitCode)
+    /// <summary>What one run printed, and how it ended.</summary>
+    public sealed record Run(string Output, int ExitCode)
     {
-        /// <summary>Milliseconds from starting the process to its first presented frame.</summary>
-        public double FirstFrameMs => (Number(FirstFrameAt(), Output) - StartedAt) * 1000;
-
         /// <summary>Resident memory at exit, in MB.</summary>
         public double RssMB => Number(RssAtExit(), Output) / 1024;
 
@@ -26,14 +23,13 @@ internal static partial class Launches
         public double Value(Regex pattern) => Number(pattern, Output);
     }
 
-    /// <summary>The published game and the minimal window, or null (and a note) when the script did not publish them.</summary>
-    public static (string Game, string Minimal)? Programs()
+    /// <summary>The published game, or null (and a note) when the script did not publish it.</summary>
+    public static string? Game()
     {
         var game = Environment.GetEnvironmentVariable("BENCH_GAME");
-        var minimal = Environment.GetEnvironmentVariable("BENCH_MINIMAL");
-        if (DesktopBenchmark.HasDisplay() && File.Exists(game) && File.Exists(minimal)) return (game, minimal);
+        if (DesktopBenchmark.HasDisplay() && File.Exists(game)) return game;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Console.WriteLine("  needs the published programs: run bench/desktop.sh (it publishes them ReadyToRun)");
+            Console.WriteLine("  needs the published game: run bench/desktop.sh (it publishes it)");
         return null;
     }
 
@@ -58,19 +54,11 @@ internal static partial class Launches
     {
         var info = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
-        double started = DateTime.UtcNow.Subtract(DateTime.UnixEpoch).TotalSeconds;
         using var p = Process.Start(info) ?? throw new InvalidOperationException($"{path} did not start");
         var stderr = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        return new Run(output + stderr.Result, started, p.ExitCode);
-    }
-
-    /// <summary>The median of some values.</summary>
-    public static double Median(IEnumerable<double> values)
-    {
-        var s = values.Order().ToArray();
-        return s.Length == 0 ? double.NaN : s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+        return new Run(output + stderr.Result, p.ExitCode);
     }
 
     private static double Number(Regex pattern, string output)
@@ -78,9 +66,6 @@ internal static partial class Launches
         var m = pattern.Match(output);
         return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
     }
-
-    [GeneratedRegex(@"first frame presented at ([0-9.]+) s unix time")]
-    private static partial Regex FirstFrameAt();
 
     [GeneratedRegex(@"stats: memory: RSS ([0-9]+) kB")]
     private static partial Regex RssAtExit();

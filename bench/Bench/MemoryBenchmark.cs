@@ -13,7 +13,7 @@ internal static partial class MemoryBenchmark
 
     public static void Run()
     {
-        if (Launches.Programs() is not var (game, _)) return;
+        if (Launches.Game() is not { } game) return;
         var folder = Directory.CreateTempSubdirectory("bench-memory-").FullName;
         try
         {

@@ -19,7 +19,6 @@ var sections = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["balldrop"] = BallDropBot.Run,
     ["shatter"] = BallDropBenchmark.Run,
     ["objects"] = ObjectsBenchmark.Run,
-    ["startup"] = StartupBenchmark.Run,
     ["desktop"] = DesktopBenchmark.Run,
     ["memory"] = MemoryBenchmark.Run,
 };

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine.Hosting;
 using Engine.Logging;
 using Engine.Platform;
 using Raylib_cs;
@@ -18,29 +17,40 @@ public sealed class DesktopWindow : IDisposable
     private readonly Vector2 _designSize;
     private int _backPresses;
     private int _targetFps;
+    private double _frameEnded;
+
+    // seconds of a skipped frame's wait left to raylib's precise wait
+    private const double SleepMargin = 0.002;
     private int _windowedWidth, _windowedHeight;
     private bool _closed;
 
     /// <summary>
     /// Opens the window for a game area of the design size. An explicit size wins over the remembered one; both are
-    /// clamped to the monitor. The default size has the design's shape, <see cref="DefaultHeight"/> pixels tall.
+    /// clamped to the monitor.
     /// </summary>
     public DesktopWindow(Log log, string dataFolder, string title, Vector2 designSize, (int Width, int Height)? size = null, bool fullscreen = false)
+        : this(log, dataFolder, title, WindowPlan.Make(log, dataFolder, designSize, size, fullscreen))
+    {
+    }
+
+    /// <summary>
+    /// Opens the window as planned (and closes the plan's display probe once it is open). A plan that could not ask the
+    /// display (<see cref="WindowPlan.Exact"/> false) is checked against the monitor and scale the window finds, and
+    /// the window resized and centred if they differ.
+    /// </summary>
+    public DesktopWindow(Log log, string dataFolder, string title, WindowPlan plan)
     {
         _log = log;
         _dataFolder = dataFolder;
-        _designSize = designSize;
-        int defaultWidth = (int)MathF.Round(DefaultHeight * designSize.X / designSize.Y);
+        _designSize = plan.DesignSize;
         MouseButtonEvents.BeginLookup();
-        var memory = WindowSizeMemory.Load(dataFolder, log);
-        var (w, h) = size ?? (memory is null ? (defaultWidth, DefaultHeight) : (memory.Width, memory.Height));
         // the probe's connection keeps the X server from resetting until GLFW has its own
-        using (DisplayProbe.Open(log, out string reason) ?? throw new InvalidOperationException($"the window could not be opened: {reason}"))
+        using (plan)
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             bool highDpi = DisplayScale.For(HostSystem.Current, 1f).HighDpiFramebuffer;
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (highDpi ? ConfigFlags.HighDpiWindow : 0));
-            Raylib.InitWindow(w, h, title);
+            // raylib centres the window on its monitor as it opens it
+            Raylib.InitWindow(plan.Width, plan.Height, title);
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
         if (MouseButtonEvents.Install() is { } hookProblem) log.Warning($"clicks shorter than a frame may be missed: {hookProblem}");
@@ -50,36 +60,24 @@ public sealed class DesktopWindow : IDisposable
         // The mouse in plain window units; the letterbox applies the pixel density itself (raylib may set its own
         // scale for a Retina framebuffer).
         Raylib.SetMouseScale(1, 1);
-        if (size is null && memory is null)
-        {
-            // The default size is meant at 100 %: a 150 % display gets a window of the same apparent size.
-            w = (int)(defaultWidth * Scale.SizeFactor);
-            h = (int)(DefaultHeight * Scale.SizeFactor);
-        }
+        if (!plan.Exact || Scale.SizeFactor != plan.SizeFactor) FitToMonitor(plan);
+        _windowedWidth = Raylib.GetScreenWidth();
+        _windowedHeight = Raylib.GetScreenHeight();
+        TargetFrameRate = 60;
+        if (plan.Fullscreen) ToggleFullscreen();
+        UpdateMapping();
+    }
 
+    /// <summary>The size the plan would have had with what the open window knows of its monitor and scale, if it differs.</summary>
+    private void FitToMonitor(WindowPlan plan)
+    {
         int monitor = Raylib.GetCurrentMonitor();
         int monW = Raylib.GetMonitorWidth(monitor), monH = Raylib.GetMonitorHeight(monitor);
-        if (size is null && memory is null && monH > 0 && h > monH * 0.8f)
-        {
-            // A small screen: 80 % of its height, in the game's shape.
-            h = (int)(monH * 0.8f);
-            w = (int)(h * designSize.X / designSize.Y);
-        }
-        if (monW > 0 && monH > 0 && (w > monW || h > monH))
-        {
-            float shrink = MathF.Min((float)monW / w, (float)monH / h);
-            int asked = w, askedHeight = h;
-            w = (int)(w * shrink);
-            h = (int)(h * shrink);
-            log.Warning($"a {asked}x{askedHeight} window does not fit the {monW}x{monH} screen: it opens at {w}x{h}");
-        }
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
-        if (monW > 0 && monH > 0) Raylib.SetWindowPosition(Math.Max(0, (monW - w) / 2), Math.Max(0, (monH - h) / 2));
-        _windowedWidth = w;
-        _windowedHeight = h;
-        TargetFrameRate = 60;
-        if (fullscreen || (size is null && memory?.Fullscreen == true)) ToggleFullscreen();
-        UpdateMapping();
+        var (w, h) = WindowPlan.SizeFor(plan.Requested, plan.Memory, _designSize, Scale.SizeFactor, (monW, monH), _log);
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(w, h);
+        var at = Raylib.GetMonitorPosition(monitor);
+        if (monW > 0 && monH > 0) Raylib.SetWindowPosition((int)at.X + Math.Max(0, (monW - w) / 2), (int)at.Y + Math.Max(0, (monH - h) / 2));
     }
 
     /// <summary>Default window height in pixels (half the portrait design's height); the width follows the design's shape.</summary>
@@ -111,6 +109,28 @@ public sealed class DesktopWindow : IDisposable
             _targetFps = fps;
             Raylib.SetTargetFPS(fps);
         }
+    }
+
+    /// <summary>True while the window has the keyboard focus.</summary>
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    /// <summary>Notes that a frame was presented (after EndDrawing, whose frame-rate wait it ends with).</summary>
+    public void FramePresented() => _frameEnded = Raylib.GetTime();
+
+    /// <summary>
+    /// Ends a frame that draws nothing new, leaving the last presented picture on screen: sleeps out the rest of the
+    /// frame's slot at the frame-rate cap (where EndDrawing would also spin for its last part) and reads the input
+    /// events, as EndDrawing does, so the next frame still answers every press.
+    /// </summary>
+    public void SkipPresent()
+    {
+        double due = _frameEnded + 1.0 / _targetFps, now = Raylib.GetTime();
+        // the system's sleep wakes up to a millisecond late: it sleeps most of the wait, raylib's the exact rest
+        if (due - now > SleepMargin) Thread.Sleep((int)((due - now - SleepMargin) * 1000));
+        Raylib.WaitTime(due - Raylib.GetTime());
+        Raylib.PollInputEvents();
+        // keep the cadence of the frame slots; a frame that ran over a whole slot starts a new one
+        _frameEnded = now - due > 1.0 / _targetFps ? Raylib.GetTime() : Math.Max(due, _frameEnded);
     }
 
     /// <summary>

@@ -16,20 +16,105 @@ namespace Engine.Desktop;
 /// A server in the middle of such a reset (another client just left) refuses connections for a moment, so a refused
 /// connection to a server that is there is tried again for a short while, and the log says so.
 /// </remarks>
-internal sealed partial class DisplayProbe : IDisposable
+/// <remarks>
+/// On X11 the probe also reads what the window will find once it is open — the primary monitor and the system's content
+/// scale (Xft.dpi / 96, as GLFW reads it) — so the window can be opened at its final size and place at once.
+/// </remarks>
+internal sealed unsafe partial class DisplayProbe : IDisposable
 {
     /// <summary>How long a refusing server is given in all, in milliseconds.</summary>
     internal const int RetryForMilliseconds = 2000;
 
     private IntPtr _display;
 
-    private DisplayProbe(IntPtr display) => _display = display;
+    private DisplayProbe(IntPtr display)
+    {
+        _display = display;
+        if (display == IntPtr.Zero) return;
+        ContentScale = ScaleOf(Marshal.PtrToStringUTF8(XResourceManagerString(display)));
+        Monitor = PrimaryMonitor(display);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MonitorInfo
+    {
+        public nuint Name;
+        public int Primary, Automatic, OutputCount, X, Y, Width, Height, WidthMm, HeightMm;
+        public IntPtr Outputs;
+    }
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XResourceManagerString(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nuint XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
+    [LibraryImport("libXrandr.so.2")]
+    private static partial MonitorInfo* XRRGetMonitors(IntPtr display, nuint window, int activeOnly, out int count);
+
+    [LibraryImport("libXrandr.so.2")]
+    private static partial void XRRFreeMonitors(MonitorInfo* monitors);
+
+    /// <summary>The system's content scale, when the probe could read it before the window opens.</summary>
+    public float? ContentScale { get; }
+
+    /// <summary>The primary monitor (position and size in pixels), when the probe could read it before the window opens.</summary>
+    public (int X, int Y, int Width, int Height)? Monitor { get; }
+
+    /// <summary>The content scale X11 programs use: the Xft.dpi resource over 96, 1 without it.</summary>
+    internal static float ScaleOf(string? resources)
+    {
+        foreach (var line in (resources ?? "").Split('\n'))
+        {
+            int colon = line.IndexOf(':');
+            if (colon > 0 && line.AsSpan(0, colon).Trim().SequenceEqual("Xft.dpi")
+                && float.TryParse(line.AsSpan(colon + 1).Trim(), System.Globalization.NumberStyles.Float,
+                    System.Globalization.CultureInfo.InvariantCulture, out float dpi) && dpi > 0)
+                return dpi / 96f;
+        }
+        return 1f;
+    }
+
+    private static (int, int, int, int)? PrimaryMonitor(IntPtr display)
+    {
+        try
+        {
+            var monitors = XRRGetMonitors(display, XDefaultRootWindow(display), 1, out int count);
+            if (monitors is not null)
+            {
+                try
+                {
+                    // the primary one, else the first, as GLFW's primary monitor is
+                    int pick = 0;
+                    for (int i = 0; i < count; i++)
+                        if (monitors[i].Primary != 0) { pick = i; break; }
+                    if (count > 0 && monitors[pick].Width > 0 && monitors[pick].Height > 0)
+                        return (monitors[pick].X, monitors[pick].Y, monitors[pick].Width, monitors[pick].Height);
+                }
+                finally { XRRFreeMonitors(monitors); }
+            }
+        }
+        catch (DllNotFoundException) { /* no RandR: the whole screen is the monitor */ }
+        catch (EntryPointNotFoundException) { }
+        int screen = XDefaultScreen(display);
+        int w = XDisplayWidth(display, screen), h = XDisplayHeight(display, screen);
+        return w > 0 && h > 0 ? (0, 0, w, h) : null;
+    }
 
     /// <summary>Whether the system's display is an X server the probe can ask.</summary>
     public static bool ProbesX11(OSPlatform system) => system == OSPlatform.Linux;

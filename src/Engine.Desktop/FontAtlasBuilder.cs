@@ -12,14 +12,40 @@ internal static unsafe class FontAtlasBuilder
 {
     private const int Padding = 2;
 
+    /// <summary>
+    /// A font's glyphs at one pixel size, rasterised and packed into an atlas's pixels, not yet uploaded: made without the
+    /// window (any thread), then turned into a raylib font by <see cref="Upload"/> or freed by <see cref="Free"/>.
+    /// </summary>
+    public sealed class Atlas
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal int Count, Size, Width, Height;
+        internal byte[] Pixels = [];
+
+        /// <summary>Frees the glyphs of an atlas that is not uploaded after all.</summary>
+        public void Free()
+        {
+            if (Glyphs is null) return;
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+            Glyphs = null;
+            Recs = null;
+        }
+    }
+
     /// <summary>The font at this pixel size with these codepoints; free it with UnloadFont.</summary>
-    public static Font Build(byte[] ttf, int size, int[] codepoints)
+    public static Font Build(byte[] ttf, int size, int[] codepoints) =>
+        Rasterize(ttf, size, codepoints) is { } atlas ? Upload(atlas) : Raylib.GetFontDefault();
+
+    /// <summary>The glyphs at this pixel size packed into an atlas (no window needed), or null when raylib cannot read the font.</summary>
+    public static Atlas? Rasterize(byte[] ttf, int size, int[] codepoints)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = ttf)
         fixed (int* cps = codepoints)
             glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Default);
-        if (glyphs is null) return Raylib.GetFontDefault();
+        if (glyphs is null) return null;
 
         int count = codepoints.Length;
         var order = new int[count];
@@ -51,15 +77,23 @@ internal static unsafe class FontAtlasBuilder
                 for (int x = 0; x < img.Width; x++)
                     pixels[((y0 + y) * width + x0 + x) * 2 + 1] = src[y * img.Width + x];
         }
+        return new Atlas { Glyphs = glyphs, Recs = recs, Count = count, Size = size, Width = width, Height = height, Pixels = pixels };
+    }
 
+    /// <summary>The atlas as a raylib font (needs the window; the font owns the glyphs from then on: free it with UnloadFont).</summary>
+    public static Font Upload(Atlas atlas)
+    {
         Texture2D texture;
-        fixed (byte* p = pixels)
+        fixed (byte* p = atlas.Pixels)
         {
-            var atlas = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(atlas);
+            var image = new Image { Data = p, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        var font = new Font { BaseSize = atlas.Size, GlyphCount = atlas.Count, GlyphPadding = Padding, Texture = texture, Recs = atlas.Recs, Glyphs = atlas.Glyphs };
+        atlas.Glyphs = null;
+        atlas.Recs = null;
+        return font;
     }
 
     /// <summary>Places glyphs tallest first in rows of the given width; returns the height used.</summary>

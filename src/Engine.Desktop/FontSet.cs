@@ -1,7 +1,6 @@
 using System.Text;
 using Engine.Logging;
 using Raylib_cs;
-using SkiaSharp;
 
 namespace Engine.Desktop;
 
@@ -17,8 +16,9 @@ public sealed class FontSet : IDisposable
     private sealed class Face
     {
         public required string Path;
-        public required byte[] Data;
-        public required SKFont Coverage;
+        // the file's bytes while a size of it is being made; a fallback face that draws nothing keeps none in memory
+        public byte[]? Data;
+        public required FontCoverage Coverage;
         public readonly List<int> Codepoints = new();
         public int Version;
     }
@@ -35,6 +35,8 @@ public sealed class FontSet : IDisposable
     private readonly Dictionary<int, int> _faceOf = new();
     private readonly Dictionary<(int Face, int Size), Loaded> _loaded = new();
     private readonly List<(int, int)> _doomed = new();
+    private readonly HashSet<(int Face, int Size)> _noted = new();
+    private readonly Dictionary<(int Face, int Size), (int Version, FontAtlasBuilder.Atlas Atlas)> _prepared = new();
     private readonly UsageClock _usage;
 
     /// <summary>Uses the given TTF, else assets/fonts/GameFont.ttf (or the first TTF there), else a system font; the
@@ -55,9 +57,9 @@ public sealed class FontSet : IDisposable
             byte[] data;
             try { data = File.ReadAllBytes(path); }
             catch (Exception e) { _log.Error($"font {path} cannot be read ({e.Message}); skipping it"); continue; }
-            var typeface = SKTypeface.FromData(SKData.CreateCopy(data));
-            if (typeface is null) { _log.Error($"font {path} is not a usable TTF; skipping it"); continue; }
-            _faces.Add(new Face { Path = path, Data = data, Coverage = new SKFont(typeface) });
+            var coverage = FontCoverage.Read(data, out var problem);
+            if (coverage is null) { _log.Error($"font {path} is not a usable TTF ({problem}); skipping it"); continue; }
+            _faces.Add(new Face { Path = path, Data = _faces.Count == 0 ? data : null, Coverage = coverage });
         }
         if (_faces.Count == 0) _log.Error("no usable TTF font found (assets/fonts is empty); text falls back to raylib's built-in font");
         else if (fontPath is null && _faces[0].Path == SystemFallback) _log.Warning($"no font in assets/fonts; using {SystemFallback}");
@@ -96,11 +98,63 @@ public sealed class FontSet : IDisposable
     /// <summary>Starts a frame at this pixel scale.</summary>
     public void BeginFrame(float areaScale) => _usage.BeginFrame(areaScale);
 
-    /// <summary>Ends a frame: after a scale change, unloads the sizes this frame did not use; now and then, long-idle ones.</summary>
+    /// <summary>
+    /// Ends a frame: after a scale change, unloads the sizes this frame did not use; now and then, long-idle ones. Atlases
+    /// made ahead (<see cref="PrepareNoted"/>) that the frame did not use are freed.
+    /// </summary>
     public void EndFrame()
     {
         if (_usage.EndFrame() is double usedBefore) Evict(usedBefore);
+        if (_prepared.Count == 0) return;
+        foreach (var (_, atlas) in _prepared.Values) atlas.Free();
+        _prepared.Clear();
     }
+
+    /// <summary>Notes a text a coming frame draws at this pixel size step, so that <see cref="PrepareNoted"/> can make its atlases ahead.</summary>
+    public void Note(string text, int size)
+    {
+        Require(text);
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 32) _noted.Add((FaceOf(rune.Value), size));
+    }
+
+    /// <summary>
+    /// Rasterises and packs the atlases of every noted face and size that is not loaded as it is now. Needs no window, so
+    /// it may run on another thread ahead of the frame (while nothing else uses the set); the frame's <see cref="Get"/>
+    /// then only uploads them.
+    /// </summary>
+    public void PrepareNoted()
+    {
+        foreach (var key in _noted)
+        {
+            if (_faces.Count == 0) break;
+            var f = _faces[key.Face];
+            if (_loaded.TryGetValue(key, out var loaded) && loaded.Version == f.Version) continue;
+            if (_prepared.TryGetValue(key, out var made))
+            {
+                if (made.Version == f.Version) continue;
+                made.Atlas.Free();
+                _prepared.Remove(key);
+            }
+            if (DataOf(f) is { } data && FontAtlasBuilder.Rasterize(data, key.Size, CodepointsOf(f)) is { } atlas) _prepared[key] = (f.Version, atlas);
+        }
+        _noted.Clear();
+    }
+
+    /// <summary>A face's file, read again the first time a fallback face is drawn (null, and one error, when it cannot be).</summary>
+    private byte[]? DataOf(Face f)
+    {
+        if (f.Data is not null) return f.Data;
+        try { return f.Data = File.ReadAllBytes(f.Path); }
+        catch (Exception e)
+        {
+            if (f.Codepoints.Count > 0) _log.Error($"font {f.Path} cannot be read ({e.Message}); its characters draw in raylib's built-in font");
+            f.Codepoints.Clear();
+            return null;
+        }
+    }
+
+    private static int[] CodepointsOf(Face f) => f.Codepoints.Count > 0 ? f.Codepoints.ToArray() : [32];
 
     /// <summary>Registers the codepoints of a text so the next <see cref="Get"/> has them; call before drawing it.</summary>
     public void Require(string text)
@@ -114,7 +168,7 @@ public sealed class FontSet : IDisposable
         int face = 0;
         for (int i = 0; i < _faces.Count; i++)
         {
-            if (_faces[i].Coverage.ContainsGlyph(codepoint)) { face = i; break; }
+            if (_faces[i].Coverage.Contains(codepoint)) { face = i; break; }
             if (i == _faces.Count - 1)
                 _log.Warning($"no font has a glyph for U+{codepoint:X4} ('{char.ConvertFromUtf32(codepoint)}'); it draws as a blank box");
         }
@@ -145,8 +199,12 @@ public sealed class FontSet : IDisposable
         if (!exists || entry.Version != f.Version)
         {
             if (exists) Raylib.UnloadFont(entry.Font);
-            var codepoints = f.Codepoints.Count > 0 ? f.Codepoints.ToArray() : [32];
-            entry.Font = FontAtlasBuilder.Build(f.Data, size, codepoints);
+            if (_prepared.Remove((face, size), out var made) && made.Version == f.Version) entry.Font = FontAtlasBuilder.Upload(made.Atlas);
+            else
+            {
+                made.Atlas?.Free();
+                entry.Font = DataOf(f) is { } data ? FontAtlasBuilder.Build(data, size, CodepointsOf(f)) : Raylib.GetFontDefault();
+            }
             entry.Version = f.Version;
         }
         entry.LastUsed = _usage.Now;
@@ -160,7 +218,8 @@ public sealed class FontSet : IDisposable
     {
         foreach (var entry in _loaded.Values) Raylib.UnloadFont(entry.Font);
         _loaded.Clear();
-        foreach (var f in _faces) { f.Coverage.Typeface.Dispose(); f.Coverage.Dispose(); }
+        foreach (var (_, atlas) in _prepared.Values) atlas.Free();
+        _prepared.Clear();
         _faces.Clear();
     }
 }

@@ -7,7 +7,8 @@ namespace Engine.Desktop;
 /// loading the SVG renderer and drawing them again. A file is named after its sprite, its size and a hash of the SVG
 /// text it was drawn from, so edited art is drawn afresh; it is written whole (a temporary file, then a rename), and one
 /// that does not read back whole is deleted and drawn again. <see cref="Trim"/> keeps the folder under a size limit,
-/// oldest first. Safe to use from several threads.
+/// oldest first. Rasters that came with the game (a read-only folder) are read when the folder lacks them. Safe to use from
+/// several threads.
 /// </summary>
 public sealed class RasterDiskCache
 {
@@ -29,10 +30,15 @@ public sealed class RasterDiskCache
     private int _failuresInARow;
     private int _reported;
 
-    /// <summary>A cache in this folder (made when the first raster is stored), trimmed to <paramref name="sizeLimit"/> bytes.</summary>
-    public RasterDiskCache(string folder, Log log, long sizeLimit = SizeLimit)
+    /// <summary>
+    /// A cache in this folder (made when the first raster is stored), trimmed to <paramref name="sizeLimit"/> bytes;
+    /// <paramref name="shipped"/> is a folder of rasters of the same kind that came with the game (the home screen's at
+    /// the default window size), read when the folder has none of its own and never written.
+    /// </summary>
+    public RasterDiskCache(string folder, Log log, long sizeLimit = SizeLimit, string? shipped = null)
     {
         Folder = folder;
+        Shipped = shipped;
         _log = log;
         _sizeLimit = sizeLimit;
     }
@@ -40,40 +46,53 @@ public sealed class RasterDiskCache
     /// <summary>Where the rasters are kept.</summary>
     public string Folder { get; }
 
-    /// <summary>True when the folder holds no raster (a first launch, or a cleared cache): the SVG renderer will be needed.</summary>
-    public bool IsEmpty
+    /// <summary>The rasters that came with the game, if any.</summary>
+    public string? Shipped { get; }
+
+    /// <summary>True when neither folder holds a raster (a cleared cache, and no rasters came with the game): the SVG renderer will be needed.</summary>
+    public bool IsEmpty => !HasRasters(Folder) && (Shipped is null || !HasRasters(Shipped));
+
+    private static bool HasRasters(string folder)
     {
-        get
-        {
-            try { return !Directory.Exists(Folder) || !Directory.EnumerateFiles(Folder, "*" + Extension).Any(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
-        }
+        try { return Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*" + Extension).Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>The raster of a sprite drawn from SVG text with this hash at this size, or null when none is kept whole.</summary>
     public RasterImage? Load(string asset, ulong svgHash, int width, int height)
     {
-        var path = PathOf(asset, svgHash, width, height);
+        var name = FileName(asset, svgHash, width, height);
+        var path = Path.Combine(Folder, name);
+        switch (Read(path, width, height, out var raster))
+        {
+            case Found.Whole: return raster;
+            // cut short or not ours: drawn again, and written anew
+            case Found.Broken: TryDelete(path); return null;
+        }
+        // a shipped file that does not read back whole is left alone: it is drawn and kept in the folder instead
+        return Shipped is not null && Read(Path.Combine(Shipped, name), width, height, out raster) == Found.Whole ? raster : null;
+    }
+
+    private enum Found { None, Whole, Broken }
+
+    private static Found Read(string path, int width, int height, out RasterImage? raster)
+    {
+        raster = null;
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-            if (file.Length == HeaderBytes + 4L * width * height)
-            {
-                Span<byte> header = stackalloc byte[HeaderBytes];
-                file.ReadExactly(header);
-                if (header[..4].SequenceEqual(Magic) && BitConverter.ToInt32(header[4..]) == width && BitConverter.ToInt32(header[8..]) == height)
-                {
-                    var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
-                    file.ReadExactly(pixels);
-                    return new RasterImage(width, height, pixels);
-                }
-            }
+            if (file.Length != HeaderBytes + 4L * width * height) return Found.Broken;
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            file.ReadExactly(header);
+            if (!header[..4].SequenceEqual(Magic) || BitConverter.ToInt32(header[4..]) != width || BitConverter.ToInt32(header[8..]) != height)
+                return Found.Broken;
+            var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
+            file.ReadExactly(pixels);
+            raster = new RasterImage(width, height, pixels);
+            return Found.Whole;
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        // cut short or not ours: drawn again, and written anew
-        TryDelete(path);
-        return null;
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return Found.None; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Found.Broken; }
     }
 
     /// <summary>
@@ -141,8 +160,10 @@ public sealed class RasterDiskCache
         }
     }
 
-    private string PathOf(string asset, ulong svgHash, int width, int height) =>
-        Path.Combine(Folder, $"{asset.Replace('/', '_').Replace('\\', '_')}-{width}x{height}-{svgHash:x16}{Extension}");
+    private string PathOf(string asset, ulong svgHash, int width, int height) => Path.Combine(Folder, FileName(asset, svgHash, width, height));
+
+    private static string FileName(string asset, ulong svgHash, int width, int height) =>
+        $"{asset.Replace('/', '_').Replace('\\', '_')}-{width}x{height}-{svgHash:x16}{Extension}";
 
     private static void TryDelete(string path)
     {

@@ -35,21 +35,41 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly List<int> _finished = new();
     private int _nextVoice;
 
-    /// <summary>Opens the default sound device; pass false to stay silent without trying (--mute, tests).</summary>
+    /// <summary>
+    /// Starts opening the default sound device on a worker thread, so that start-up does not wait for it: the first
+    /// call that needs the device waits for it instead. Pass false to stay silent without trying (--mute, tests).
+    /// Raylib's own warning of a failed open shows only where its log level lets warnings through meanwhile.
+    /// </summary>
     public RaylibAudioOutput(Log log, bool openDevice = true)
     {
         if (!openDevice) return;
-        // raylib reports the failure as a warning of its own and the ALSA library writes a page to stderr; one line is enough.
-        AlsaQuiet.Install();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        HasDevice = Raylib.IsAudioDeviceReady();
-        if (!HasDevice) log.Warning("no audio device could be opened; the game runs silently");
+        _opening = Task.Run(() =>
+        {
+            // the ALSA library writes a page to stderr when there is no sound card; the game's one line is enough
+            AlsaQuiet.Install();
+            Raylib.InitAudioDevice();
+            bool ready = Raylib.IsAudioDeviceReady();
+            if (!ready) log.Warning("no audio device could be opened; the game runs silently");
+            return ready;
+        });
     }
 
-    /// <summary>True when sound actually reaches a device.</summary>
-    public bool HasDevice { get; }
+    private Task<bool>? _opening;
+    private bool _hasDevice;
+
+    /// <summary>True when sound actually reaches a device (waits for the device to be opened).</summary>
+    public bool HasDevice
+    {
+        get
+        {
+            if (_opening is { } opening)
+            {
+                _hasDevice = opening.GetAwaiter().GetResult();
+                _opening = null;
+            }
+            return _hasDevice;
+        }
+    }
 
     /// <summary>Voices sounding now (always 0 without a device).</summary>
     public int ActiveVoices => _voices.Count;

@@ -36,6 +36,24 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>The game-area texture of the last frame (upside down, as raylib render textures are).</summary>
     public RenderTexture2D Target => _target;
 
+    /// <summary>
+    /// Makes what drawing the list for this mapping will need, ahead of the frame and without the window (any thread,
+    /// while nothing else uses the renderer): the rasters of its sprites and the glyph atlases of its texts, which the
+    /// frame then only uploads. The first frame's are made while the window opens.
+    /// </summary>
+    public void Prepare(DrawList list, LetterboxMapping map)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            if (c.Kind == DrawKind.Text && c.Text is { } t && c.FontSize * map.Scale >= 1) _fonts.Note(t, FontSet.SizeStep(c.FontSize * map.Scale));
+            else if (c.Kind == DrawKind.Sprite && c.Sprite is { } s && c.Color.A > 0 && c.Fill > 0)
+                _sprites.Note(s, new Vector2(MathF.Abs(c.Size.X) * map.ScaleX, MathF.Abs(c.Size.Y) * map.ScaleY));
+        }
+        _sprites.RasterizeNoted();
+        _fonts.PrepareNoted();
+    }
+
     /// <summary>Draws the list into the game-area texture for this mapping (resizing the texture when the window changed).</summary>
     public void Render(DrawList list, LetterboxMapping map)
     {

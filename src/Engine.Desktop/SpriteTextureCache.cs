@@ -32,6 +32,7 @@ public sealed class SpriteTextureCache : IDisposable
     private readonly List<(Sprite Sprite, int Step)> _wanted = new();
     private readonly HashSet<(Sprite, int)> _wantedSet = new();
     private RasterImage[] _rasters = [];
+    private int _rastered;
 
     /// <summary>A cache rasterising with this rasteriser and uploading to this store; <paramref name="clock"/> (seconds) times idleness.</summary>
     public SpriteTextureCache(SvgRasterizer rasterizer, ITextureStore store, Func<double>? clock = null)
@@ -78,6 +79,20 @@ public sealed class SpriteTextureCache : IDisposable
     }
 
     /// <summary>
+    /// Rasterises every noted sprite that has no raster yet, in parallel. Needs no window, so it may run on another thread
+    /// ahead of the frame (while nothing else uses the cache), leaving the frame's <see cref="PrepareNoted"/> to upload.
+    /// </summary>
+    public void RasterizeNoted()
+    {
+        int n = _wanted.Count;
+        if (n == _rastered) return;
+        if (_rasters.Length < n) Array.Resize(ref _rasters, n);
+        if (n - _rastered == 1) _rasters[_rastered] = RasterOf(_wanted[_rastered]);
+        else Parallel.For(_rastered, n, _rasterizeWanted);
+        _rastered = n;
+    }
+
+    /// <summary>
     /// Rasterises every noted sprite that has no texture yet, in parallel, then uploads them (on this thread, which
     /// owns the GL context): a new scene's first frame then costs about one SVG's time instead of the sum of all.
     /// </summary>
@@ -85,15 +100,14 @@ public sealed class SpriteTextureCache : IDisposable
     {
         int n = _wanted.Count;
         if (n == 0) return;
-        _rasters = new RasterImage[n];
-        if (n == 1) _rasters[0] = RasterOf(_wanted[0]);
-        else Parallel.For(0, n, _rasterizeWanted);
+        RasterizeNoted();
         for (int i = 0; i < n; i++)
         {
             _entries[_wanted[i]] = new Entry { Texture = _store.Upload(_rasters[i]), LastUsed = _usage.Now };
             UploadCount++;
         }
         _rasters = [];
+        _rastered = 0;
         _wanted.Clear();
         _wantedSet.Clear();
     }

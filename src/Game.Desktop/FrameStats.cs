@@ -24,7 +24,8 @@ public sealed class FrameStats
     private double _frameStart;
     private double _firstFrameMs = -1;
     private double _firstFrameUnix;
-    private long _presented;
+    private long _frames;
+    private long _drawn;
     private long _allocatedAtSettle;
     private long _allocatedAtSample;
     private string _memoryAtSample = "";
@@ -47,11 +48,13 @@ public sealed class FrameStats
         if (_enabled) _frameStart = _watch.Elapsed.TotalMilliseconds;
     }
 
-    public void FramePresented()
+    /// <summary>A frame ended: presented, or (<paramref name="drawn"/> false) left the same picture on screen.</summary>
+    public void FrameEnded(bool drawn)
     {
         if (!_enabled) return;
         double now = _watch.Elapsed.TotalMilliseconds;
-        _presented++;
+        _frames++;
+        if (drawn) _drawn++;
         if (_firstFrameMs < 0)
         {
             _firstFrameMs = _startedMs + now;
@@ -60,10 +63,10 @@ public sealed class FrameStats
         }
         double ms = now - _frameStart;
         _later.Add(ms);
-        if (_presented > SettleFrames) _settled.Add(ms);
+        if (_frames > SettleFrames) _settled.Add(ms);
         // once each, between frames: where the allocation count starts, and what the memory was
-        if (_presented == SettleFrames) _allocatedAtSettle = GC.GetTotalAllocatedBytes(precise: true);
-        if (_presented == MemorySampleFrame)
+        if (_frames == SettleFrames) _allocatedAtSettle = GC.GetTotalAllocatedBytes(precise: true);
+        if (_frames == MemorySampleFrame)
         {
             long before = GC.GetTotalAllocatedBytes(precise: true);
             _memoryAtSample = Memory();
@@ -79,12 +82,12 @@ public sealed class FrameStats
         long allocatedNow = GC.GetTotalAllocatedBytes(precise: true);
         Console.WriteLine($"stats: first frame presented {_firstFrameMs:F0} ms after the process started ({string.Join(", ", _marks.OrderBy(m => m.Ms).Select(m => $"{m.What} {m.Ms:F0}"))})");
         Console.WriteLine($"stats: first frame presented at {_firstFrameUnix:F4} s unix time");
-        if (_later.Count > 0) Console.WriteLine($"stats: {_later.Count} later frames: {Times(_later)}");
+        if (_later.Count > 0) Console.WriteLine($"stats: {_later.Count} later frames: {Times(_later)}; {_drawn} of all {_frames} frames drawn, the others showed the same picture");
         if (_settled.Count > 0)
         {
             Console.WriteLine($"stats: after frame {SettleFrames}: {Times(_settled)}");
             // from frame 600 the one-off work of the first seconds (the banner's arrival, say) is over
-            long sampled = _presented - MemorySampleFrame;
+            long sampled = _frames - MemorySampleFrame;
             string later = sampled > 0 ? $"; after frame {MemorySampleFrame}: {(allocatedNow - _allocatedAtSample) / (double)sampled:F1} B per frame over {sampled} frames" : "";
             Console.WriteLine($"stats: allocated after frame {SettleFrames}: {(allocatedNow - _allocatedAtSettle) / (double)_settled.Count:F1} B per frame over {_settled.Count} frames{later} (every thread)");
         }

@@ -13,9 +13,9 @@ public class RasterDiskCacheTests
         public readonly string CacheFolder = Directory.CreateTempSubdirectory("raster-cache-test-").FullName;
 
         /// <summary>A fresh launch: a new library, disk cache and rasteriser over the same folders.</summary>
-        public (SpriteLibrary, SvgRasterizer) Launch(string? cacheFolder = null)
+        public (SpriteLibrary, SvgRasterizer) Launch(string? cacheFolder = null, string? shipped = null)
         {
-            var disk = new RasterDiskCache(cacheFolder ?? CacheFolder, Files.Log);
+            var disk = new RasterDiskCache(cacheFolder ?? CacheFolder, Files.Log, shipped: shipped);
             return (new SpriteLibrary(Files.Log, Files.Folder), new SvgRasterizer(Files.Log, Files.Folder, disk));
         }
 
@@ -81,6 +81,37 @@ public class RasterDiskCacheTests
             again.Rasterize(library3.Get("red-square"), 200, 100);
             Assert.Equal(1, again.DiskHits); // written anew, whole
         }
+        Assert.Empty(runs.Files.Errors);
+    }
+
+    [Fact]
+    public void A_first_launch_reads_the_rasters_that_came_with_the_game_and_never_changes_them()
+    {
+        using var runs = new Runs();
+        var shipped = Path.Combine(runs.CacheFolder, "shipped");
+        var (library, maker) = runs.Launch(shipped);
+        using (maker) maker.Rasterize(library.Get("red-square"), 200, 100);
+        var own = Path.Combine(runs.CacheFolder, "own");
+        Assert.True(new RasterDiskCache(own, runs.Files.Log).IsEmpty);
+        Assert.False(new RasterDiskCache(own, runs.Files.Log, shipped: shipped).IsEmpty);
+
+        var (library2, first) = runs.Launch(own, shipped);
+        using (first)
+        {
+            Assert.False(first.Rasterize(library2.Get("red-square"), 200, 100).IsPlaceholder);
+            Assert.Equal((1, 0, 0), (first.DiskHits, first.RasterCount, first.ParsedCount));
+            // a size that did not come with the game is drawn and kept in the cache's own folder
+            first.Rasterize(library2.Get("red-square"), 100, 50);
+        }
+        Assert.Single(Directory.GetFiles(own));
+
+        // a shipped file that does not read back whole is drawn instead, and left as it is
+        var file = Directory.GetFiles(shipped).Single();
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..1000]);
+        var (library3, again) = runs.Launch(Path.Combine(runs.CacheFolder, "other"), shipped);
+        using (again) Assert.False(again.Rasterize(library3.Get("red-square"), 200, 100).IsPlaceholder);
+        Assert.Equal((0, 1), (again.DiskHits, again.RasterCount));
+        Assert.Equal(1000, new FileInfo(file).Length);
         Assert.Empty(runs.Files.Errors);
     }
 

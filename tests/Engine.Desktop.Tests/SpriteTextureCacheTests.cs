@@ -100,6 +100,36 @@ public class SpriteTextureCacheTests
     }
 
     [Fact]
+    public async Task Rasters_made_ahead_on_another_thread_are_only_uploaded_by_the_frame()
+    {
+        using var rig = new Rig();
+        var red = rig.Library.Get("red-square");
+        var blue = rig.Library.Get("blue-circle");
+
+        // ahead of the window, on a worker: rasters only, no upload
+        await Task.Run(() =>
+        {
+            rig.Cache.Note(red, new Vector2(100, 50));
+            rig.Cache.Note(blue, new Vector2(80, 80));
+            rig.Cache.RasterizeNoted();
+        });
+        Assert.Equal(2, rig.Rasterizer.RasterCount);
+        Assert.Empty(rig.Store.Uploads);
+
+        // the first frame notes the same and one more: only the new one is drawn, all three uploaded
+        rig.Cache.BeginFrame(1f);
+        rig.Cache.Note(red, new Vector2(100, 50));
+        rig.Cache.Note(blue, new Vector2(80, 80));
+        rig.Cache.Note(red, new Vector2(200, 100));
+        rig.Cache.PrepareNoted();
+        rig.Cache.Get(red, new Vector2(100, 50));
+        rig.Cache.EndFrame();
+        Assert.Equal(3, rig.Rasterizer.RasterCount);
+        Assert.Equal(3, rig.Store.Uploads.Count);
+        Assert.Equal(3, rig.Cache.Count);
+    }
+
+    [Fact]
     public void A_scale_change_rerasters_and_unloads_the_old_textures()
     {
         using var rig = new Rig();

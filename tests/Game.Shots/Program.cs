@@ -38,6 +38,7 @@ var scratch = Directory.CreateTempSubdirectory("shots-").FullName;
 int failures = 0;
 try
 {
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     using var window = new DesktopWindow(log, scratch, "Trick Puzzles", GameApp.DesignSize, (540, 960)) { RememberSize = false };
     using var rasterizer = new SvgRasterizer(log, AssetPaths.Find("svg"));
     using var sprites = new SpriteTextureCache(rasterizer, new RaylibTextureStore());

@@ -38,7 +38,11 @@ internal static class OperationTable
         }
     }
 
-    /// <summary>A delegate running the no-argument operation on a script, or null when there is none by that name.</summary>
+    /// <summary>
+    /// A delegate running the no-argument operation on a script, or null when there is none by that name. It calls
+    /// through a reflection invoker, which needs no code generated at run time (an ahead-of-time build has none) and
+    /// allocates nothing per call; an exception the operation throws reaches the caller unwrapped.
+    /// </summary>
     public static Action<ScriptBase>? FindAction([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         var m = Find(type, name, 0);
@@ -47,9 +51,8 @@ internal static class OperationTable
         {
             if (!ActionCache.TryGetValue(m, out var action))
             {
-                var target = System.Linq.Expressions.Expression.Parameter(typeof(ScriptBase));
-                var call = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(target, m.DeclaringType!), m);
-                action = System.Linq.Expressions.Expression.Lambda<Action<ScriptBase>>(call, target).Compile();
+                var invoker = MethodInvoker.Create(m);
+                action = script => invoker.Invoke(script);
                 ActionCache[m] = action;
             }
             return action;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using System.Xml;
 using Engine.Logging;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// Sprites by asset name, read from the SVG folder (the file's width and height give the natural size). A missing or
+/// Sprites by asset name, read from the SVG folder (the root element's width and height give the natural size, see
+/// <see cref="SvgSize"/>). A missing or
 /// unreadable file logs one error naming it and gives a placeholder sprite, so the game never stops for art.
 /// </summary>
 public sealed class SpriteLibrary
@@ -40,10 +40,7 @@ public sealed class SpriteLibrary
         var path = PathOf(name);
         try
         {
-            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-            reader.MoveToContent();
-            if (reader.LocalName != "svg") throw new FormatException("the root element is not <svg>");
-            var size = ReadSize(reader);
+            var size = SvgSize.Read(File.ReadAllText(path));
             if (size.X <= 0 || size.Y <= 0) throw new FormatException("it has no usable width/height or viewBox");
             return new Sprite(name, size);
         }
@@ -52,27 +49,5 @@ public sealed class SpriteLibrary
             _log.Error($"sprite '{name}': cannot read {path}: {e.Message}; drawing a placeholder");
             return new Sprite(name, new Vector2(120, 120), missing: true);
         }
-    }
-
-    private static readonly char[] ViewBoxSeparators = { ' ', ',' };
-
-    private static Vector2 ReadSize(XmlReader svg)
-    {
-        float w = ParseLength(svg.GetAttribute("width")), h = ParseLength(svg.GetAttribute("height"));
-        if (w > 0 && h > 0) return new Vector2(w, h);
-        var vb = svg.GetAttribute("viewBox");
-        if (vb is null) return Vector2.Zero;
-        var parts = vb.Split(ViewBoxSeparators, StringSplitOptions.RemoveEmptyEntries);
-        return parts.Length == 4
-            ? new Vector2(float.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture), float.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture))
-            : Vector2.Zero;
-    }
-
-    private static float ParseLength(string? s)
-    {
-        if (string.IsNullOrWhiteSpace(s)) return 0;
-        s = s.Trim();
-        if (s.EndsWith("px")) s = s[..^2];
-        return float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
     }
 }
