@@ -28,7 +28,7 @@ internal sealed class CanvasRegistry
     }
 
     /// <summary>Scroll views in the order they were attached.</summary>
-    public IReadOnlyList<ScrollView> ScrollViews => _scrollViews;
+    public List<ScrollView> ScrollViews => _scrollViews;
 
     public void AddCanvas(UiCanvas c) { _canvases.Add(c); _dirty = true; c.FollowCamera(); }
     public void RemoveCanvas(UiCanvas c) { _canvases.Remove(c); _dirty = true; }
