@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Logging;
@@ -90,12 +91,14 @@ public sealed class DesktopWindow : IDisposable
     public LetterboxMapping Mapping { get; private set; }
 
     /// <summary>True when the window is borderless fullscreen.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The state of this window, asked of it: raylib keeps it for the process's one window.")]
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Whether the size is written to the data folder at close (off for automated runs).</summary>
     public bool RememberSize { get; set; } = true;
 
     /// <summary>True once the user closed the window.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The state of this window, asked of it: raylib keeps it for the process's one window.")]
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Frames per second the window is capped at (values ≤ 0 mean 60).</summary>
@@ -112,6 +115,7 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>True while the window has the keyboard focus.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The state of this window, asked of it: raylib keeps it for the process's one window.")]
     public bool IsFocused => Raylib.IsWindowFocused();
 
     /// <summary>Notes that a frame was presented (after EndDrawing, whose frame-rate wait it ends with).</summary>

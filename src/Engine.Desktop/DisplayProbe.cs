@@ -191,7 +191,8 @@ internal sealed unsafe partial class DisplayProbe : IDisposable
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
-        XCloseDisplay(_display);
+        // nothing to do about a display that will not close: the probe only ever read from it
+        _ = XCloseDisplay(_display);
         _display = IntPtr.Zero;
     }
 }

@@ -112,6 +112,7 @@ public static partial class LinuxRoutes
                 }
             }
         }
-        finally { Close(fd); }
+        // a read-only descriptor that fails to close has lost nothing
+        finally { _ = Close(fd); }
     }
 }
