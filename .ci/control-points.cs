@@ -8,12 +8,13 @@ using Game;
 var size = args[1].Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
 using var host = GameHost.Start(new HostOptions { StartScene = int.Parse(args[0], CultureInfo.InvariantCulture) });
 host.Advance(1.5);
-// the game area is 1080 x 1920 units with its origin bottom left, letterboxed in the window
-float scale = Math.Min(size[0] / 1080f, size[1] / 1920f);
-float left = (size[0] - 1080 * scale) / 2, top = (size[1] - 1920 * scale) / 2;
+// the game area is the game's design size in units with its origin bottom left, letterboxed in the window
+var design = GameApp.DesignSize;
+float scale = Math.Min(size[0] / design.X, size[1] / design.Y);
+float left = (size[0] - design.X * scale) / 2, top = (size[1] - design.Y * scale) / 2;
 foreach (var name in args.Skip(2))
 {
     var control = host.Find(name) ?? throw new InvalidOperationException($"scene {args[0]} has no control named {name}");
     var p = host.ScreenCentre(control);
-    Console.WriteLine(FormattableString.Invariant($"{name} {(int)(left + p.X * scale)} {(int)(top + (1920 - p.Y) * scale)}"));
+    Console.WriteLine(FormattableString.Invariant($"{name} {(int)(left + p.X * scale)} {(int)(top + (design.Y - p.Y) * scale)}"));
 }

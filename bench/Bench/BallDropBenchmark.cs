@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine.Physics;
 using Game;
 using Game.Physics;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Bench;
 
@@ -58,9 +58,7 @@ internal static class BallDropBenchmark
                 engine[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 engineFrameBytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            moving = 0;
-            foreach (var b in host.Runtime.Physics.AetherWorld.BodyList)
-                if (b.BodyType == AetherBodyType.Dynamic && b.Awake) moving++;
+            moving = PhysicsBenchmarkHooks.MovingBodyCount(host.Runtime.Physics);
         }
 
         // the same game again to the same moment (everything is seeded), then only Aether steps
@@ -70,14 +68,14 @@ internal static class BallDropBenchmark
         using (var host = UpToShatter())
         {
             host.Step(); // the shards' set-up, which the engine run measured as its first frame
-            var world = host.Runtime.Physics.AetherWorld;
-            bodies = world.BodyList.Count;
+            var world = host.Runtime.Physics;
+            bodies = PhysicsBenchmarkHooks.BodyCount(world);
             GC.Collect();
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < ShatterFrames; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
-                world.Step(1f / 60f);
+                PhysicsBenchmarkHooks.StepBare(world, 1f / 60f);
                 bare[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
             bareBytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Scenes;
 
 namespace Bench;
 
@@ -12,18 +11,18 @@ internal static class FrameBenchmark
 
     private sealed class Spinner : Script
     {
-        protected internal override void OnStep() => Owner.LocalEulerAngles += new System.Numerics.Vector3(0, 0, 40 * Time.DeltaTime);
+        protected override void OnStep() => Owner.LocalEulerAngles += new System.Numerics.Vector3(0, 0, 40 * Time.DeltaTime);
     }
 
     private sealed class Looker : Script
     {
         public int Found;
-        protected internal override void OnStep() { if (FindInstance<Spinner>() is not null) Found++; }
+        protected override void OnStep() { if (FindInstance<Spinner>() is not null) Found++; }
     }
 
     public static void Run()
     {
-        using var host = new HeadlessHost(new HeadlessOptions(), rt => rt.Scenes.Add(new SceneDefinition("Bench", Build)));
+        using var host = new HeadlessHost(new HeadlessOptions { DesignSize = Game.GameApp.DesignSize }, rt => rt.Scenes.Add(new SceneDefinition("Bench", Build)));
         host.Start();
         host.Step(120);
 

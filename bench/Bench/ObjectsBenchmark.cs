@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -27,13 +26,13 @@ internal static class ObjectsBenchmark
 
     private sealed class Ball : Script
     {
-        protected internal override void OnStart()
+        protected override void OnStart()
         {
             DelayedCall(nameof(Pop), 30);
             StartRoutine(Wait());
         }
 
-        protected internal override void OnStep() { }
+        protected override void OnStep() { }
 
         public void Pop() { }
 
@@ -47,7 +46,7 @@ internal static class ObjectsBenchmark
     {
         int count = 0;
         bool bodies = false;
-        using var host = new HeadlessHost(new HeadlessOptions(), rt =>
+        using var host = new HeadlessHost(new HeadlessOptions { DesignSize = Game.GameApp.DesignSize }, rt =>
         {
             rt.Scenes.Add(new SceneDefinition("Empty", _ => { }));
             rt.Scenes.Add(new SceneDefinition("Many", r => Build(r, count, bodies)));

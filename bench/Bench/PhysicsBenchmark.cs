@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
-using Engine.Scenes;
 using AetherSettings = nkast.Aether.Physics2D.Settings;
 using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -31,7 +30,7 @@ internal static class PhysicsBenchmark
     private sealed class HitListener : Script
     {
         public float Loudest;
-        protected internal override void OnCollisionBegin(Collision2D collision)
+        protected override void OnCollisionBegin(Collision2D collision)
         {
             if (collision.RelativeSpeed > Loudest && collision.OtherTag == "ball") Loudest = collision.RelativeSpeed;
         }
@@ -65,7 +64,6 @@ internal static class PhysicsBenchmark
         host.Step(900);
         const int frames = 600;
         var times = new double[frames];
-        var world = host.Runtime.Physics.AetherWorld;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -74,14 +72,13 @@ internal static class PhysicsBenchmark
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        int awake = 0;
-        foreach (var b in world.BodyList) if (b.Awake && b.BodyType == AetherBodyType.Dynamic) awake++;
+        int awake = PhysicsBenchmarkHooks.MovingBodyCount(host.Runtime.Physics);
         Console.WriteLine($"  settled pile ({awake} bodies awake): engine frame median {Stats.Median(times):F3} ms, {bytes / (double)frames:F1} B/frame");
     }
 
     private static HeadlessHost NewHost()
     {
-        var host = new HeadlessHost(new HeadlessOptions(), rt => rt.Scenes.Add(new SceneDefinition("Physics", BuildScene)));
+        var host = new HeadlessHost(new HeadlessOptions { DesignSize = Game.GameApp.DesignSize }, rt => rt.Scenes.Add(new SceneDefinition("Physics", BuildScene)));
         host.Start();
         return host;
     }

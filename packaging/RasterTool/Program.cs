@@ -36,7 +36,8 @@ internal static class Program
             {
                 // nothing is uploaded: the renderer only notes what the frames draw and has it rasterised
                 var renderer = new RaylibRenderer(new SpriteTextureCache(rasterizer, new RaylibTextureStore()), fonts);
-                var mapping = new LetterboxMapping(DesktopWindow.DefaultWidth, DesktopWindow.DefaultHeight);
+                var window = WindowPlan.DefaultSize(GameApp.DesignSize);
+                var mapping = new LetterboxMapping(window.Width, window.Height, GameApp.DesignSize);
                 using var host = GameHost.Start(new HostOptions { DataFolder = data, StartScene = 0 });
                 var list = new DrawList();
                 for (int frame = 0; frame <= Frames; frame++)

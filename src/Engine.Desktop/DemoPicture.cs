@@ -65,7 +65,7 @@ public sealed class DemoPicture
     public int SpriteCount { get; }
 
     /// <summary>Fills the list with the picture at a time in seconds, with a marker where the pointer is (filled while pressed).</summary>
-    public void Fill(DrawList list, double time, long frame, PointerSample pointer = default, int backPresses = 0)
+    public void Fill(DrawList list, double time, long frame, PointerSample finger = default, int backPresses = 0)
     {
         list.Clear();
         list.Background = Color.FromHex("#8FD3FF");
@@ -138,7 +138,7 @@ public sealed class DemoPicture
             p.Rotation = i * 37 + age * 400;
             p.Color = _confetti[i % _confetti.Length].WithAlpha(MathF.Max(0, 1 - age / 2));
         }
-        if (pointer != default) Marker(list, pointer);
+        if (finger != default) Marker(list, finger);
     }
 
     /// <summary>A fixed pseudo-random number in [0, 1) per index (no allocation, same every frame).</summary>
@@ -153,12 +153,12 @@ public sealed class DemoPicture
 
     private readonly string[] _backTexts = Enumerable.Range(0, 20).Select(i => $"back pressed {i}×").ToArray();
 
-    private static void Marker(DrawList list, PointerSample pointer)
+    private static void Marker(DrawList list, PointerSample finger)
     {
         var ink = Color.FromHex("#111111");
-        Rect(list, pointer.Position, new Vector2(80, 8), ink, 0);
-        Rect(list, pointer.Position, new Vector2(8, 80), ink, 0);
-        Rect(list, pointer.Position, new Vector2(36, 36), pointer.Down ? ink : Color.FromHex("#FFFFFF"), 18);
+        Rect(list, finger.Position, new Vector2(80, 8), ink, 0);
+        Rect(list, finger.Position, new Vector2(8, 80), ink, 0);
+        Rect(list, finger.Position, new Vector2(36, 36), finger.Down ? ink : Color.FromHex("#FFFFFF"), 18);
     }
 
     private static readonly Color[] _confetti =

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine.Hosting;
 using Engine.Logging;
+using Engine.Platform;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -13,6 +15,7 @@ public sealed class DesktopWindow : IDisposable
 {
     private readonly Log _log;
     private readonly string _dataFolder;
+    private readonly Vector2 _designSize;
     private int _backPresses;
     private int _targetFps;
     private double _frameEnded;
@@ -22,9 +25,12 @@ public sealed class DesktopWindow : IDisposable
     private int _windowedWidth, _windowedHeight;
     private bool _closed;
 
-    /// <summary>Opens the window. An explicit size wins over the remembered one; both are clamped to the monitor.</summary>
-    public DesktopWindow(Log log, string dataFolder, string title, (int Width, int Height)? size = null, bool fullscreen = false)
-        : this(log, dataFolder, title, WindowPlan.Make(log, dataFolder, size, fullscreen))
+    /// <summary>
+    /// Opens the window for a game area of the design size. An explicit size wins over the remembered one; both are
+    /// clamped to the monitor.
+    /// </summary>
+    public DesktopWindow(Log log, string dataFolder, string title, Vector2 designSize, (int Width, int Height)? size = null, bool fullscreen = false)
+        : this(log, dataFolder, title, WindowPlan.Make(log, dataFolder, designSize, size, fullscreen))
     {
     }
 
@@ -37,6 +43,7 @@ public sealed class DesktopWindow : IDisposable
     {
         _log = log;
         _dataFolder = dataFolder;
+        _designSize = plan.DesignSize;
         MouseButtonEvents.BeginLookup();
         // the probe's connection keeps the X server from resetting until GLFW has its own
         using (plan)
@@ -67,17 +74,14 @@ public sealed class DesktopWindow : IDisposable
     {
         int monitor = Raylib.GetCurrentMonitor();
         int monW = Raylib.GetMonitorWidth(monitor), monH = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = WindowPlan.SizeFor(plan.Requested, plan.Memory, Scale.SizeFactor, (monW, monH), _log);
+        var (w, h) = WindowPlan.SizeFor(plan.Requested, plan.Memory, _designSize, Scale.SizeFactor, (monW, monH), _log);
         if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
         Raylib.SetWindowSize(w, h);
         var at = Raylib.GetMonitorPosition(monitor);
         if (monW > 0 && monH > 0) Raylib.SetWindowPosition((int)at.X + Math.Max(0, (monW - w) / 2), (int)at.Y + Math.Max(0, (monH - h) / 2));
     }
 
-    /// <summary>Default window width in pixels.</summary>
-    public const int DefaultWidth = 540;
-
-    /// <summary>Default window height in pixels.</summary>
+    /// <summary>Default window height in pixels (half the portrait design's height); the width follows the design's shape.</summary>
     public const int DefaultHeight = 960;
 
     /// <summary>How window units relate to the display's pixels (measured once, when the window opened).</summary>
@@ -87,12 +91,14 @@ public sealed class DesktopWindow : IDisposable
     public LetterboxMapping Mapping { get; private set; }
 
     /// <summary>True when the window is borderless fullscreen.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The state of this window, asked of it: raylib keeps it for the process's one window.")]
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Whether the size is written to the data folder at close (off for automated runs).</summary>
     public bool RememberSize { get; set; } = true;
 
     /// <summary>True once the user closed the window.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The state of this window, asked of it: raylib keeps it for the process's one window.")]
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Frames per second the window is capped at (values ≤ 0 mean 60).</summary>
@@ -109,6 +115,7 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>True while the window has the keyboard focus.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The state of this window, asked of it: raylib keeps it for the process's one window.")]
     public bool IsFocused => Raylib.IsWindowFocused();
 
     /// <summary>Notes that a frame was presented (after EndDrawing, whose frame-rate wait it ends with).</summary>
@@ -203,7 +210,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Recomputes the letterbox from the window's current size.</summary>
     public void UpdateMapping()
     {
-        Mapping = new LetterboxMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Scale.PixelDensity);
+        Mapping = new LetterboxMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _designSize, Scale.PixelDensity);
         if (!IsFullscreen && !Raylib.IsWindowMinimized())
         {
             _windowedWidth = Raylib.GetScreenWidth();

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine.Logging;
+using Engine.Platform;
 
 namespace Engine.Desktop;
 
@@ -122,7 +123,7 @@ internal sealed unsafe partial class DisplayProbe : IDisposable
     public static DisplayProbe? Open(Log log, out string reason)
     {
         reason = "";
-        if (!ProbesX11(Hosting.HostSystem.Current)) return new DisplayProbe(IntPtr.Zero);
+        if (!ProbesX11(HostSystem.Current)) return new DisplayProbe(IntPtr.Zero);
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         try
         {
@@ -190,7 +191,8 @@ internal sealed unsafe partial class DisplayProbe : IDisposable
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
-        XCloseDisplay(_display);
+        // nothing to do about a display that will not close: the probe only ever read from it
+        _ = XCloseDisplay(_display);
         _display = IntPtr.Zero;
     }
 }

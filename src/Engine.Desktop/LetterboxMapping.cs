@@ -3,24 +3,23 @@ using System.Numerics;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Where the portrait game area sits in a window of any size: the largest centred rectangle of the game's aspect,
+/// Where the game area (of the design size the game chose) sits in a window of any size: the largest centred rectangle of its aspect,
 /// its size in whole framebuffer pixels, and the conversions between window units (origin top-left, y down) and game-area units
 /// (origin bottom-left, y up). Pure math, so it is tested without a window.
 /// </summary>
 public readonly struct LetterboxMapping
 {
-    /// <summary>Game-area width in game units.</summary>
-    public const float DesignWidth = 1080f;
-
-    /// <summary>Game-area height in game units.</summary>
-    public const float DesignHeight = 1920f;
-
     /// <summary>
-    /// Builds the mapping for a window of this size in window units (pixels, or points on macOS) drawn at this many
-    /// framebuffer pixels per unit; sizes below one pixel count as one.
+    /// Builds the mapping of a game area of the design size (game units, both sides positive) for a window of this size
+    /// in window units (pixels, or points on macOS) drawn at this many framebuffer pixels per unit; sizes below one pixel
+    /// count as one.
     /// </summary>
-    public LetterboxMapping(int windowWidth, int windowHeight, float pixelDensity = 1f)
+    public LetterboxMapping(int windowWidth, int windowHeight, Vector2 designSize, float pixelDensity = 1f)
     {
+        if (!(designSize.X > 0 && designSize.Y > 0 && float.IsFinite(designSize.X) && float.IsFinite(designSize.Y)))
+            throw new ArgumentOutOfRangeException(nameof(designSize), designSize, "the game area's design size must be positive on both sides");
+        DesignWidth = designSize.X;
+        DesignHeight = designSize.Y;
         PixelDensity = float.IsFinite(pixelDensity) && pixelDensity > 0 ? pixelDensity : 1f;
         WindowWidth = Math.Max(1, (int)MathF.Round(windowWidth * PixelDensity));
         WindowHeight = Math.Max(1, (int)MathF.Round(windowHeight * PixelDensity));
@@ -31,6 +30,12 @@ public readonly struct LetterboxMapping
         OffsetX = (WindowWidth - AreaWidth) / 2;
         OffsetY = (WindowHeight - AreaHeight) / 2;
     }
+
+    /// <summary>Game-area width in game units (the design size's).</summary>
+    public float DesignWidth { get; }
+
+    /// <summary>Game-area height in game units (the design size's).</summary>
+    public float DesignHeight { get; }
 
     /// <summary>Framebuffer pixels per window unit: 1, or the Retina factor on macOS.</summary>
     public float PixelDensity { get; }
@@ -61,7 +66,7 @@ public readonly struct LetterboxMapping
     /// <summary>Vertical pixels per game unit inside the area.</summary>
     public float ScaleY => AreaHeight / DesignHeight;
 
-    /// <summary>A window point (window units as the mouse reports them, y down) as a game-area point (y up); points in the bars fall outside 0–1080 × 0–1920.</summary>
+    /// <summary>A window point (window units as the mouse reports them, y down) as a game-area point (y up); points in the bars fall outside the design size.</summary>
     public Vector2 WindowToGame(Vector2 window) =>
         new((window.X * PixelDensity - OffsetX) / ScaleX, DesignHeight - (window.Y * PixelDensity - OffsetY) / ScaleY);
 

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using ELFSharp.ELF;
 using ELFSharp.ELF.Sections;
 using Engine.Input;
+using Engine.Platform;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -68,7 +69,7 @@ internal static unsafe partial class MouseButtonEvents
     {
         static Functions Fail(string problem) => new(IntPtr.Zero, IntPtr.Zero, problem);
         // The symbol table is read from the ELF file of Linux's raylib; elsewhere the button is sampled once a frame.
-        if (Hosting.HostSystem.Current != OSPlatform.Linux) return Fail("only the Linux raylib library is read for GLFW's functions");
+        if (HostSystem.Current != OSPlatform.Linux) return Fail("only the Linux raylib library is read for GLFW's functions");
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)

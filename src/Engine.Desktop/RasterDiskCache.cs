@@ -21,9 +21,14 @@ public sealed class RasterDiskCache
     // "TPR" and a format number: bump it when the rasteriser's output changes, so old files are drawn again.
     private static ReadOnlySpan<byte> Magic => "TPR1"u8;
 
+    /// <summary>Failed stores in a row after which a session stops trying (the folder cannot be written, not one file).</summary>
+    internal const int GiveUpAfterFailures = 3;
+
     private readonly Log _log;
     private readonly long _sizeLimit;
-    private int _writeFailures;
+    // failures since the last store that worked: one failed file (locked, in the way) does not stop the others
+    private int _failuresInARow;
+    private int _reported;
 
     /// <summary>
     /// A cache in this folder (made when the first raster is stored), trimmed to <paramref name="sizeLimit"/> bytes;
@@ -90,10 +95,13 @@ public sealed class RasterDiskCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Found.Broken; }
     }
 
-    /// <summary>Keeps a raster for later runs; a folder that cannot be written is reported once and then left alone.</summary>
+    /// <summary>
+    /// Keeps a raster for later runs. A failure is reported once; the next pictures are still tried, until
+    /// <see cref="GiveUpAfterFailures"/> in a row have failed (a folder that cannot be written), then the session leaves it alone.
+    /// </summary>
     public void Store(string asset, ulong svgHash, RasterImage image)
     {
-        if (Volatile.Read(ref _writeFailures) > 0) return;
+        if (Volatile.Read(ref _failuresInARow) >= GiveUpAfterFailures) return;
         var path = PathOf(asset, svgHash, image.Width, image.Height);
         var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
@@ -110,12 +118,14 @@ public sealed class RasterDiskCache
                 file.Write(image.Pixels);
             }
             File.Move(temporary, path, overwrite: true);
+            Volatile.Write(ref _failuresInARow, 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
-            if (Interlocked.Increment(ref _writeFailures) == 1)
-                _log.Warning($"pictures cannot be kept in {Folder} ({e.Message}); they are drawn afresh in each run");
+            Interlocked.Increment(ref _failuresInARow);
+            if (Interlocked.Exchange(ref _reported, 1) == 0)
+                _log.Warning($"pictures cannot be kept in {Folder} ({e.Message}); those not kept are drawn afresh in the next run");
         }
     }
 

@@ -50,7 +50,8 @@ public sealed partial class StillMemoryRelease
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!OperatingSystem.IsLinux() || _noTrim) return;
-        try { MallocTrim(0); }
+        // whether it found memory to give back changes nothing here
+        try { _ = MallocTrim(0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noTrim = true; /* not glibc */ }
     }
 

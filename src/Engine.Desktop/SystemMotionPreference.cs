@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Logging;
+using Engine.Platform;
 using Engine.Services;
 
 namespace Engine.Desktop;
@@ -27,7 +28,7 @@ public sealed partial class SystemMotionPreference : IMotionPreference
 
     /// <summary>Starts reading the running system's setting; the answer arrives a moment later.</summary>
     public static SystemMotionPreference Start(Log log) =>
-        StartWith(() => Read(SourceFor(Hosting.HostSystem.Current, Environment.GetEnvironmentVariable("XDG_CURRENT_DESKTOP")), "gsettings", KdeGlobalsPath()), log);
+        StartWith(() => Read(SourceFor(HostSystem.Current, Environment.GetEnvironmentVariable("XDG_CURRENT_DESKTOP")), "gsettings", KdeGlobalsPath()), log);
 
     /// <summary>Starts a read by any reader (tests).</summary>
     internal static SystemMotionPreference StartWith(Func<bool?> read, Log log)

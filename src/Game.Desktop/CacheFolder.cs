@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine.Hosting;
+using Engine.Platform;
 
 namespace Game.Desktop;
 

@@ -78,7 +78,7 @@ public sealed class DesktopGame : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         WindowPlan? plan = null;
         string? noWindow = null;
-        try { plan = WindowPlan.Make(log, dataDir, options.Window, options.Fullscreen); }
+        try { plan = WindowPlan.Make(log, dataDir, GameApp.DesignSize, options.Window, options.Fullscreen); }
         catch (InvalidOperationException e) { noWindow = e.Message; }
         var rasters = new RasterDiskCache(Path.Combine(cacheDir, "rasters"), log, shipped: AssetPaths.Find(ShippedRasters));
         var audio = new RaylibAudioOutput(log, openDevice: !options.Mute);
@@ -101,38 +101,51 @@ public sealed class DesktopGame : IDisposable
         var icon = Task.Run(() => WindowIcon.Rasterize(Path.Combine(AssetPaths.Find("icon"), IconFile), log, rasters));
         DesktopWindow window;
         try { window = new DesktopWindow(log, dataDir, "Trick Puzzles", plan); }
-        catch (InvalidOperationException e)
+        catch (Exception e)
         {
-            log.Error(e.Message);
             // the first scene may still be building: let it finish and quit it properly, so no save is cut short
-            Quit(start.GetAwaiter().GetResult());
+            QuitWhenPrepared(start, log);
             audio.Dispose();
+            if (e is not InvalidOperationException) throw;
+            log.Error(e.Message);
             return (null, 1);
         }
-        window.RememberSize = options.Frames is null;
-        input.Window = window;
-        window.SetIcon(icon.GetAwaiter().GetResult());
-        stats.Mark("window");
-        Start prepared;
-        try { prepared = start.GetAwaiter().GetResult(); }
+        try
+        {
+            window.RememberSize = options.Frames is null;
+            input.Window = window;
+            window.SetIcon(icon.GetAwaiter().GetResult());
+            stats.Mark("window");
+            var prepared = start.GetAwaiter().GetResult();
+            // the sound device has opened (or failed) before raylib's own warnings show again
+            _ = audio.HasDevice;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (prepared.Problem is not null)
+            {
+                log.Error(prepared.Problem);
+                Quit(prepared);
+                window.Dispose();
+                audio.Dispose();
+                return (null, 2);
+            }
+            return (new DesktopGame(options, log, stats, audio, clock, input, window, prepared, memory), 0);
+        }
         catch
         {
+            // whatever failed once the window was open (the icon, the first scene, the game's construction): the game
+            // quits properly, and the window and the sound device close, before the error goes on
+            QuitWhenPrepared(start, log);
             window.Dispose();
             audio.Dispose();
             throw;
         }
-        // the sound device has opened (or failed) before raylib's own warnings show again
-        _ = audio.HasDevice;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (prepared.Problem is not null)
-        {
-            log.Error(prepared.Problem);
-            Quit(prepared);
-            window.Dispose();
-            audio.Dispose();
-            return (null, 2);
-        }
-        return (new DesktopGame(options, log, stats, audio, clock, input, window, prepared, memory), 0);
+    }
+
+    /// <summary>Waits for the worker's start and quits what it started (the store flushed), whatever became of it.</summary>
+    private static void QuitWhenPrepared(Task<Start> start, Log log)
+    {
+        try { Quit(start.GetAwaiter().GetResult()); }
+        catch (Exception e) { log.Error($"the game could not start: {e.Message}"); }
     }
 
     /// <summary>
@@ -171,6 +184,7 @@ public sealed class DesktopGame : IDisposable
     {
         var launch = new LaunchOptions
         {
+            DesignSize = GameApp.DesignSize,
             DataFolder = dataDir,
             Seed = options.Seed,
             StartScene = options.Scene ?? 0,

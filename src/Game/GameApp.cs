@@ -1,6 +1,6 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Hosting;
-using Engine.Scenes;
 using Engine.Services;
 using Game.Ads;
 using Game.Levels;
@@ -16,6 +16,11 @@ namespace Game;
 /// </summary>
 public static class GameApp
 {
+    /// <summary>
+    /// The portrait game area in screen and UI units (9:16): the camera's screen, every canvas, and the area the window
+    /// letterboxes. Every scene's layout is written in these units.
+    /// </summary>
+    public static readonly Vector2 DesignSize = new(1080, 1920);
 
     /// <summary>Name of scene 0 (no script loads it by name).</summary>
     public const string HomeSceneName = "Home";
@@ -39,8 +44,8 @@ public static class GameApp
 
         GameResources.Register(runtime);
 
-        runtime.Services.Network = offline ? new FixedNetworkStatus(false) : new DesktopNetworkStatus();
-        runtime.Services.UrlOpener = new SystemUrlOpener(runtime.Log, () => runtime.Time.Now);
+        // the machine's own network and browser are the desktop's to install (Game.Desktop); offline is the game's flag
+        if (offline) runtime.Services.Network = new FixedNetworkStatus(false);
         GamePlatform.Of(runtime).Ads.Mode = adsMode;
 
         // a rewarded video cut short by a quit or a crash must not leave the music switch parked at 0

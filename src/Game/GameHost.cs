@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
@@ -13,10 +14,14 @@ namespace Game;
 /// The whole game without a window, driven as a player would drive it: a fresh launch of the app (<see cref="Start"/>),
 /// frames of time, pointer presses, drags and clicks on controls found by name, and records of what was heard, felt and
 /// asked of the advertising service. Disposing flushes the store as a quit would; starting a second host on the same
-/// data folder after disposing the first is a restart of the app.
+/// data folder after disposing the first is a restart of the app. One host runs at a time in a process: the game's
+/// class-wide state belongs to one launch, so a second start while one is live is refused.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    // The running host, if any: the process's one slot, not launch state (a launch never resets it).
+    private static readonly StrongBox<GameHost?> Live = new();
+
     private readonly HeadlessHost _host;
     private readonly FixedNetworkStatus _network;
     private readonly FixedMotionPreference _motion;
@@ -24,31 +29,60 @@ public sealed class GameHost : IDisposable
 
     private GameHost(HostOptions options)
     {
-        Options = options;
-        _network = new FixedNetworkStatus(!options.Offline);
-        _motion = new FixedMotionPreference(options.SystemReducedMotion);
-        _host = new HeadlessHost(options, rt =>
+        lock (Live)
         {
-            GameApp.Install(rt, options.AdsMode, options.Offline);
-            rt.Services.Network = _network;
-            rt.Services.Motion = _motion;
-            rt.Services.UrlOpener = new SystemUrlOpener(rt.Log, () => rt.Time.Now, url =>
+            if (Live.Value is not null)
+                throw new InvalidOperationException("a GameHost is already running in this process: the game's class-wide " +
+                    "state (the skip flag, the page of the puzzle list, the persistent root, the level counters) belongs to one " +
+                    "launch at a time, so dispose the running host before starting another");
+            Live.Value = this;
+        }
+        try
+        {
+            Options = options;
+            _network = new FixedNetworkStatus(!options.Offline);
+            _motion = new FixedMotionPreference(options.SystemReducedMotion);
+            _host = new HeadlessHost(options, rt =>
             {
-                if (options.Records) _openedUrls.Add(url);
-                return true;
+                GameApp.Install(rt, options.AdsMode, options.Offline);
+                rt.Services.Network = _network;
+                rt.Services.Motion = _motion;
+                rt.Services.UrlOpener = new GuardedUrlOpener(rt.Log, () => rt.Time.Now, url =>
+                {
+                    if (options.Records) _openedUrls.Add(url);
+                    return true;
+                });
             });
-        });
-        Platform = GamePlatform.Of(_host.Runtime);
-        // tests read every record; a long run, Records off, keeps only the latest few, as the desktop game does
-        if (options.Records) Platform.KeepAllRecords();
-        options.PrepareStore?.Invoke(_host.Prefs);
+            Platform = GamePlatform.Of(_host.Runtime);
+            // tests read every record; a long run, Records off, keeps only the latest few, as the desktop game does
+            if (options.Records) Platform.KeepAllRecords();
+            options.PrepareStore?.Invoke(_host.Prefs);
+        }
+        catch
+        {
+            Release();
+            throw;
+        }
+    }
+
+    private void Release()
+    {
+        lock (Live)
+        {
+            if (Live.Value == this) Live.Value = null;
+        }
     }
 
     /// <summary>Launches the game and loads the start scene (its creation and scene-start steps run; no frame yet).</summary>
     public static GameHost Start(HostOptions? options = null)
     {
         var host = new GameHost(options ?? new HostOptions());
-        host._host.Start();
+        try { host._host.Start(); }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
         return host;
     }
 
@@ -159,6 +193,10 @@ public sealed class GameHost : IDisposable
     /// <summary>Changes the system's reduced-motion setting (null: it says nothing); scripts see it at their next read.</summary>
     public void SetSystemReducedMotion(bool? reduced) => _motion.ReducedMotion = reduced;
 
-    /// <summary>Flushes the store as a quit does and removes a temporary data folder.</summary>
-    public void Dispose() => _host.Dispose();
+    /// <summary>Flushes the store as a quit does and removes a temporary data folder; another host may start then.</summary>
+    public void Dispose()
+    {
+        try { _host.Dispose(); }
+        finally { Release(); }
+    }
 }

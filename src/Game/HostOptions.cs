@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Hosting;
 
 namespace Game;
@@ -5,6 +6,10 @@ namespace Game;
 /// <summary>Settings of a headless launch of the game: those of the engine's headless host (data folder, seed, frame step, start scene), the game's own (ads mode, offline), the system's motion setting and a prepared store.</summary>
 public sealed record HostOptions : HeadlessOptions
 {
+    /// <summary>A launch of the game's own design size, with every other setting at its default.</summary>
+    [SetsRequiredMembers]
+    public HostOptions() => DesignSize = GameApp.DesignSize;
+
     /// <summary>House ads, as on the command line: "normal", "fail" or "none".</summary>
     public string AdsMode { get; init; } = "normal";
 

@@ -9,7 +9,7 @@ public class CommandLineTests
     [InlineData("shot.jpg", "ending in .png")]
     [InlineData(".png", "ending in .png")]
     [InlineData("", "needs a value")]
-    public void AScreenshotNeedsAPngName(string name, string? error)
+    public void A_screenshot_needs_a_png_name(string name, string? error)
     {
         var args = name.Length == 0 ? new[] { "--screenshot" } : new[] { "--screenshot", name };
         var (options, message) = CommandLine.Parse(args);
@@ -30,7 +30,7 @@ public class CommandLineTests
     [InlineData(new[] { "--sprites=500", "--demo" }, null)]
     [InlineData(new[] { "--sprites", "500" }, "it needs --demo")]   // it was accepted and ignored
     [InlineData(new[] { "--sprites=40" }, "it needs --demo")]
-    public void SpritesGoWithTheDemo(string[] args, string? error)
+    public void Sprites_go_with_the_demo(string[] args, string? error)
     {
         var (options, message) = CommandLine.Parse(args);
         if (error is null) Assert.Equal(500, options!.DemoSprites);

@@ -13,7 +13,7 @@ public class DataFolderTests
     [InlineData(null, null, null, "", null)]                  // no home at all: never beside the working directory
     [InlineData(null, null, "", "", null)]
     [InlineData(null, null, "relative-home", "relative-home", null)]
-    public void TheFolderIsAlwaysAnAbsolutePathOrNoneWithTheReason(string? dataDir, string? xdg, string? home, string accountHome, string? expected)
+    public void The_folder_is_always_an_absolute_path_or_none_with_the_reason(string? dataDir, string? xdg, string? home, string accountHome, string? expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         var folder = DataFolder.Resolve(dataDir, out var problem, name => env.GetValueOrDefault(name), () => accountHome);
@@ -29,7 +29,7 @@ public class DataFolderTests
     [InlineData("windows", "Roaming", null)]         // and never a relative one
     [InlineData("osx", @"C:\elsewhere", "/Users/ada/Library/Application Support/TrickPuzzles")]
     [InlineData("linux", @"C:\elsewhere", "/xdg/trick-puzzles")]
-    public void EachSystemKeepsTheDataWhereItsApplicationsDo(string system, string? appData, string? expected)
+    public void Each_system_keeps_the_data_where_its_applications_do(string system, string? appData, string? expected)
     {
         // Every variable is set: each system heeds only its own.
         var env = new Dictionary<string, string?> { ["APPDATA"] = appData, ["HOME"] = "/Users/ada", ["XDG_DATA_HOME"] = "/xdg" };
@@ -45,7 +45,7 @@ public class DataFolderTests
     [InlineData("/saves/caf\uFFFD", null, null, "--data-dir")]      // bytes that are not UTF-8, as the runtime hands them over
     [InlineData(null, "/xdg\uFFFD", "/home/ada", "XDG_DATA_HOME")]
     [InlineData(null, null, "/home/\uFFFDda", "home folder")]
-    public void AFolderWhoseNameIsNotUtf8IsRefusedNotChanged(string? dataDir, string? xdg, string? home, string source)
+    public void A_folder_whose_name_is_not_utf8_is_refused_not_changed(string? dataDir, string? xdg, string? home, string source)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Null(DataFolder.Resolve(dataDir, out var problem, name => env.GetValueOrDefault(name), () => "", OSPlatform.Linux));
@@ -54,7 +54,7 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void AnExplicitRelativeFolderIsMadeAbsolute()
+    public void An_explicit_relative_folder_is_made_absolute()
     {
         Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves", out _));
     }
@@ -64,7 +64,7 @@ public class DataFolderTests
     [InlineData("windows", null, "/saves/cache")]     // no LOCALAPPDATA: beside the save data
     [InlineData("osx", @"C:\elsewhere", "/Users/ada/Library/Caches/TrickPuzzles")]
     [InlineData("linux", @"C:\elsewhere", "/xdg-cache/trick-puzzles")]
-    public void EachSystemKeepsTheRasterCacheWhereItsApplicationsDo(string system, string? localAppData, string expected)
+    public void Each_system_keeps_the_raster_cache_where_its_applications_do(string system, string? localAppData, string expected)
     {
         var env = new Dictionary<string, string?> { ["LOCALAPPDATA"] = localAppData, ["HOME"] = "/Users/ada", ["XDG_CACHE_HOME"] = "/xdg-cache" };
         var os = OSPlatform.Create(system.ToUpperInvariant());
@@ -75,7 +75,7 @@ public class DataFolderTests
     [Theory]
     [InlineData(null, null, "/saves/cache")]             // no HOME: beside the save data, never beside the working directory
     [InlineData("relative-xdg", "/home/ada", "/home/ada/.cache/trick-puzzles")]
-    public void TheRasterCacheIsAlwaysAnAbsolutePath(string? xdg, string? home, string expected)
+    public void The_raster_cache_is_always_an_absolute_path(string? xdg, string? home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, CacheFolder.Resolve(null, "/saves", name => env.GetValueOrDefault(name), OSPlatform.Linux));

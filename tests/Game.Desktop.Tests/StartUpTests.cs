@@ -12,7 +12,7 @@ public sealed class StartUpTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public async Task ASecondCopyOnTheSameDataFolderSaysSoAndTouchesNothing()
+    public async Task A_second_copy_on_the_same_data_folder_says_so_and_touches_nothing()
     {
         using (var first = DataFolderLock.TryAcquire(_folder, new Log(), out _))
         {
@@ -35,7 +35,7 @@ public sealed class StartUpTests : IDisposable
     [InlineData("a named pipe")]
     [InlineData("a folder")]
     [InlineData("removed while the first copy runs")]
-    public async Task ASecondCopyIsRefusedWhateverHappensToTheLockFile(string trouble)
+    public async Task A_second_copy_is_refused_whatever_happens_to_the_lock_file(string trouble)
     {
         var lockFile = Path.Combine(_folder, DataFolderLock.FileName);
         if (trouble == "a named pipe") NamedPipes.MakeFifo(lockFile);
@@ -52,7 +52,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public async Task AWarningAboutTheLockGoesIntoTheLogAsWellAsToTheConsole()
+    public async Task A_warning_about_the_lock_goes_into_the_log_as_well_as_to_the_console()
     {
         NamedPipes.MakeFifo(Path.Combine(_folder, DataFolderLock.FileName));
 
@@ -67,7 +67,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public async Task TheVersionIsPrintedAndOpensEveryRunsLog()
+    public async Task The_version_is_printed_and_opens_every_runs_log()
     {
         // one place in the build: the executable's own stamp, as a support request would quote it
         var stamped = typeof(StartUpTests).Assembly
@@ -94,7 +94,7 @@ public sealed class StartUpTests : IDisposable
     [InlineData(PreferenceStore.FileName)]
     [InlineData(PreferenceStore.FileName + ".bak")]
     [InlineData("log.txt")]
-    public async Task ANamedPipeInTheDataFolderNeverHangsStartUp(string name)
+    public async Task A_named_pipe_in_the_data_folder_never_hangs_start_up(string name)
     {
         NamedPipes.MakeFifo(Path.Combine(_folder, name));
 
@@ -107,7 +107,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public async Task ALinkToAnEndlessDeviceAsTheSaveIsSetAsideNotRead()
+    public async Task A_link_to_an_endless_device_as_the_save_is_set_aside_not_read()
     {
         File.CreateSymbolicLink(Path.Combine(_folder, PreferenceStore.FileName), "/dev/zero");
 
@@ -120,7 +120,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public async Task ADataFolderNameThatIsNotUtf8IsRefusedNotChanged()
+    public async Task A_data_folder_name_that_is_not_utf8_is_refused_not_changed()
     {
         // "café" in Latin-1: the byte 0xE9 alone is not UTF-8, and the runtime would read it as U+FFFD
         var run = await GameProcess.RunThroughShellAsync($"--data-dir \"$(printf '{_folder}/caf\\351')\"");
@@ -131,7 +131,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public async Task WithoutAnAbsoluteHomeTheGameRefusesInsteadOfWritingBesideTheWorkingDirectory()
+    public async Task Without_an_absolute_home_the_game_refuses_instead_of_writing_beside_the_working_directory()
     {
         var run = await GameProcess.RunAsync([], workingDirectory: _folder,
             environment: new Dictionary<string, string?> { ["HOME"] = "relative-home", ["XDG_DATA_HOME"] = null });

@@ -39,7 +39,7 @@ int failures = 0;
 try
 {
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    using var window = new DesktopWindow(log, scratch, "Trick Puzzles", (540, 960)) { RememberSize = false };
+    using var window = new DesktopWindow(log, scratch, "Trick Puzzles", GameApp.DesignSize, (540, 960)) { RememberSize = false };
     using var rasterizer = new SvgRasterizer(log, AssetPaths.Find("svg"));
     using var sprites = new SpriteTextureCache(rasterizer, new RaylibTextureStore());
     using var fonts = new FontSet(log);
@@ -60,16 +60,19 @@ try
 
     if (home)
     {
-        using var host = GameHost.Start(new HostOptions { StartScene = 0 });
-        host.Advance(1);
-        Shot(host, "home");
-        host.Click("SettingsOpen");
-        host.Advance(1);
-        Shot(host, "home-settings");
-        host.Click("SettingsClose");
-        host.Click("PuzzlesOpen");
-        host.Advance(1);
-        Shot(host, "home-puzzles");
+        // one host at a time: the game's class-wide state belongs to one launch
+        using (var host = GameHost.Start(new HostOptions { StartScene = 0 }))
+        {
+            host.Advance(1);
+            Shot(host, "home");
+            host.Click("SettingsOpen");
+            host.Advance(1);
+            Shot(host, "home-settings");
+            host.Click("SettingsClose");
+            host.Click("PuzzlesOpen");
+            host.Advance(1);
+            Shot(host, "home-puzzles");
+        }
 
         // the house ads' full-screen cards, shown at once (the service's pacing set aside)
         using var ads = GameHost.Start(new HostOptions { StartScene = 1 });

@@ -1,7 +1,7 @@
 namespace Engine.Animation;
 
 /// <summary>What a track of an animation clip drives.</summary>
-public enum AnimatedProperty
+internal enum AnimatedProperty
 {
     /// <summary>Local position (x, y, z).</summary>
     LocalPosition,

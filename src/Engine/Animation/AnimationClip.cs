@@ -22,13 +22,13 @@ public sealed class AnimationClip
     public bool Loop { get; }
 
     /// <summary>The tracks in the order they were added.</summary>
-    public IReadOnlyList<AnimationTrack> Tracks => _tracks;
+    internal IReadOnlyList<AnimationTrack> Tracks => _tracks;
 
     /// <summary>Seconds, the latest key of any track.</summary>
     public double Length { get; private set; }
 
     /// <summary>Adds a track.</summary>
-    public AnimationClip Add(AnimationTrack track)
+    internal AnimationClip Add(AnimationTrack track)
     {
         if (track.Keys.Length == 0) throw new ArgumentException("a track needs at least one key");
         _tracks.Add(track);

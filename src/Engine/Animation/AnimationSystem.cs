@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Engine.Animation;
 
 /// <summary>Advances every animator once per frame, after the scripts' steps and timers.</summary>
-public sealed class AnimationSystem
+internal sealed class AnimationSystem
 {
     private readonly List<Animator> _animators = new();
 

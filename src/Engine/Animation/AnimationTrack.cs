@@ -1,4 +1,4 @@
 namespace Engine.Animation;
 
 /// <summary>The keys of one property of one object, found by a path of child names from the animator's object ("" is the object itself).</summary>
-public sealed record AnimationTrack(string Path, AnimatedProperty Property, Keyframe[] Keys);
+internal sealed record AnimationTrack(string Path, AnimatedProperty Property, Keyframe[] Keys);

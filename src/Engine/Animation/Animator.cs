@@ -47,9 +47,9 @@ public sealed class Animator : Component
     /// <summary>Whether a trigger is set.</summary>
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
-    internal override void Attached() => Runtime.Animation.Add(this);
+    internal override void Attached() => System<AnimationSystem>().Add(this);
 
-    internal override void Detached() => Runtime.Animation.Remove(this);
+    internal override void Detached() => System<AnimationSystem>().Remove(this);
 
     internal void Advance(float dt)
     {

@@ -1,10 +1,7 @@
 namespace Engine.Animation;
 
-/// <summary>A state of an animator controller: a name and the clip it plays (none: holds the pose).</summary>
-public sealed record AnimatorState(string Name, AnimationClip? Clip);
-
 /// <summary>A move between states: on a trigger (from a state, or from any state when From is null), or when the From state's clip ends (Trigger null).</summary>
-public sealed record AnimatorTransition(string? From, string? Trigger, string To);
+internal sealed record AnimatorTransition(string? From, string? Trigger, string To);
 
 /// <summary>States with clips and the transitions between them; the first state added is where playing starts.</summary>
 public sealed class AnimatorController
@@ -19,10 +16,10 @@ public sealed class AnimatorController
     public string Name { get; }
 
     /// <summary>States in the order they were added.</summary>
-    public IReadOnlyList<AnimatorState> States => _states;
+    internal IReadOnlyList<AnimatorState> States => _states;
 
     /// <summary>Transitions, tried in the order they were added.</summary>
-    public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+    internal IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
     /// <summary>Adds a state.</summary>
     public AnimatorController State(string name, AnimationClip? clip)

@@ -6,7 +6,7 @@ public sealed class AudioClip
     /// <summary>A clip over mono samples (kept, not copied) at a sample rate above 0.</summary>
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         Name = name;
         Samples = samples;
         SampleRate = sampleRate;
@@ -24,5 +24,6 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public double Length => (double)Samples.Length / SampleRate;
 
+    /// <summary>The clip's name.</summary>
     public override string ToString() => Name;
 }

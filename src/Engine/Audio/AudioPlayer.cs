@@ -1,3 +1,5 @@
+using Engine.Timing;
+
 namespace Engine.Audio;
 
 /// <summary>
@@ -25,7 +27,7 @@ public sealed class AudioPlayer : Core.Component
         set
         {
             _volume = value;
-            if (Owner is not null && _playing && _voice >= 0) Runtime.Audio.Output.SetVolume(_voice, Math.Clamp(value, 0f, 1f));
+            if (Owner is not null && _playing && _voice >= 0) System<AudioSystem>().Output.SetVolume(_voice, Math.Clamp(value, 0f, 1f));
         }
     }
 
@@ -37,7 +39,7 @@ public sealed class AudioPlayer : Core.Component
 
     /// <summary>True while the clip sounds (until its length has passed, or forever while looping).</summary>
     public bool IsPlaying =>
-        _playing && Clip is not null && (Loop || Runtime.Time.Now - _startedAt < Clip.Length - 1e-9);
+        _playing && Clip is not null && (Loop || _time!.Now - _startedAt < Clip.Length - 1e-9);
 
     /// <summary>Game time when the current play started.</summary>
     public double StartedAt => _startedAt;
@@ -47,8 +49,8 @@ public sealed class AudioPlayer : Core.Component
     {
         if (Clip is null || Owner is null || Owner.IsDestroyed) return;
         StopVoice();
-        _voice = Runtime.Audio.Play(this, Clip, Math.Clamp(_volume, 0f, 1f), Loop);
-        _startedAt = Runtime.Time.Now;
+        _voice = System<AudioSystem>().Play(this, Clip, Math.Clamp(_volume, 0f, 1f), Loop);
+        _startedAt = _time!.Now;
         _playing = true;
     }
 
@@ -61,11 +63,18 @@ public sealed class AudioPlayer : Core.Component
 
     private void StopVoice()
     {
-        if (_voice >= 0) Runtime.Audio.Output.Stop(_voice);
+        if (_voice >= 0) System<AudioSystem>().Output.Stop(_voice);
         _voice = -1;
     }
 
-    internal override void Attached() => Id = Runtime.Audio.NextPlayerId();
+    internal override void Attached()
+    {
+        _time = System<FrameTime>();
+        Id = System<AudioSystem>().NextPlayerId();
+    }
+
+    // the game's time, read by IsPlaying whenever a script asks
+    private FrameTime? _time;
 
     internal override void Detached() => Stop();
 
@@ -75,12 +84,12 @@ public sealed class AudioPlayer : Core.Component
         {
             // inside a build the clip and the flag are set after the player is attached, and a creation step may still
             // remove the object (a duplicate of a kept object): decide once the build's creation steps have run
-            if (Runtime.Lifecycle.Building)
+            if (Graph.Lifecycle.Building)
             {
                 if (!_autoPlayQueued)
                 {
                     _autoPlayQueued = true;
-                    Runtime.Lifecycle.AfterBuild(AutoPlay);
+                    Graph.Lifecycle.AfterBuild(AutoPlay);
                 }
             }
             else if (PlayOnCreate) AutoPlay();

@@ -3,14 +3,9 @@ namespace Engine.Audio;
 /// <summary>Connects audio players to the output device (or the headless recorder).</summary>
 public sealed class AudioSystem
 {
-    private readonly Hosting.Runtime _runtime;
     private int _nextPlayerId;
 
-    internal AudioSystem(Hosting.Runtime runtime, IAudioOutput output)
-    {
-        _runtime = runtime;
-        Output = output;
-    }
+    internal AudioSystem(IAudioOutput output) => Output = output;
 
     /// <summary>Where the sound goes.</summary>
     public IAudioOutput Output { get; }

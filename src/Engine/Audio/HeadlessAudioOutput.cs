@@ -1,13 +1,5 @@
 namespace Engine.Audio;
 
-/// <summary>One play of a clip as the headless output heard it.</summary>
-/// <param name="Clip">The clip.</param>
-/// <param name="Volume">Volume at the start of the play.</param>
-/// <param name="PlayerId">The audio player that played it.</param>
-/// <param name="Time">Game time of the play, in seconds.</param>
-/// <param name="Loop">Whether it loops.</param>
-public readonly record struct AudioPlay(AudioClip Clip, float Volume, int PlayerId, double Time, bool Loop);
-
 /// <summary>An audio output without a device: it records every play, so tests hear exactly what a player would.</summary>
 public sealed class HeadlessAudioOutput : IAudioOutput
 {
@@ -15,11 +7,12 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     private int _nextVoice;
 
     /// <summary>Supplies the game time stamped on each play.</summary>
-    public Func<double> Clock { get; set; } = static () => 0;
+    internal Func<double> Clock { get; set; } = static () => 0;
 
     /// <summary>Every play so far, in order.</summary>
     public IReadOnlyList<AudioPlay> Plays => _plays;
 
+    /// <summary>Records the play at the current game time; the voice handle is a running count.</summary>
     public int Play(AudioClip clip, float volume, bool loop, int playerId)
     {
         _plays.Add(new AudioPlay(clip, volume, playerId, Clock(), loop));
@@ -29,10 +22,13 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     /// <inheritdoc/>
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>Nothing to stop: a recorder keeps no voices.</summary>
     public void Stop(int voice) { }
 
+    /// <summary>Nothing to change: a play's volume is recorded at its start.</summary>
     public void SetVolume(int voice, float volume) { }
 
+    /// <summary>Nothing to stream.</summary>
     public void Update() { }
 
     /// <summary>Forgets the plays recorded so far.</summary>

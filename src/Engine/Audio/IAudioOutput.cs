@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine.Audio;
 
 /// <summary>Where audio players send their sound: a device on the desktop, a recorder in the headless host.</summary>
+[SuppressMessage("Naming", "CA1716", Justification = "Play, loop and stop are the words of sound; the engine and its backends are C# only, where none is a keyword.")]
 public interface IAudioOutput
 {
     /// <summary>Starts a clip and returns a voice handle; overlapping plays of one clip are allowed.</summary>

@@ -8,8 +8,11 @@ public abstract class Component
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Owner { get; internal set; } = null!;
 
-    /// <summary>The runtime the owner lives in.</summary>
-    public Hosting.Runtime Runtime => Owner.Runtime;
+    /// <summary>The objects, lifecycle and subsystems the owner lives among.</summary>
+    internal SceneGraph Graph => Owner.Graph;
+
+    /// <summary>The owner's subsystem of a type (the physics world for a collider, the UI layer for a canvas…).</summary>
+    internal T System<T>() where T : class => Owner.Graph.System<T>();
 
     /// <summary>The component's own switch; a disabled script gets no per-frame step (its timers and contacts still run).</summary>
     public bool Enabled
@@ -20,7 +23,7 @@ public abstract class Component
             if (_enabled == value) return;
             bool wasLive = IsActiveAndEnabled;
             _enabled = value;
-            if (Owner is not null && !Owner.IsDestroyed) Owner.Runtime.Lifecycle.OnLiveChanged(this, wasLive);
+            if (Owner is not null && !Owner.IsDestroyed) Owner.Graph.Lifecycle.OnLiveChanged(this, wasLive);
         }
     }
 
@@ -48,5 +51,6 @@ public abstract class Component
     /// <summary>Called when <see cref="IsActiveAndEnabled"/> changes.</summary>
     internal virtual void LiveChanged(bool live) { }
 
+    /// <summary>The component's class and its object's name, as logs show them.</summary>
     public override string ToString() => $"{GetType().Name} on '{Owner?.Name}'";
 }

@@ -7,15 +7,13 @@ internal sealed class InstanceRegistry
 
     public void Add(Component component)
     {
-        for (var t = component.GetType(); t != typeof(Component) && t != typeof(Script) && t is not null; t = t.BaseType)
-            Slot(TypeIds.Get(t)).Add(component);
+        foreach (int id in TypeIds.Chain(component.GetType())) Slot(id).Add(component);
     }
 
     /// <summary>Takes a component out of every lookup; its <see cref="Component.Unlisted"/> flag is already set.</summary>
     public void Remove(Component component)
     {
-        for (var t = component.GetType(); t != typeof(Component) && t != typeof(Script) && t is not null; t = t.BaseType)
-            Slot(TypeIds.Get(t)).Remove(component);
+        foreach (int id in TypeIds.Chain(component.GetType())) Slot(id).Remove(component);
     }
 
     /// <summary>The first live instance of T on an object active in the hierarchy, or null.</summary>

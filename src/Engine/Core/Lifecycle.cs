@@ -3,30 +3,33 @@ using System.Reflection;
 namespace Engine.Core;
 
 /// <summary>
-/// Runs the script hooks in the documented order (see <see cref="Script"/>): creation (deferred to the end of a scene or
+/// Runs the script hooks in the documented order (see <c>Engine.Hosting.Script</c>): creation (deferred to the end of a scene or
 /// copy being built), enable/disable, the pending scene-start steps and the per-frame steps; and destroys objects.
 /// </summary>
 internal sealed class Lifecycle
 {
-    private readonly Hosting.Runtime _runtime;
-    private readonly Stack<List<Script>> _buildScopes = new();
+    private readonly SceneGraph _graph;
+    private readonly Stack<List<ScriptBase>> _buildScopes = new();
     private readonly Stack<List<Action>> _afterBuild = new();
-    private readonly List<Script> _pendingStart = new();
-    private readonly List<Script> _stepping = new();
-    private readonly List<Script> _startBatch = new();
+    private readonly List<ScriptBase> _pendingStart = new();
+    private readonly List<ScriptBase> _stepping = new();
+    private readonly List<ScriptBase> _startBatch = new();
     private readonly List<SceneObject> _dying = new();
     private readonly HashSet<List<SceneObject>> _shrinking = new(ReferenceEqualityComparer.Instance);
     private bool _steppingDirty;
     private static readonly Dictionary<Type, bool> HasStepCache = new();
 
-    public Lifecycle(Hosting.Runtime runtime) => _runtime = runtime;
+    public Lifecycle(SceneGraph graph) => _graph = graph;
+
+    /// <summary>Called when a script was removed or its object destroyed (the scheduler drops its calls in bulk later).</summary>
+    public Action? ScriptGone;
 
     // ---- creation ----
 
     /// <summary>Defers creation steps until <see cref="EndBuild"/>, so scene data is filled in before they run.</summary>
     public void BeginBuild()
     {
-        _buildScopes.Push(new List<Script>());
+        _buildScopes.Push(new List<ScriptBase>());
         _afterBuild.Push(new List<Action>());
     }
 
@@ -51,8 +54,8 @@ internal sealed class Lifecycle
 
     public void ObjectCreated(SceneObject o)
     {
-        _runtime.Objects.RootList.Add(o);
-        _runtime.Objects.Added(o);
+        _graph.Objects.RootList.Add(o);
+        _graph.Objects.Added(o);
     }
 
     private long _componentSequence;
@@ -60,9 +63,9 @@ internal sealed class Lifecycle
     public void ComponentAdded(Component c)
     {
         c.Sequence = ++_componentSequence;
-        _runtime.Objects.Instances.Add(c);
+        _graph.Objects.Instances.Add(c);
         c.Attached();
-        if (c is Script s)
+        if (c is ScriptBase s)
         {
             if (HasStep(s)) _stepping.Add(s);
             if (_buildScopes.Count > 0) _buildScopes.Peek().Add(s);
@@ -74,7 +77,7 @@ internal sealed class Lifecycle
         }
     }
 
-    private void RunCreate(Script s)
+    private void RunCreate(ScriptBase s)
     {
         if (s.Created || s.Owner is null || s.Owner.IsDestroyed) return;
         s.Created = true;
@@ -83,7 +86,7 @@ internal sealed class Lifecycle
         if (s.IsActiveAndEnabled) BecameLive(s);
     }
 
-    private void BecameLive(Script s)
+    private void BecameLive(ScriptBase s)
     {
         s.WasLive = true;
         Guard(s, "enable", static x => x.OnEnable());
@@ -92,7 +95,7 @@ internal sealed class Lifecycle
         _pendingStart.Add(s);
     }
 
-    private void BecameDead(Script s)
+    private void BecameDead(ScriptBase s)
     {
         s.WasLive = false;
         Guard(s, "disable", static x => x.OnDisable());
@@ -103,7 +106,7 @@ internal sealed class Lifecycle
     {
         bool live = c.IsActiveAndEnabled;
         if (live == wasLive) return;
-        if (c is Script s)
+        if (c is ScriptBase s)
         {
             if (!s.Created) return;
             if (live) BecameLive(s); else BecameDead(s);
@@ -132,7 +135,7 @@ internal sealed class Lifecycle
             foreach (var c in components.Items)
             {
                 if (c.Removed) continue; // taken off by an earlier hook of this walk
-                if (c is Script s)
+                if (c is ScriptBase s)
                 {
                     if (!s.Created) continue;
                     bool live = s.IsActiveAndEnabled;
@@ -152,18 +155,18 @@ internal sealed class Lifecycle
         bool wasLive = c.IsActiveAndEnabled;
         // marked first, so a hook below that removes it again does nothing
         c.Removed = true;
-        if (c is Script s)
+        if (c is ScriptBase s)
         {
             if (s.WasLive) BecameDead(s);
             // skipped where it waits to start, and left in the stepping list until the steps end: a removal from inside a
             // step must not shift the list
             _steppingDirty = true;
-            _runtime.Scheduler.ScriptGone();
+            ScriptGone?.Invoke();
         }
         else if (wasLive) c.LiveChanged(false);
         c.Unlisted = true;
         c.Detached();
-        _runtime.Objects.Instances.Remove(c);
+        _graph.Objects.Instances.Remove(c);
     }
 
     // ---- per frame ----
@@ -224,18 +227,18 @@ internal sealed class Lifecycle
         foreach (var c in components.Items)
         {
             if (c.Removed) continue; // taken off by an earlier hook of this walk
-            if (c is Script s)
+            if (c is ScriptBase s)
             {
                 if (s.WasLive) BecameDead(s);
                 Guard(s, "destroy", static x => x.OnDestroyed());
-                _runtime.Scheduler.ScriptGone();
+                ScriptGone?.Invoke();
             }
             else if (c.IsActiveAndEnabled) c.LiveChanged(false);
             c.Unlisted = true;
             c.Detached();
-            _runtime.Objects.Instances.Remove(c);
+            _graph.Objects.Instances.Remove(c);
         }
-        _runtime.Objects.Removed(o);
+        ObjectIndex.Removed(o);
         o.IsDestroyed = true;
     }
 
@@ -255,25 +258,36 @@ internal sealed class Lifecycle
 
     // ---- safety ----
 
-    /// <summary>Runs a hook; an exception is logged with its object and the game goes on.</summary>
-    public void Guard(Script s, string what, Action<Script> hook)
+    /// <summary>
+    /// Runs a hook; an exception is logged with its object and the game goes on (false then). Every delivery to a
+    /// script goes through here or through the overload with an argument: lifecycle hooks, pointer and drag events,
+    /// contacts, delayed calls, routine steps and button bindings.
+    /// </summary>
+    public bool Guard(ScriptBase s, string what, Action<ScriptBase> hook)
     {
-        try { hook(s); }
-        catch (Exception e) { _runtime.ReportScriptError(s, what, e); }
+        try { hook(s); return true; }
+        catch (Exception e) { _graph.ReportScriptError(s, what, e); return false; }
     }
 
-    private static readonly Predicate<Script> IsGone = static s => s.Removed || s.Owner.IsDestroyed;
+    /// <summary>Runs a hook with an argument (a contact, a drag event, a routine) under the same guard.</summary>
+    public bool Guard<TArg>(ScriptBase s, string what, TArg argument, Action<ScriptBase, TArg> hook)
+    {
+        try { hook(s, argument); return true; }
+        catch (Exception e) { _graph.ReportScriptError(s, what, e); return false; }
+    }
+
+    private static readonly Predicate<ScriptBase> IsGone = static s => s.Removed || s.Owner.IsDestroyed;
     private static readonly Predicate<SceneObject> IsLeaving = static o => o.LeavingTree;
 
-    private static bool HasStep(Script s)
+    private static bool HasStep(ScriptBase s)
     {
         var t = s.GetType();
         lock (HasStepCache)
         {
             if (!HasStepCache.TryGetValue(t, out bool has))
             {
-                var m = t.GetMethod(nameof(Script.OnStep), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-                has = m is not null && m.DeclaringType != typeof(Script);
+                var m = t.GetMethod(nameof(ScriptBase.OnStep), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+                has = m is not null && m.DeclaringType != typeof(ScriptBase);
                 HasStepCache[t] = has;
             }
             return has;

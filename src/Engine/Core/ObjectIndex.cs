@@ -18,7 +18,7 @@ internal sealed class ObjectIndex
         Bucket(_byTag, o.Tag).AddLast(o.TagNode);
     }
 
-    public void Removed(SceneObject o)
+    public static void Removed(SceneObject o)
     {
         o.NameNode.List?.Remove(o.NameNode);
         o.TagNode.List?.Remove(o.TagNode);

@@ -14,7 +14,7 @@ internal static class OperationTable
     private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     /// <summary>The method named exactly <paramref name="name"/> with the given number of parameters, or null.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The walk stays among script classes, and Script's annotation keeps the methods of every one.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The walk stays among script classes, and ScriptBase's annotation keeps the methods of every one.")]
     public static MethodInfo? Find([DynamicallyAccessedMembers(Methods)] Type type, string name, int parameterCount)
     {
         lock (Cache)
@@ -43,7 +43,7 @@ internal static class OperationTable
     /// through a reflection invoker, which needs no code generated at run time (an ahead-of-time build has none) and
     /// allocates nothing per call; an exception the operation throws reaches the caller unwrapped.
     /// </summary>
-    public static Action<Script>? FindAction([DynamicallyAccessedMembers(Methods)] Type type, string name)
+    public static Action<ScriptBase>? FindAction([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         var m = Find(type, name, 0);
         if (m is null) return null;
@@ -59,5 +59,5 @@ internal static class OperationTable
         }
     }
 
-    private static readonly Dictionary<MethodInfo, Action<Script>> ActionCache = new();
+    private static readonly Dictionary<MethodInfo, Action<ScriptBase>> ActionCache = new();
 }

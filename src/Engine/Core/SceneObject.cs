@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine.UI;
-
 namespace Engine.Core;
 
 /// <summary>
@@ -20,9 +18,10 @@ public sealed class SceneObject
     private Vector3 _localScale = Vector3.One;
     private SceneObject? _parent;
 
-    internal SceneObject(Hosting.Runtime runtime, string name)
+    internal SceneObject(SceneGraph graph, string name)
     {
-        Runtime = runtime;
+        Graph = graph;
+        Host = graph.Host;
         _name = name;
         NameNode = new LinkedListNode<SceneObject>(this);
         TagNode = new LinkedListNode<SceneObject>(this);
@@ -31,8 +30,11 @@ public sealed class SceneObject
     /// <summary>This object's places in the runtime's lists by name and by tag.</summary>
     internal readonly LinkedListNode<SceneObject> NameNode, TagNode;
 
-    /// <summary>The runtime this object lives in.</summary>
-    public Hosting.Runtime Runtime { get; }
+    /// <summary>The objects, lifecycle and subsystems this object lives among.</summary>
+    internal SceneGraph Graph { get; }
+
+    /// <summary>The graph's runtime, kept on each object: scripts reach it at almost every call.</summary>
+    internal readonly object Host;
 
     /// <summary>Object name; lookups by name follow changes at once.</summary>
     public string Name
@@ -42,7 +44,7 @@ public sealed class SceneObject
         {
             if (_name == value) return;
             _name = value;
-            if (!IsDestroyed) Runtime.Objects.Renamed(this);
+            if (!IsDestroyed) Graph.Objects.Renamed(this);
         }
     }
 
@@ -54,7 +56,7 @@ public sealed class SceneObject
         {
             if (_tag == value) return;
             _tag = value;
-            if (!IsDestroyed) Runtime.Objects.Retagged(this);
+            if (!IsDestroyed) Graph.Objects.Retagged(this);
         }
     }
 
@@ -62,7 +64,7 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Kept across scene loads (set on root objects by <c>KeepAcrossLoads</c>).</summary>
-    public bool KeptAcrossLoads { get; internal set; }
+    internal bool KeptAcrossLoads { get; set; }
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
@@ -82,7 +84,7 @@ public sealed class SceneObject
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;
-        Runtime.Lifecycle.ChangeActive(this, active);
+        Graph.Lifecycle.ChangeActive(this, active);
     }
 
     internal void SetActiveFlag(bool active) => _activeSelf = active;
@@ -116,7 +118,7 @@ public sealed class SceneObject
         }
     }
 
-    private List<SceneObject> Siblings => _parent?._children ?? Runtime.Objects.RootList;
+    private List<SceneObject> Siblings => _parent?._children ?? Graph.Objects.RootList;
 
     /// <summary>Moves the object under another parent (null: a root), keeping its world position, rotation and scale or its local ones.</summary>
     public void SetParent(SceneObject? parent, bool keepWorldPosition = true)
@@ -138,8 +140,8 @@ public sealed class SceneObject
             EulerAngles = worldEuler;
             Position = worldPos;
         }
-        Runtime.Physics.HierarchyChanged(this);
-        if (wasActive != ActiveInHierarchy) Runtime.Lifecycle.HierarchyActiveChanged(this, wasActive);
+        Graph.ParentChanged?.Invoke(this);
+        if (wasActive != ActiveInHierarchy) Graph.Lifecycle.HierarchyActiveChanged(this, wasActive);
     }
 
     /// <summary>Takes this object out of its sibling list, searching from the end: a new object sits there.</summary>
@@ -167,6 +169,9 @@ public sealed class SceneObject
 
     /// <summary>The UI rectangle, when this is a UI object (its anchored position then drives the local position).</summary>
     public UiRect? Rect { get; internal set; }
+
+    /// <summary>The frame this object gives UI rectangles below it without a rectangle of its own (a canvas), or null.</summary>
+    internal IRectFrame? Frame { get; set; }
 
     /// <summary>Position relative to the parent, in the parent's units (UI units under a canvas).</summary>
     public Vector3 LocalPosition
@@ -346,7 +351,7 @@ public sealed class SceneObject
         if (component.Owner is not null) throw new InvalidOperationException($"{component.GetType().Name} is already attached");
         component.Owner = this;
         _components.Add(component);
-        Runtime.Lifecycle.ComponentAdded(component);
+        Graph.Lifecycle.ComponentAdded(component);
     }
 
     /// <summary>The first component of type T (or derived), or null.</summary>
@@ -368,12 +373,13 @@ public sealed class SceneObject
     public void RemoveComponent(Component component)
     {
         if (component.Owner != this || component.Removed || IsDestroyed) return;
-        Runtime.Lifecycle.ComponentRemoving(component);
+        Graph.Lifecycle.ComponentRemoving(component);
         _components.Remove(component);
     }
 
     internal List<Component> ComponentList => _components;
     internal List<SceneObject> ChildList => _children;
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }

@@ -20,16 +20,16 @@ public sealed class HeadlessHost : IDisposable
     private readonly FixedStepClock _clock;
 
     /// <summary>Creates the runtime; <paramref name="install"/> registers scenes and resources before the first scene loads.</summary>
-    public HeadlessHost(HeadlessOptions? options = null, Action<Runtime>? install = null)
+    public HeadlessHost(HeadlessOptions options, Action<Runtime>? install = null)
     {
-        Options = options ?? new HeadlessOptions();
+        Options = options;
         string folder = Options.DataFolder ?? (_tempFolder = Directory.CreateTempSubdirectory("game-headless-").FullName);
         _clock = new FixedStepClock(Options.FrameStep);
         var log = new Log();
         LogSink = new MemoryLogSink();
         log.AddSink(LogSink);
         Audio = new HeadlessAudioOutput();
-        var launch = new LaunchOptions { DataFolder = folder, Seed = Options.Seed, StartScene = Options.StartScene };
+        var launch = new LaunchOptions { DesignSize = Options.DesignSize, DataFolder = folder, Seed = Options.Seed, StartScene = Options.StartScene };
         Runtime = new Runtime(launch, _clock, _input, Audio, log);
         Audio.Clock = () => Runtime.Time.Now;
         install?.Invoke(Runtime);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -5,7 +6,6 @@ using Engine.Input;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.Services;
 using Engine.Storage;
 using Engine.Timing;
@@ -34,23 +34,33 @@ public sealed class Runtime
         Log = log ?? new Log();
         Prefs = prefs ?? new PreferenceStore(options.DataFolder, Log);
         Random = options.Seed is int seed ? new Random(seed) : new Random();
-        Objects = new ObjectIndex();
-        Lifecycle = new Lifecycle(this);
-        Scheduler = new Scheduler(this);
-        Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
-        Camera = new Camera();
-        Ui = new UiLayer(this);
+        Graph = new SceneGraph(Log, this);
+        Objects = Graph.Objects;
+        Lifecycle = Graph.Lifecycle;
+        Scheduler = new Scheduler(Graph, Time);
+        Scenes = new SceneManager(Log);
+        Physics = new PhysicsWorld(Graph);
+        Camera = new Camera(options.DesignSize);
         Pointer = new PointerState();
-        Audio = new AudioSystem(this, audio);
+        Ui = new UiLayer(Graph, Camera, Physics, Pointer, Time);
+        Audio = new AudioSystem(audio);
         Animation = new AnimationSystem();
-        Particles = new ParticleSystem(this);
+        Particles = new ParticleSystem(Random);
         Sprites = new SpriteLibrary(Log);
         _drawer = new SceneDrawer(this);
+        // what the components reach through their objects
+        Graph.Register(Time);
+        Graph.Register(Physics);
+        Graph.Register(Camera);
+        Graph.Register(Ui);
+        Graph.Register(Audio);
+        Graph.Register(Animation);
+        Graph.Register(Particles);
+        Graph.Register(Drawables);
     }
 
     /// <summary>How the app was launched.</summary>
-    public LaunchOptions Options { get; }
+    internal LaunchOptions Options { get; }
 
     /// <summary>The platform log.</summary>
     public Log Log { get; }
@@ -74,7 +84,7 @@ public sealed class Runtime
     public PlatformServices Services { get; } = new();
 
     /// <summary>Delayed and repeating calls, timed routines.</summary>
-    public Scheduler Scheduler { get; }
+    internal Scheduler Scheduler { get; }
 
     /// <summary>The 2D physics world: point queries, ignored contact pairs.</summary>
     public PhysicsWorld Physics { get; }
@@ -86,13 +96,14 @@ public sealed class Runtime
     public UiLayer Ui { get; }
 
     /// <summary>The primary pointer as scripts read it this frame.</summary>
+    [SuppressMessage("Naming", "CA1720", Justification = "The pointer is the player's finger (the mouse), the word the whole game uses; no memory pointer is meant.")]
     public PointerState Pointer { get; }
 
     /// <summary>The audio players' link to the output.</summary>
     public AudioSystem Audio { get; }
 
     /// <summary>Advances every animator once per frame.</summary>
-    public AnimationSystem Animation { get; }
+    internal AnimationSystem Animation { get; }
 
     /// <summary>Confetti and other bursts, drawn over the world.</summary>
     public ParticleSystem Particles { get; }
@@ -103,8 +114,9 @@ public sealed class Runtime
     /// <summary>Offset of the whole game area this frame (a shake of the picture), in screen units.</summary>
     public System.Numerics.Vector2 ScreenOffset { get; set; }
 
-    internal ComponentRoster Drawables { get; } = new();
+    internal Drawables Drawables { get; } = new();
     internal IInputSource Input { get; }
+    internal SceneGraph Graph { get; }
     internal ObjectIndex Objects { get; }
     internal Lifecycle Lifecycle { get; }
 
@@ -120,12 +132,15 @@ public sealed class Runtime
     /// </summary>
     public Action? CollectAfterLoad { get; set; } = static () => GC.Collect();
 
+    /// <summary>The runtime an object lives in (for helpers handed an object rather than a script).</summary>
+    public static Runtime Of(SceneObject o) => (Runtime)o.Host;
+
     // ---- objects ----
 
     /// <summary>Creates an empty root object.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
-        var o = new SceneObject(this, name);
+        var o = new SceneObject(Graph, name);
         Lifecycle.ObjectCreated(o);
         if (parent is not null) o.SetParent(parent, keepWorldPosition: false);
         return o;
@@ -156,6 +171,7 @@ public sealed class Runtime
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = new();
 
     /// <summary>Keeps an object's root object (and so the object) across scene loads.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "One of the runtime's object operations, beside Destroy and CreateObject; the flag it sets is read by this runtime's loads.")]
     public void KeepAcrossLoads(SceneObject o)
     {
         var root = o;
@@ -177,12 +193,20 @@ public sealed class Runtime
 
     // ---- the loop ----
 
-    /// <summary>Loads the first scene (the launch's start scene) with its creation and scene-start steps.</summary>
+    /// <summary>
+    /// Loads the first scene (the launch's start scene) with its creation and scene-start steps; a start scene that is not
+    /// in the list is refused with the index and the list's range.
+    /// </summary>
     public void Start()
     {
         if (_started) return;
+        int start = Options.StartScene;
+        if (start < 0 || start >= Scenes.Count)
+            throw new ArgumentOutOfRangeException(nameof(LaunchOptions.StartScene), start, Scenes.Count == 0
+                ? $"the start scene {start} is not in the scene list, which is empty: register the scenes before the first frame"
+                : $"the start scene {start} is not in the scene list, which has scenes 0 to {Scenes.Count - 1}");
         _started = true;
-        LoadNow(Options.StartScene);
+        LoadNow(start);
         Prefs.Flush();
     }
 
@@ -227,15 +251,7 @@ public sealed class Runtime
     {
         Ui.SceneUnloading();
         Physics.SceneUnloading();
-        // A dying object's hooks may create objects; they belong to the old scene too (a few rounds, not forever).
-        for (int round = 0; round < 4; round++)
-        {
-            bool any = false;
-            foreach (var root in Objects.RootList.ToArray())
-                if (!root.KeptAcrossLoads && !root.IsDestroyed) { Lifecycle.Destroy(root); any = true; }
-            Lifecycle.FinishDestruction();
-            if (!any) break;
-        }
+        UnloadScene();
         _delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);
         Physics.SceneUnloaded();
         Particles.Clear();
@@ -250,6 +266,34 @@ public sealed class Runtime
         finally { Lifecycle.EndBuild(); }
         Lifecycle.RunPendingStarts();
         CollectAfterLoad?.Invoke();
+    }
+
+    /// <summary>Most rounds of destroying what dying objects' hooks create before a scene load gives up on them.</summary>
+    internal const int MaxUnloadRounds = 64;
+
+    /// <summary>
+    /// Destroys every object not kept across loads. A dying object's hooks may create objects; they belong to the old
+    /// scene too, so the rounds go on until a round finds nothing new. Hooks that create without end are cut off after
+    /// <see cref="MaxUnloadRounds"/> rounds with an error, and what they made last is left in the new scene.
+    /// </summary>
+    private void UnloadScene()
+    {
+        var leaving = new List<SceneObject>();
+        for (int round = 0; round < MaxUnloadRounds; round++)
+        {
+            leaving.Clear();
+            foreach (var root in Objects.RootList)
+                if (!root.KeptAcrossLoads && !root.IsDestroyed) leaving.Add(root);
+            if (leaving.Count == 0) return;
+            foreach (var root in leaving) Lifecycle.Destroy(root);
+            Lifecycle.FinishDestruction();
+        }
+        int left = 0;
+        string? first = null;
+        foreach (var root in Objects.RootList)
+            if (!root.KeptAcrossLoads && !root.IsDestroyed) { left++; first ??= root.Name; }
+        if (left > 0)
+            Log.Error($"unloading scene '{Scenes.CurrentName}': dying objects kept creating objects for {MaxUnloadRounds} rounds; {left} of them (the first '{first}') stay in the next scene");
     }
 
     /// <summary>Fills a draw list with this frame's picture: world sprites in depth order, then each canvas in hierarchy order, then particles.</summary>
@@ -269,37 +313,5 @@ public sealed class Runtime
         // the store reports a failing disk once; at the quit the loss is final, so say so again
         Log.Error($"quitting with changes that could not be saved to '{Prefs.FilePath}'");
         return false;
-    }
-
-    // ---- delivery, with exception safety ----
-
-    internal void ReportScriptError(Script s, string what, Exception e)
-    {
-        string obj = s.Owner is null ? "?" : s.Owner.Name;
-        Log.Error($"{s.GetType().Name} on '{obj}' failed in {what}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-    }
-
-    /// <summary>Calls every script on an object (enabled or not) with a collision begin.</summary>
-    internal void DeliverCollision(SceneObject target, in Collision2D c) =>
-        DeliverContact(target, c, "collision", static (s, e) => s.OnCollisionBegin(e));
-
-    /// <summary>Calls every script on an object (enabled or not) with a trigger contact's begin.</summary>
-    internal void DeliverTriggerBegin(SceneObject target, in TriggerContact c) =>
-        DeliverContact(target, c, "trigger begin", static (s, e) => s.OnTriggerBegin(e));
-
-    /// <summary>Calls every script on an object (enabled or not) with a trigger contact's end.</summary>
-    internal void DeliverTriggerEnd(SceneObject target, in TriggerContact c) =>
-        DeliverContact(target, c, "trigger end", static (s, e) => s.OnTriggerEnd(e));
-
-    private void DeliverContact<T>(SceneObject target, T contact, string what, Action<Script, T> hook)
-    {
-        using var scripts = new ListSnapshot<Component>(target.ComponentList);
-        foreach (var component in scripts.Items)
-        {
-            // a script taken off by another's hook gets nothing more; one added by it did not see this contact begin
-            if (component is not Script { Created: true, Removed: false } s) continue;
-            try { hook(s, contact); }
-            catch (Exception e) { ReportScriptError(s, what, e); }
-        }
     }
 }

@@ -2,11 +2,6 @@ using System.Numerics;
 
 namespace Engine.Input;
 
-/// <summary>The primary pointer as it is at the start of a frame, after the frame's <see cref="InputEvent"/>s.</summary>
-/// <param name="Position">Game-area units (1080 × 1920, origin bottom-left, y up).</param>
-/// <param name="Down">Whether the button is held.</param>
-public readonly record struct PointerSample(Vector2 Position, bool Down);
-
 /// <summary>
 /// Supplies what the player did once per frame: every input event since the last frame, in order, then the pointer's
 /// state (mouse and keyboard on the desktop, injected in the headless host). A source that cannot see single events

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine.Input;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Engine.Input;
 /// <see cref="Capacity"/> the oldest events go (a frame that long stalled has lost its moment anyway), and the runtime
 /// follows the button's state, so a lost event never leaves the pointer stuck. Allocates nothing once made.
 /// </summary>
+[SuppressMessage("Naming", "CA1711", Justification = "It is a queue: first in, first out, bounded; not a collection type of the framework's, so no base class tells.")]
 public sealed class InputQueue
 {
     /// <summary>How many events wait at most.</summary>

@@ -5,7 +5,7 @@ namespace Engine.Input;
 /// <summary>The primary pointer as scripts read it during a frame, whatever lies under it.</summary>
 public sealed class PointerState
 {
-    /// <summary>Screen (game-area) position: 1080 × 1920 units, origin bottom-left, y up.</summary>
+    /// <summary>Screen (game-area) position in design units, origin bottom-left, y up.</summary>
     public Vector2 Position { get; internal set; }
 
     /// <summary>Held down this frame.</summary>

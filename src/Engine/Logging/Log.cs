@@ -1,17 +1,5 @@
 namespace Engine.Logging;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel { Information, Warning, Error }
-
-/// <summary>One line of the platform log.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Text, DateTime Time);
-
-/// <summary>Receives every log line; sinks must not throw.</summary>
-public interface ILogSink
-{
-    void Write(in LogEntry entry);
-}
-
 /// <summary>The platform log: information, warning and error lines fanned out to its sinks.</summary>
 public sealed class Log
 {

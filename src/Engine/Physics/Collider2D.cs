@@ -34,27 +34,27 @@ public abstract class Collider2D : Component
     public float Friction
     {
         get => _friction;
-        set { _friction = value; Owner?.Runtime.Physics.MaterialChanged(this); }
+        set { _friction = value; PhysicsWorld.MaterialChanged(this); }
     }
 
     /// <summary>Bounce (0 no bounce, 1 keeps the speed); the larger of the two colliders' values applies.</summary>
     public float Bounciness
     {
         get => _bounciness;
-        set { _bounciness = value; Owner?.Runtime.Physics.MaterialChanged(this); }
+        set { _bounciness = value; PhysicsWorld.MaterialChanged(this); }
     }
 
     /// <summary>Rebuilds the physics shape after a change of size, trigger flag or offset (a contact touching it then begins anew).</summary>
-    protected void ShapeChanged() => Owner?.Runtime.Physics.ShapeChanged(this);
+    protected void ShapeChanged() => Owner?.Graph.System<PhysicsWorld>().ShapeChanged(this);
 
-    internal override void Attached() => Runtime.Physics.AddCollider(this);
+    internal override void Attached() => System<PhysicsWorld>().AddCollider(this);
 
-    internal override void Detached() => Runtime.Physics.RemoveCollider(this);
+    internal override void Detached() => System<PhysicsWorld>().RemoveCollider(this);
 
-    internal override void LiveChanged(bool live) => Runtime.Physics.ColliderLiveChanged(this, live);
+    internal override void LiveChanged(bool live) => System<PhysicsWorld>().ColliderLiveChanged(this, live);
 
     /// <summary>Whether a world point lies inside this collider (as the physics world sees it now).</summary>
-    public bool ContainsPoint(Vector2 worldPoint) => Runtime.Physics.ColliderContains(this, worldPoint);
+    public bool ContainsPoint(Vector2 worldPoint) => Owner is not null && System<PhysicsWorld>().ColliderContains(this, worldPoint);
 
     /// <summary>Physics-side data of this collider, owned by the physics world.</summary>
     internal object? Handle { get; set; }

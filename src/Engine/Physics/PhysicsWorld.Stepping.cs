@@ -1,21 +1,16 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
-using FixedArray2Points = nkast.Aether.Physics2D.Common.FixedArray2<nkast.Aether.Physics2D.Common.Vector2>;
+using Engine.Core;
 using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Physics;
 
-// The fixed-step loop: transforms in, Aether step, poses out, contact events to the scripts.
+// The fixed-step loop: transforms in, Aether step, poses out, then the step's contact events (Contacts) to the scripts.
 public sealed partial class PhysicsWorld
 {
-    private List<ContactEvent> _events = new();
-    private List<ContactEvent> _delivering = new();
     private double _accumulator;
     private Vector2 _appliedGravity;
-    private bool _inStep;
 
     /// <summary>Advances the world by a frame's time in fixed steps and delivers the contact events to scripts.</summary>
     internal void Advance(double frameTime)
@@ -50,13 +45,13 @@ public sealed partial class PhysicsWorld
         _stepDt = dt;
         SyncFromTransforms(stepping: true);
         PrepareBodies();
-        _inStep = true;
+        _contacts.Recording = true;
         try { _world.Step(dt); }
-        catch (Exception e) { _runtime.Log.Error($"physics step failed: {e}"); }
-        finally { _inStep = false; }
+        catch (Exception e) { _graph.Log.Error($"physics step failed: {e}"); }
+        finally { _contacts.Recording = false; }
         RunDeferred();
         WriteBack();
-        DeliverEvents();
+        _contacts.Deliver();
     }
 
     // ---- transforms in ----
@@ -94,7 +89,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < guests.Count && !rebuild; i++)
             {
                 var g = guests[i];
-                GuestPose(g, e, out var gp, out float gr, out var gs);
+                ColliderShapes.GuestPose(g, e, out var gp, out float gr, out var gs);
                 rebuild = gp != g.SyncedPosition || gr != g.SyncedRotation || gs != g.SyncedScale;
             }
         }
@@ -250,86 +245,5 @@ public sealed partial class PhysicsWorld
         if (e.FreezeY) { moved |= p.Y != e.PreStepPosition.Y; p.Y = e.PreStepPosition.Y; v.Y = 0; }
         if (moved) body.SetTransform(ref p, body.Rotation);
         body.LinearVelocity = v;
-    }
-
-    // ---- contacts ----
-
-    private bool ShouldCollide(Fixture a, Fixture b) =>
-        _ignored.Count == 0 || a.Tag is not ColliderEntry ea || b.Tag is not ColliderEntry eb || !IsIgnored(ea, eb);
-
-    private void DisableIgnored(Contact contact, ref Manifold oldManifold)
-    {
-        if (contact.FixtureA.Tag is ColliderEntry a && contact.FixtureB.Tag is ColliderEntry b && IsIgnored(a, b))
-            contact.Enabled = false;
-    }
-
-    private bool OnBeginContact(Contact contact)
-    {
-        if (!_inStep) return true;
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (fa.Tag is not ColliderEntry { Removed: false } a || fb.Tag is not ColliderEntry { Removed: false } b) return true;
-        if (IsIgnored(a, b)) return false;
-        if (fa.IsSensor || fb.IsSensor)
-        {
-            _events.Add(new ContactEvent(ContactEventKind.TriggerBegin, a, b, default));
-            return true;
-        }
-        // Callbacks run before the solver, so these are the velocities just before the impact.
-        var ba = fa.Body;
-        var bb = fb.Body;
-        AetherVector point;
-        int count = contact.Manifold.PointCount;
-        if (count > 0)
-        {
-            contact.GetWorldManifold(out _, out FixedArray2Points points);
-            point = count == 2 ? (points[0] + points[1]) * 0.5f : points[0];
-        }
-        else point = (ba.WorldCenter + bb.WorldCenter) * 0.5f;
-        var rel = bb.GetLinearVelocityFromWorldPoint(ref point) - ba.GetLinearVelocityFromWorldPoint(ref point);
-        _events.Add(new ContactEvent(ContactEventKind.CollisionBegin, a, b, new Vector2(rel.X, rel.Y)));
-        return true;
-    }
-
-    private void OnEndContact(Contact contact)
-    {
-        // Outside a step an end comes from our own removal or rebuild of a body or fixture: not reported.
-        if (!_inStep) return;
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (!fa.IsSensor && !fb.IsSensor) return;
-        if (fa.Tag is not ColliderEntry { Removed: false } a || fb.Tag is not ColliderEntry { Removed: false } b) return;
-        if (IsIgnored(a, b)) return;
-        _events.Add(new ContactEvent(ContactEventKind.TriggerEnd, a, b, default));
-    }
-
-    private void DeliverEvents()
-    {
-        if (_events.Count == 0) return;
-        // Swap, so that anything collected while scripts run waits for the next round instead of being lost.
-        (_events, _delivering) = (_delivering, _events);
-        var list = _delivering;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var ev = list[i];
-            var a = ev.A.Collider;
-            var b = ev.B.Collider;
-            switch (ev.Kind)
-            {
-                case ContactEventKind.CollisionBegin:
-                    _runtime.DeliverCollision(a.Owner, new Collision2D(a, b, ev.RelativeVelocity));
-                    _runtime.DeliverCollision(b.Owner, new Collision2D(b, a, -ev.RelativeVelocity));
-                    break;
-                case ContactEventKind.TriggerBegin:
-                    _runtime.DeliverTriggerBegin(a.Owner, new TriggerContact(a, b));
-                    _runtime.DeliverTriggerBegin(b.Owner, new TriggerContact(b, a));
-                    break;
-                case ContactEventKind.TriggerEnd:
-                    _runtime.DeliverTriggerEnd(a.Owner, new TriggerContact(a, b));
-                    _runtime.DeliverTriggerEnd(b.Owner, new TriggerContact(b, a));
-                    break;
-            }
-        }
-        list.Clear();
     }
 }

@@ -19,26 +19,34 @@ namespace Engine.Physics;
 /// script moves or turns step after step is driven there as a moving surface (it pushes and carries what it touches); a
 /// single move puts it there at once. Contacts need at least one dynamic body. Contact events are collected during a step
 /// and delivered after it; colliders removed or disabled while touching get no trigger end.
+/// <para>By job: this file is the world's face and its components' hooks; <c>PhysicsWorld.Bodies</c> keeps each object's
+/// body and carried colliders in line with its components, <c>PhysicsWorld.Stepping</c> runs the fixed steps (transforms
+/// in, poses out), <see cref="ColliderShapes"/> builds the fixtures, and <see cref="Contacts"/> filters, collects and
+/// delivers the contacts.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
     private const int MaxStepsPerFrame = 4;
-    private const float DegToRad = MathF.PI / 180f;
-    private const float RadToDeg = 180f / MathF.PI;
+    internal const float DegToRad = MathF.PI / 180f;
+    internal const float RadToDeg = 180f / MathF.PI;
 
-    private readonly Hosting.Runtime _runtime;
+    private readonly SceneGraph _graph;
     private AetherWorld _world;
     private readonly Dictionary<SceneObject, PhysicsEntity> _entities = new();
     private readonly List<PhysicsEntity> _bodies = new();
     private readonly List<PhysicsEntity> _deferred = new();
-    private readonly HashSet<long> _ignored = new();
+    private readonly Contacts _contacts;
+    private readonly ColliderShapes _shapes;
     private readonly List<Body> _abandoned = new();
     private bool _unloading;
     private int _nextColliderId;
 
-    internal PhysicsWorld(Hosting.Runtime runtime)
+    internal PhysicsWorld(SceneGraph graph)
     {
-        _runtime = runtime;
+        _graph = graph;
+        _contacts = new Contacts(graph);
+        _shapes = new ColliderShapes(graph.Log);
+        graph.ParentChanged = HierarchyChanged;
         // The scenes have no thin walls or fast bullets, and continuous collision allocates every step.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _world = NewWorld();
@@ -49,9 +57,7 @@ public sealed partial class PhysicsWorld
     {
         var world = new AetherWorld(new AetherVector(Gravity.X, Gravity.Y));
         _appliedGravity = Gravity;
-        world.ContactManager.BeginContact = OnBeginContact;
-        world.ContactManager.EndContact = OnEndContact;
-        world.ContactManager.ContactFilter = ShouldCollide;
+        _contacts.Attach(world);
         return world;
     }
 
@@ -84,7 +90,7 @@ public sealed partial class PhysicsWorld
         c.Handle = null;
         entry.Live = false;
         entry.Removed = true;
-        ForgetIgnoredPairs(entry);
+        _contacts.Forget(entry, _world);
         Update(entry.Entity);
     }
 
@@ -102,7 +108,7 @@ public sealed partial class PhysicsWorld
         if (entry.Live) Update(entry.Entity);
     }
 
-    internal void MaterialChanged(Collider2D c)
+    internal static void MaterialChanged(Collider2D c)
     {
         if (c.Handle is ColliderEntry { Fixture: { } f })
         {
@@ -130,7 +136,7 @@ public sealed partial class PhysicsWorld
             e.Rigid = b;
             e.RigidLive = false;
         }
-        else _runtime.Log.Warning($"'{b.Owner.Name}' has more than one rigid body; only the first moves it");
+        else _graph.Log.Warning($"'{b.Owner.Name}' has more than one rigid body; only the first moves it");
     }
 
     internal void RemoveBody(RigidBody2D b)
@@ -168,31 +174,31 @@ public sealed partial class PhysicsWorld
     private static Body? MovingBody(RigidBody2D b) =>
         b.Handle is PhysicsEntity { RigidLive: true, Body: { BodyType: not AetherBodyType.Static } body } e && e.Rigid == b ? body : null;
 
-    internal Vector2 GetVelocity(RigidBody2D b)
+    internal static Vector2 GetVelocity(RigidBody2D b)
     {
         if (MovingBody(b) is { } body) return new Vector2(body.LinearVelocity.X, body.LinearVelocity.Y);
         return b.Handle is PhysicsEntity e ? e.PendingVelocity : default;
     }
 
-    internal void SetVelocity(RigidBody2D b, Vector2 v)
+    internal static void SetVelocity(RigidBody2D b, Vector2 v)
     {
         if (MovingBody(b) is { } body) body.LinearVelocity = new AetherVector(v.X, v.Y);
         else if (b.Handle is PhysicsEntity e) e.PendingVelocity = v;
     }
 
-    internal float GetAngularVelocity(RigidBody2D b)
+    internal static float GetAngularVelocity(RigidBody2D b)
     {
         if (MovingBody(b) is { } body) return body.AngularVelocity * RadToDeg;
         return b.Handle is PhysicsEntity e ? e.PendingAngularVelocity : 0f;
     }
 
-    internal void SetAngularVelocity(RigidBody2D b, float v)
+    internal static void SetAngularVelocity(RigidBody2D b, float v)
     {
         if (MovingBody(b) is { } body) body.AngularVelocity = v * DegToRad;
         else if (b.Handle is PhysicsEntity e) e.PendingAngularVelocity = v;
     }
 
-    internal void AddForce(RigidBody2D b, Vector2 f)
+    internal static void AddForce(RigidBody2D b, Vector2 f)
     {
         // Aether clears forces after every step, which is exactly "for the next step only".
         if (MovingBody(b) is { BodyType: AetherBodyType.Dynamic } body)
@@ -203,7 +209,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void AddTorque(RigidBody2D b, float t)
+    internal static void AddTorque(RigidBody2D b, float t)
     {
         if (MovingBody(b) is { BodyType: AetherBodyType.Dynamic } body) body.ApplyTorque(t);
     }
@@ -213,20 +219,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Makes the physics stop generating contacts between two colliders for the rest of the scene.</summary>
     public void IgnoreContacts(Collider2D a, Collider2D b)
     {
-        if (a.Handle is not ColliderEntry ea || b.Handle is not ColliderEntry eb || ea == eb) return;
-        if (!_ignored.Add(PairKey(ea, eb))) return;
-        (ea.IgnoredWith ??= new List<ColliderEntry>()).Add(eb);
-        (eb.IgnoredWith ??= new List<ColliderEntry>()).Add(ea);
-        // New contacts are refused by the filter; contacts that already exist are switched off before each solve.
-        _world.ContactManager.PreSolve ??= DisableIgnored;
+        if (a.Handle is ColliderEntry ea && b.Handle is ColliderEntry eb && ea != eb) _contacts.Ignore(ea, eb, _world);
     }
 
     /// <summary>Whether contacts between two colliders are ignored.</summary>
     public bool AreContactsIgnored(Collider2D a, Collider2D b) =>
-        a.Handle is ColliderEntry ea && b.Handle is ColliderEntry eb && IsIgnored(ea, eb);
+        a.Handle is ColliderEntry ea && b.Handle is ColliderEntry eb && _contacts.IsIgnored(ea, eb);
 
     /// <summary>Every live collider containing a world point, appended to <paramref name="results"/>.</summary>
-    public void QueryPoint(Vector2 worldPoint, List<Collider2D> results)
+    internal void QueryPoint(Vector2 worldPoint, List<Collider2D> results)
     {
         // Objects moved since the last step (or built by a scene load) are hit where they are now.
         if (!_world.IsLocked) SyncFromTransforms();
@@ -242,7 +243,13 @@ public sealed partial class PhysicsWorld
     /// The collider under a world point that is drawn on top there, or null: by the order presses use (UI colliders above
     /// world ones, then the drawing order), live colliders on active objects only, none that a scroll view clips away.
     /// </summary>
-    public Collider2D? OverlapPoint(Vector2 worldPoint) => _runtime.Ui.TopColliderAt(worldPoint, includeUi: true);
+    public Collider2D? OverlapPoint(Vector2 worldPoint) => TopColliderAt?.Invoke(worldPoint);
+
+    /// <summary>
+    /// Picks the collider drawn on top at a world point; set by the UI layer, which alone knows the drawing and hit order
+    /// (the world's physics knows none).
+    /// </summary>
+    internal Func<Vector2, Collider2D?>? TopColliderAt;
 
     private readonly QueryReportFixtureDelegate _queryCallback;
     private AetherVector _queryPoint;
@@ -267,32 +274,8 @@ public sealed partial class PhysicsWorld
         if (_bodies.Count == 0) _world = NewWorld();
         else foreach (var body in _abandoned) _world.Remove(body);
         _abandoned.Clear();
-        _ignored.Clear();
-        foreach (var e in _entities.Values)
-            foreach (var entry in e.Colliders) entry.IgnoredWith = null;
-        _world.ContactManager.PreSolve = null;
-        _events.Clear();
+        _contacts.SceneUnloaded(_entities.Values, _world);
         _accumulator = 0;
-    }
-
-    private static long PairKey(ColliderEntry a, ColliderEntry b)
-    {
-        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
-        return ((long)lo << 32) | (uint)hi;
-    }
-
-    private bool IsIgnored(ColliderEntry a, ColliderEntry b) => _ignored.Count != 0 && _ignored.Contains(PairKey(a, b));
-
-    private void ForgetIgnoredPairs(ColliderEntry entry)
-    {
-        if (entry.IgnoredWith is not { } partners) return;
-        foreach (var p in partners)
-        {
-            _ignored.Remove(PairKey(entry, p));
-            p.IgnoredWith?.Remove(entry);
-        }
-        entry.IgnoredWith = null;
-        if (_ignored.Count == 0) _world.ContactManager.PreSolve = null;
     }
 
     private PhysicsEntity EntityOf(SceneObject o)

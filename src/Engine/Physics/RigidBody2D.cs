@@ -61,30 +61,30 @@ public sealed class RigidBody2D : Component
     /// <summary>Linear velocity in world units per second.</summary>
     public Vector2 Velocity
     {
-        get => Runtime.Physics.GetVelocity(this);
-        set => Runtime.Physics.SetVelocity(this, value);
+        get => PhysicsWorld.GetVelocity(this);
+        set => PhysicsWorld.SetVelocity(this, value);
     }
 
     /// <summary>Angular velocity in degrees per second (counter-clockwise positive).</summary>
     public float AngularVelocity
     {
-        get => Runtime.Physics.GetAngularVelocity(this);
-        set => Runtime.Physics.SetAngularVelocity(this, value);
+        get => PhysicsWorld.GetAngularVelocity(this);
+        set => PhysicsWorld.SetAngularVelocity(this, value);
     }
 
     /// <summary>Applies a force at the centre of mass for the next physics step only.</summary>
-    public void AddForce(Vector2 force) => Runtime.Physics.AddForce(this, force);
+    public void AddForce(Vector2 force) => PhysicsWorld.AddForce(this, force);
 
     /// <summary>Applies a torque for the next physics step only.</summary>
-    public void AddTorque(float torque) => Runtime.Physics.AddTorque(this, torque);
+    public void AddTorque(float torque) => PhysicsWorld.AddTorque(this, torque);
 
-    private void Changed() { if (Owner is not null) Runtime.Physics.BodyChanged(this); }
+    private void Changed() { if (Owner is not null) System<PhysicsWorld>().BodyChanged(this); }
 
-    internal override void Attached() => Runtime.Physics.AddBody(this);
+    internal override void Attached() => System<PhysicsWorld>().AddBody(this);
 
-    internal override void Detached() => Runtime.Physics.RemoveBody(this);
+    internal override void Detached() => System<PhysicsWorld>().RemoveBody(this);
 
-    internal override void LiveChanged(bool live) => Runtime.Physics.BodyLiveChanged(this, live);
+    internal override void LiveChanged(bool live) => System<PhysicsWorld>().BodyLiveChanged(this, live);
 
     internal object? Handle { get; set; }
 }

@@ -4,7 +4,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The main camera: orthographic, looking along +z from <see cref="Position"/>, showing <see cref="ViewHeight"/> world
-/// units of height over the 1080 × 1920 screen. Screen points are game-area units (origin bottom-left) plus a depth.
+/// units of height over the game area (<see cref="ScreenSize"/>, the design size the game chose). Screen points are
+/// game-area units (origin bottom-left) plus a depth.
 /// Every scene load puts it back to the scene's view height, the origin and a neutral background; the UI canvases follow
 /// every change, so a UI unit stays one screen unit.
 /// </summary>
@@ -14,6 +15,14 @@ public sealed class Camera
     public const float DefaultViewHeight = 10f;
 
     private static readonly Vector3 DefaultPosition = new(0, 0, -10);
+
+    /// <summary>A camera over a game area of this size in screen units (both sides positive and finite).</summary>
+    public Camera(Vector2 screenSize)
+    {
+        if (!(float.IsFinite(screenSize.X) && float.IsFinite(screenSize.Y) && screenSize.X > 0 && screenSize.Y > 0))
+            throw new ArgumentOutOfRangeException(nameof(screenSize), screenSize, "the game area's design size must be positive on both sides");
+        ScreenSize = screenSize;
+    }
 
     private Vector3 _position = DefaultPosition;
     private float _viewHeight = DefaultViewHeight;
@@ -49,8 +58,8 @@ public sealed class Camera
     /// <summary>Colour behind everything the scene draws; neutral until the scene sets its own.</summary>
     public Color Background { get; set; } = Color.Black;
 
-    /// <summary>The screen (game area) size in screen units.</summary>
-    public Vector2 ScreenSize { get; } = new(1080, 1920);
+    /// <summary>The game area's size in screen units: the design size, which is also every canvas's size in UI units.</summary>
+    public Vector2 ScreenSize { get; }
 
     /// <summary>Visible width in world units.</summary>
     public float ViewWidth => _viewHeight * ScreenSize.X / ScreenSize.Y;

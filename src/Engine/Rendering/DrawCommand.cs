@@ -1,17 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>What a draw command draws.</summary>
-public enum DrawKind { Sprite, Rect, Text, Line }
-
-/// <summary>Horizontal alignment of text inside its rectangle.</summary>
-public enum TextAlign { Left, Center, Right }
-
 /// <summary>
-/// One thing to draw, in game-area units (1080 × 1920, origin bottom-left, y up, angles counter-clockwise in degrees).
+/// One thing to draw, in game-area units (the design size, origin bottom-left, y up, angles counter-clockwise in degrees).
 /// The engine fills these in drawing order; a backend only has to draw them.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Plain data filled in place, by reference, in a pooled list every frame: fields keep a frame free of copies and allocations.")]
 public struct DrawCommand
 {
     /// <summary>What to draw; it says which of the fields below count.</summary>
@@ -48,7 +44,7 @@ public struct DrawCommand
     public ScreenRect? Clip;
 
     /// <summary>The axis-aligned rectangle the command covers (a text: its box; a line: its points and half its width).</summary>
-    public readonly ScreenRect Bounds()
+    internal readonly ScreenRect Bounds()
     {
         if (Kind == DrawKind.Line)
         {

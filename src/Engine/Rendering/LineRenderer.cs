@@ -45,7 +45,7 @@ public sealed class LineRenderer : Core.Component
     /// <summary>One point, in the line's space.</summary>
     public Vector3 GetPoint(int index) => _points[index];
 
-    internal override void Attached() => Runtime.Drawables.Add(this);
+    internal override void Attached() => System<Drawables>().Items.Add(this);
 
-    internal override void Detached() => Runtime.Drawables.Remove(this);
+    internal override void Detached() => System<Drawables>().Items.Remove(this);
 }

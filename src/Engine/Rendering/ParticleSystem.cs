@@ -18,11 +18,11 @@ public sealed class ParticleSystem
         Color.FromHex("#FF5A5F"), Color.FromHex("#FF7EB6"), Color.FromHex("#FFD23F"),
     };
 
-    private readonly Hosting.Runtime _runtime;
+    private readonly Random _random;
     private Particle[] _items = new Particle[256];
     private int _count;
 
-    internal ParticleSystem(Hosting.Runtime runtime) => _runtime = runtime;
+    internal ParticleSystem(Random random) => _random = random;
 
     /// <summary>Particles alive now.</summary>
     public int Count => _count;
@@ -30,7 +30,7 @@ public sealed class ParticleSystem
     /// <summary>Bursts pieces upward from a screen point.</summary>
     public void Burst(Vector2 screen, int pieces)
     {
-        var rng = _runtime.Random;
+        var rng = _random;
         for (int i = 0; i < pieces; i++)
         {
             if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);

@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 public readonly record struct ScreenRect(Vector2 Min, Vector2 Max)
 {
     /// <summary>True when it covers no area.</summary>
-    public bool IsEmpty => Max.X <= Min.X || Max.Y <= Min.Y;
+    internal bool IsEmpty => Max.X <= Min.X || Max.Y <= Min.Y;
 
     /// <summary>Whether a point lies inside (edges included).</summary>
     public bool Contains(Vector2 p) => p.X >= Min.X && p.Y >= Min.Y && p.X <= Max.X && p.Y <= Max.Y;
@@ -16,7 +16,7 @@ public readonly record struct ScreenRect(Vector2 Min, Vector2 Max)
         other.Min.X < Max.X && other.Max.X > Min.X && other.Min.Y < Max.Y && other.Max.Y > Min.Y;
 
     /// <summary>The part both cover (empty when they do not meet).</summary>
-    public ScreenRect Intersect(ScreenRect other) => new(Vector2.Max(Min, other.Min), Vector2.Min(Max, other.Max));
+    internal ScreenRect Intersect(ScreenRect other) => new(Vector2.Max(Min, other.Min), Vector2.Min(Max, other.Max));
 
     /// <summary>The smallest rectangle holding every point given.</summary>
     public static ScreenRect Around(ReadOnlySpan<Vector2> points)

@@ -22,5 +22,6 @@ public sealed class Sprite
     /// <summary>True when the asset could not be found or read; it draws as a placeholder.</summary>
     public bool Missing { get; }
 
+    /// <summary>The sprite's asset name.</summary>
     public override string ToString() => AssetName;
 }

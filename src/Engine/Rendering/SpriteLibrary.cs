@@ -33,7 +33,7 @@ public sealed class SpriteLibrary
     }
 
     /// <summary>The path of an asset's SVG file.</summary>
-    public string PathOf(string assetName) => Path.Combine(SvgFolder, assetName + ".svg");
+    internal string PathOf(string assetName) => Path.Combine(SvgFolder, assetName + ".svg");
 
     private Sprite Load(string name)
     {

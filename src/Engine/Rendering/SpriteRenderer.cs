@@ -29,7 +29,7 @@ public sealed class SpriteRenderer : Core.Component
     /// <summary>The drawn size in world units at scale 1.</summary>
     internal Vector2 WorldSize => Size ?? (Sprite?.NaturalSize ?? default) / NaturalUnitsPerWorldUnit;
 
-    internal override void Attached() => Runtime.Drawables.Add(this);
+    internal override void Attached() => System<Drawables>().Items.Add(this);
 
-    internal override void Detached() => Runtime.Drawables.Remove(this);
+    internal override void Detached() => System<Drawables>().Items.Remove(this);
 }

@@ -1,5 +1,5 @@
 using System.Text;
-using Engine.Hosting;
+using Engine.Platform;
 using Engine.Logging;
 
 namespace Engine.Storage;

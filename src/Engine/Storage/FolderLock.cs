@@ -29,7 +29,7 @@ internal static class FolderLock
         }
     }
 
-    private static IDisposable? TryTakeMutex(string folder)
+    private static HeldMutex? TryTakeMutex(string folder)
     {
         // Windows paths ignore case; the hash keeps the name short and free of backslashes.
         var key = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(folder).TrimEnd('\\', '/').ToUpperInvariant())));

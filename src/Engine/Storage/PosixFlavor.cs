@@ -47,5 +47,5 @@ internal sealed record PosixFlavor(
                 DurableSync.Fsync, StatCall.Statx);
 
     /// <summary>The running system's flavour.</summary>
-    public static PosixFlavor Current { get; } = For(Hosting.HostSystem.Current, RuntimeInformation.ProcessArchitecture);
+    public static PosixFlavor Current { get; } = For(Platform.HostSystem.Current, RuntimeInformation.ProcessArchitecture);
 }

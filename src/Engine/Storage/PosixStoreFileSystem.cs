@@ -3,7 +3,7 @@ using Microsoft.Win32.SafeHandles;
 namespace Engine.Storage;
 
 /// <summary>The real file system for the store on Linux and macOS: checked fsync (the full flush on macOS) of files and folders, atomic rename.</summary>
-public sealed class PosixStoreFileSystem : StoreFileSystemBase
+internal sealed class PosixStoreFileSystem : StoreFileSystemBase
 {
     /// <summary>One shared instance; it holds no state.</summary>
     public static PosixStoreFileSystem Instance { get; } = new();

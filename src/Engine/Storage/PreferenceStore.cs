@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Logging;
@@ -23,6 +22,9 @@ namespace Engine.Storage;
 /// copies are kept); a file that cannot be read is left in place and never saved over until it can be read. A file,
 /// backup or folder removed while the game runs is written afresh at the next save. A save that fails is tried again
 /// after a moment, then at growing intervals, never every frame.</para>
+/// <para>By job: the store holds the values, their reads and writes, and a live file it cannot read yet; the loader
+/// (<see cref="PreferenceLoader"/>) chooses the save to start from and cleans up; the saver (<see cref="PreferenceSaver"/>)
+/// writes each save durably.</para>
 /// </remarks>
 public sealed class PreferenceStore
 {
@@ -41,43 +43,15 @@ public sealed class PreferenceStore
     /// <summary>How many set-aside copies of each kind (damaged live file, damaged backup, unused newer backup) are kept.</summary>
     public const int KeptAsideCopies = 5;
 
-    // After a failed save the next attempt waits: first a moment (a passing glitch costs little), then twice as long
-    // each time, up to the interval at which an unreadable file is read again.
-    private const int FirstRetryMilliseconds = 100;
-    private const int LastRetryMilliseconds = 2000;
-
-    // Step names of a save, to say in the error where it broke; constants so a save allocates no text.
-    private const string StepSerialize = "preparing the data";
-    private const string StepBackup = "keeping the previous file as the backup";
-    private const string StepWriteTemp = "writing the temporary file";
-    private const string StepSyncBackup = "syncing the folder with the backup";
-    private const string StepReplace = "replacing the file";
-    private const string StepSyncFolder = "syncing the folder";
-
     private readonly Log _log;
     private readonly IStoreFileSystem _fileSystem;
     private readonly PreferenceLoader _loader;
     private readonly Dictionary<string, StoredValue> _values = new();
-    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly PreferenceSaver _saver;
     private readonly string _folder;
     private readonly string _livePath;
-    private readonly string _backupPath;
-    private readonly string _tempPath;
-    private readonly string _backupTempPath;
 
-    private long _generation;
     private bool _dirty;
-    // True once the live file is known to be complete and ours; only then may it become the backup.
-    private bool _liveIsGood;
-    // True while the backup is another name of the live file (the backup step ran, the replace did not):
-    // linking again would leave the link behind, since rename between two names of one file does nothing.
-    private bool _backupIsLive;
-    // True once that backup is on the disk: only then may the live file be replaced.
-    private bool _backupSynced;
-    // The reason of the last reported save failure, so a failing disk is reported once, not every frame.
-    private string? _reportedFailure;
-    private long _nextSaveAttempt;
-    private int _retryMilliseconds;
 
     // While the live file cannot be read it may hold progress this session never saw: nothing is written over it,
     // and the keys written meanwhile are remembered so that, once it reads, they go on top of its values.
@@ -95,11 +69,9 @@ public sealed class PreferenceStore
         _fileSystem = fileSystem ?? StoreFileSystems.Current;
         _folder = Path.GetFullPath(folder);
         _livePath = Path.Combine(_folder, FileName);
-        _backupPath = _livePath + ".bak";
-        var pid = Environment.ProcessId;
-        _tempPath = $"{_livePath}.{pid}.tmp";
-        _backupTempPath = $"{_livePath}.bak.{pid}.tmp";
-        _loader = new PreferenceLoader(_folder, _livePath, _backupPath, log, _fileSystem);
+        var backupPath = _livePath + ".bak";
+        _loader = new PreferenceLoader(_folder, _livePath, backupPath, log, _fileSystem);
+        _saver = new PreferenceSaver(_folder, _livePath, backupPath, log, _fileSystem, () => Clock());
 
         PrepareFolder();
         Load();
@@ -161,170 +133,19 @@ public sealed class PreferenceStore
     public bool Flush() => Save(waitForRetry: true);
 
     /// <summary>Like <see cref="Flush"/>, but tries at once even while a failed save waits for its next attempt (at quit).</summary>
-    public bool FlushNow() => Save(waitForRetry: false);
+    internal bool FlushNow() => Save(waitForRetry: false);
 
     /// <summary>The time in milliseconds that retries are measured by (a test may stand in its own).</summary>
     internal Func<long> Clock { get; set; } = static () => Environment.TickCount64;
 
-    // Saturates rather than wraps: a negative generation would make the file unreadable.
-    private static long NextGeneration(long generation) => generation == long.MaxValue ? long.MaxValue : generation + 1;
-
     private bool Save(bool waitForRetry)
     {
         if (!_dirty) return true;
-        if (waitForRetry && Clock() < _nextSaveAttempt) return false;
+        if (waitForRetry && _saver.Waiting) return false;
         if (_liveUnreadable && !TryReadLiveAgain(waitForRetry)) return false;
-
-        if (!TryWrite(out var step, out var failure) && !(FolderWasRemoved() && TryWrite(out step, out failure)))
-        {
-            ReportSaveFailure(step, failure!);
-            _retryMilliseconds = _retryMilliseconds == 0
-                ? FirstRetryMilliseconds
-                : Math.Min(_retryMilliseconds * 2, LastRetryMilliseconds);
-            _nextSaveAttempt = Clock() + _retryMilliseconds;
-            return false;
-        }
-
+        if (!_saver.Save(_values)) return false;
         _dirty = false;
-        _retryMilliseconds = 0;
-        _nextSaveAttempt = 0;
-        if (_reportedFailure is not null)
-        {
-            _reportedFailure = null;
-            _log.Info($"Preferences saved to '{_livePath}' again.");
-        }
         return true;
-    }
-
-    private bool TryWrite(out string step, out Exception? failure)
-    {
-        step = StepSerialize;
-        failure = null;
-        try
-        {
-            var generation = NextGeneration(_generation);
-            Serialize(generation);
-
-            step = StepBackup;
-            bool moveLiveToBackup = _liveIsGood && !_backupIsLive && !LinkLiveAsBackup();
-
-            step = StepWriteTemp;
-            _fileSystem.WriteFileDurably(_tempPath, _buffer.WrittenSpan);
-
-            if (_backupIsLive && !_backupSynced)
-            {
-                // A replace may land as the old name removed alone: the backup must be on the disk first.
-                step = StepSyncBackup;
-                _fileSystem.SyncFolder(_folder);
-                _backupSynced = true;
-            }
-            else if (moveLiveToBackup)
-            {
-                // No hard links here (some file systems): move the live file to the backup instead. Until the rename
-                // that follows, only the backup exists (the last finished save), and the loader falls back to it.
-                step = StepBackup;
-                MoveLiveToBackup();
-            }
-
-            step = StepReplace;
-            _fileSystem.Rename(_tempPath, _livePath);
-            _liveIsGood = true;
-            _backupIsLive = false;
-            _generation = generation;
-
-            step = StepSyncFolder;
-            _fileSystem.SyncFolder(_folder);
-            return true;
-        }
-        catch (Exception e)
-        {
-            TryDeleteQuietly(_tempPath);
-            TryDeleteQuietly(_backupTempPath);
-            failure = e;
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// Writes the values indented, or compactly when that is too large; near the size limit the data must fit as
-    /// <see cref="PreferenceFile.LongestLength"/> judges it, as it must for the file to be read back.
-    /// </summary>
-    private void Serialize(long generation)
-    {
-        _buffer.ResetWrittenCount();
-        PreferenceFile.Write(_buffer, _values, generation, indented: true);
-        // Far below the limit the compact form with any generation fits too: no second pass for real saves.
-        if (_buffer.WrittenCount <= MaxFileBytes - SizeCheckMargin) return;
-        var compact = new ArrayBufferWriter<byte>(_buffer.WrittenCount);
-        if (PreferenceFile.LongestLength(_values, generation, compact) > MaxFileBytes)
-            throw new InvalidDataException($"the data is larger than the {MaxFileBytes:N0} bytes the game reads back");
-        if (_buffer.WrittenCount <= MaxFileBytes) return;
-        _buffer.ResetWrittenCount();
-        _buffer.Write(compact.WrittenSpan);
-    }
-
-    /// <summary>Makes the backup another name of the live file; false when it is to be moved there instead (no hard links), true also when there is no live file left to keep.</summary>
-    private bool LinkLiveAsBackup()
-    {
-        // A hard link keeps the live file in place the whole time: there is never a moment without prefs.json.
-        try
-        {
-            TryDeleteQuietly(_backupTempPath);
-            _fileSystem.CreateHardLink(_livePath, _backupTempPath);
-        }
-        catch (Exception)
-        {
-            return LiveWasRemoved();
-        }
-        _fileSystem.Rename(_backupTempPath, _backupPath);
-        _backupIsLive = true;
-        _backupSynced = false;
-        return true;
-    }
-
-    private void MoveLiveToBackup()
-    {
-        try { _fileSystem.Rename(_livePath, _backupPath); }
-        catch (Exception) when (LiveWasRemoved()) { return; }
-        _liveIsGood = false;
-    }
-
-    /// <summary>True (with one warning) when the live file is gone from a folder that is still there: nothing to keep, the save writes a fresh one.</summary>
-    private bool LiveWasRemoved()
-    {
-        if (_fileSystem.GetEntryKind(_livePath) != StoreEntryKind.None || _fileSystem.GetEntryKind(_folder) != StoreEntryKind.Folder) return false;
-        _liveIsGood = false;
-        _backupIsLive = false;
-        _log.Warning($"Preferences file '{_livePath}' was removed while the game ran; this session's values are saved to a fresh one.");
-        return true;
-    }
-
-    /// <summary>True (with one warning) when the store's folder was gone and is made again, so the save can be tried once more.</summary>
-    private bool FolderWasRemoved()
-    {
-        try
-        {
-            if (_fileSystem.GetEntryKind(_folder) != StoreEntryKind.None) return false;
-            _fileSystem.CreateFolder(_folder);
-        }
-        catch (Exception)
-        {
-            // the save's own error says what is wrong
-            return false;
-        }
-        _liveIsGood = false;
-        _backupIsLive = false;
-        _log.Warning($"The preferences folder '{_folder}' was removed while the game ran; it was made again and this session's values are saved in it.");
-        return true;
-    }
-
-    private void ReportSaveFailure(string step, Exception e)
-    {
-        // One fault may break different steps from one attempt to the next (the sync after the replace, then the one
-        // after the backup): the same message is the same reason.
-        if (e.Message == _reportedFailure) return;
-        _reportedFailure = e.Message;
-        _log.Error($"Could not save preferences to '{_livePath}' ({step}: {e.Message}). The values are kept in memory and saving will be retried.");
     }
 
     /// <summary>Reads a live file that could not be read before; true once saving over it is safe.</summary>
@@ -348,8 +169,8 @@ public sealed class PreferenceStore
             case CandidateState.Valid:
                 foreach (var (key, value) in live.Values!)
                     if (!_writtenWhileUnreadable.Contains(key)) _values[key] = value;
-                _generation = Math.Max(_generation, live.Generation);
-                _liveIsGood = true;
+                _saver.Generation = Math.Max(_saver.Generation, live.Generation);
+                _saver.LiveIsGood = true;
                 _log.Info($"Preferences file '{_livePath}' can be read again: its values are used, with the {_writtenWhileUnreadable.Count} value(s) changed since on top; saving resumes.");
                 break;
             case CandidateState.Damaged:
@@ -380,18 +201,12 @@ public sealed class PreferenceStore
     private void Load()
     {
         var result = _loader.Load();
-        _liveIsGood = result.LiveIsGood;
+        _saver.LiveIsGood = result.LiveIsGood;
         _liveUnreadable = result.LiveUnreadable;
         _liveProblem = result.LiveProblem;
         _dirty = result.WriteBack;
         if (result.Chosen is not { } chosen) return;
         foreach (var (key, value) in chosen.Values!) _values[key] = value;
-        _generation = chosen.Generation;
-    }
-
-    private void TryDeleteQuietly(string path)
-    {
-        try { _fileSystem.DeleteFile(path); }
-        catch (Exception) { /* best effort: leftovers are removed at the next start */ }
+        _saver.Generation = chosen.Generation;
     }
 }

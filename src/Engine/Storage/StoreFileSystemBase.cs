@@ -1,7 +1,7 @@
 namespace Engine.Storage;
 
 /// <summary>What the real file systems share: the calls the runtime makes the same way on every system.</summary>
-public abstract class StoreFileSystemBase : IStoreFileSystem
+internal abstract class StoreFileSystemBase : IStoreFileSystem
 {
     public StoreEntryKind GetEntryKind(string path) =>
         Directory.Exists(path) ? StoreEntryKind.Folder

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Engine.Hosting;
+using Engine.Platform;
 
 namespace Engine.Storage;
 

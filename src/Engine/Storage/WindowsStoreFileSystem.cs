@@ -8,7 +8,7 @@ namespace Engine.Storage;
 /// folder does on POSIX systems. Windows has no named pipes or devices among ordinary files, and its share modes stand
 /// in for locks: a file opened without sharing cannot be opened by a second copy.
 /// </summary>
-public sealed class WindowsStoreFileSystem : StoreFileSystemBase
+internal sealed class WindowsStoreFileSystem : StoreFileSystemBase
 {
     /// <summary>One shared instance; it holds no state.</summary>
     public static WindowsStoreFileSystem Instance { get; } = new();

@@ -1,7 +1,7 @@
 namespace Engine.Timing;
 
 /// <summary>A clock that advances by the same step every frame (headless runs, tests, benchmarks).</summary>
-public sealed class FixedStepClock : IFrameClock
+internal sealed class FixedStepClock : IFrameClock
 {
     /// <summary>A clock of a fixed step in seconds (60 Hz by default).</summary>
     public FixedStepClock(double step = 1.0 / 60.0) => Step = step;

@@ -6,13 +6,13 @@ namespace Engine.Timing;
 /// Delayed calls, repeating calls and timed routines. Each belongs to a script and dies with its object (and so with a
 /// scene load); they run whether or not the script component is enabled.
 /// </summary>
-public sealed class Scheduler
+internal sealed class Scheduler
 {
     private struct Timer
     {
-        public Script Owner;
+        public ScriptBase Owner;
         public string Name;
-        public Action<Script> Operation;
+        public Action<ScriptBase> Operation;
         public double Due;
         public double Period;
         public long Sequence;
@@ -22,16 +22,19 @@ public sealed class Scheduler
     // Due times compare with a tolerance so that a delay of 0.5 s lands on frame 30 at 60 Hz despite float sums.
     private const double Tolerance = 1e-7;
 
-    private readonly Hosting.Runtime _runtime;
+    private readonly SceneGraph _graph;
+    private readonly FrameTime _time;
     private readonly List<Timer> _timers = new();
     private readonly List<int> _due = new();
     private readonly List<TimedRoutine> _routines = new();
     private long _sequence;
     private bool _ownersGone;
 
-    internal Scheduler(Hosting.Runtime runtime)
+    internal Scheduler(SceneGraph graph, FrameTime time)
     {
-        _runtime = runtime;
+        _graph = graph;
+        _time = time;
+        graph.Lifecycle.ScriptGone = ScriptGone;
         _compareDue = CompareDue;
     }
 
@@ -43,44 +46,44 @@ public sealed class Scheduler
     /// <summary>Routines not yet finished.</summary>
     public int RunningRoutines => _routines.Count(r => !r.Finished);
 
-    internal void AddDelayed(Script owner, string operation, double delay) => Add(owner, operation, delay, 0);
+    internal void AddDelayed(ScriptBase owner, string operation, double delay) => Add(owner, operation, delay, 0);
 
-    internal void AddRepeating(Script owner, string operation, double delay, double period)
+    internal void AddRepeating(ScriptBase owner, string operation, double delay, double period)
     {
         if (period <= 0)
         {
-            _runtime.Log.Error($"{owner.GetType().Name}: a repeating call of '{operation}' needs a period above 0 (got {period})");
+            _graph.Log.Error($"{owner.GetType().Name}: a repeating call of '{operation}' needs a period above 0 (got {period})");
             return;
         }
         Add(owner, operation, delay, period);
     }
 
-    private void Add(Script owner, string operation, double delay, double period)
+    private void Add(ScriptBase owner, string operation, double delay, double period)
     {
         if (Gone(owner)) return;
         var action = OperationTable.FindAction(owner.GetType(), operation);
         if (action is null)
         {
-            _runtime.Log.Error($"{owner.GetType().Name} has no operation named '{operation}' to call later");
+            _graph.Log.Error($"{owner.GetType().Name} has no operation named '{operation}' to call later");
             return;
         }
         _timers.Add(new Timer
         {
             Owner = owner, Name = operation, Operation = action,
-            Due = _runtime.Time.Now + Math.Max(0, delay), Period = period, Sequence = _sequence++,
+            Due = _time.Now + Math.Max(0, delay), Period = period, Sequence = _sequence++,
         });
     }
 
-    internal void Cancel(Script owner, string operation)
+    internal void Cancel(ScriptBase owner, string operation)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_timers);
         for (int i = 0; i < span.Length; i++)
             if (span[i].Owner == owner && span[i].Name == operation) span[i].Dead = true;
     }
 
-    internal TimedRoutine StartRoutine(Script owner, IEnumerator<double> steps)
+    internal TimedRoutine StartRoutine(ScriptBase owner, IEnumerator<double> steps)
     {
-        var r = new TimedRoutine(owner, steps, _runtime.Time.FrameCount);
+        var r = new TimedRoutine(owner, steps, _time.FrameCount);
         if (!Gone(owner)) _routines.Add(r);
         return r;
     }
@@ -92,7 +95,7 @@ public sealed class Scheduler
     internal void ScriptGone() => _ownersGone = true;
 
     /// <summary>True once a script can have no more calls or routine steps: removed, or its object destroyed.</summary>
-    internal static bool Gone(Script owner) => owner.Removed || owner.Owner is null || owner.Owner.IsDestroyed;
+    internal static bool Gone(ScriptBase owner) => owner.Removed || owner.Owner is null || owner.Owner.IsDestroyed;
 
     private static readonly Predicate<Timer> Orphaned = static t => Gone(t.Owner);
     private static readonly Predicate<TimedRoutine> Ended = static r => r.Finished;
@@ -100,7 +103,7 @@ public sealed class Scheduler
     /// <summary>Runs every call and routine step due by now, calls in order of due time.</summary>
     internal void RunDue()
     {
-        double now = _runtime.Time.Now + Tolerance;
+        double now = _time.Now + Tolerance;
         if (_ownersGone)
         {
             _ownersGone = false;
@@ -118,7 +121,7 @@ public sealed class Scheduler
             if (t.Period > 0) t.Due += t.Period;
             else t.Dead = true;
             _timers[i] = t;
-            _runtime.Lifecycle.Guard(t.Owner, t.Name, t.Operation);
+            _graph.Lifecycle.Guard(t.Owner, t.Name, t.Operation);
         }
         if (_due.Count > 0) _timers.RemoveAll(static t => t.Dead);
 
@@ -126,18 +129,13 @@ public sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.Finished || r.StartFrame >= _runtime.Time.FrameCount || r.ResumeAt > now) continue;
-            bool more = false;
-            try
+            if (r.Finished || r.StartFrame >= _time.FrameCount || r.ResumeAt > now) continue;
+            bool stepped = _graph.Lifecycle.Guard(r.Owner, "routine step", (r, _time), static (_, a) =>
             {
-                more = r.Steps.MoveNext();
-                if (more) r.ResumeAt = _runtime.Time.Now + Math.Max(0, r.Steps.Current);
-            }
-            catch (Exception e)
-            {
-                _runtime.ReportScriptError(r.Owner, "routine step", e);
-            }
-            if (!more) r.Finished = true;
+                if (a.r.Steps.MoveNext()) a.r.ResumeAt = a._time.Now + Math.Max(0, a.r.Steps.Current);
+                else a.r.Finished = true;
+            });
+            if (!stepped) r.Finished = true;
         }
         _routines.RemoveAll(Ended);
     }

@@ -5,14 +5,14 @@ namespace Engine.Timing;
 /// <summary>A routine of a script that runs in steps; each yielded value is the wait in seconds before the next step.</summary>
 public sealed class TimedRoutine
 {
-    internal TimedRoutine(Script owner, IEnumerator<double> steps, long startFrame)
+    internal TimedRoutine(ScriptBase owner, IEnumerator<double> steps, long startFrame)
     {
         Owner = owner;
         Steps = steps;
         StartFrame = startFrame;
     }
 
-    internal Script Owner { get; }
+    internal ScriptBase Owner { get; }
     internal IEnumerator<double> Steps { get; }
     internal long StartFrame { get; }
     internal double ResumeAt { get; set; } = double.NegativeInfinity;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -7,7 +9,7 @@ namespace Engine.UI;
 /// the drag. Drag begin / step / end also reach the scripts on the same object. While the view is enabled its content
 /// (with everything below it) is drawn, and reached by presses, only inside the view's own rectangle.
 /// </summary>
-public sealed class ScrollView : Core.Component
+public sealed class ScrollView : Component
 {
     private UiRect? _content;
 
@@ -70,15 +72,38 @@ public sealed class ScrollView : Core.Component
         else if (!Inertia && !Dragging) Velocity = Vector2.Zero;
     }
 
-    internal override void Attached() => Runtime.Ui.AddScrollView(this);
+    internal override void Attached() => System<UiLayer>().Registry.AddScrollView(this);
 
     internal override void Detached()
     {
-        Runtime.Ui.RemoveScrollView(this);
+        System<UiLayer>().Registry.RemoveScrollView(this);
         if (_content?.ClippedBy == this) _content.ClippedBy = null;
     }
 
     /// <summary>The screen rectangle the content is clipped to, or null while this view clips nothing.</summary>
-    internal Rendering.ScreenRect? ClipRect =>
-        Enabled && !Removed && Owner is { Rect: { } rect } ? rect.ScreenBounds(Runtime.Camera) : null;
+    internal ScreenRect? ClipRect =>
+        Enabled && !Removed && Owner is { Rect: { } rect } ? ScreenBounds(rect, System<Camera>()) : null;
+
+    /// <summary>The screen rectangle an object's subtree is clipped to (it is a scroll view's content), or null.</summary>
+    internal static ScreenRect? ClipOf(SceneObject o) => o.Rect?.ClippedBy is ScrollView view ? view.ClipRect : null;
+
+    /// <summary>The axis-aligned screen rectangle around a UI rectangle's corners.</summary>
+    private static ScreenRect ScreenBounds(UiRect rect, Camera camera)
+    {
+        var size = rect.Size;
+        var min = -rect.Pivot * size;
+        var max = min + size;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = ScreenPoint(rect, camera, min);
+        corners[1] = ScreenPoint(rect, camera, new Vector2(max.X, min.Y));
+        corners[2] = ScreenPoint(rect, camera, max);
+        corners[3] = ScreenPoint(rect, camera, new Vector2(min.X, max.Y));
+        return ScreenRect.Around(corners);
+    }
+
+    private static Vector2 ScreenPoint(UiRect rect, Camera camera, Vector2 local)
+    {
+        var s = camera.WorldToScreen(rect.Owner.TransformPoint(new Vector3(local, 0)));
+        return new Vector2(s.X, s.Y);
+    }
 }

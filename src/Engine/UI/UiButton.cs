@@ -11,7 +11,7 @@ public sealed class UiButton : Component
 {
     private readonly List<Listener> _listeners = new();
 
-    private readonly record struct Listener(Action? Action, Script? Target, MethodInfo? Method, object? Argument, string Label);
+    private readonly record struct Listener(Action? Action, ScriptBase? Target, MethodInfo? Method, object? Argument, string Label);
 
     /// <summary>A non-interactable button takes presses (it blocks) but never clicks or becomes selected.</summary>
     public bool Interactable { get; set; } = true;
@@ -23,17 +23,17 @@ public sealed class UiButton : Component
     public void AddListener(Action action, string label = "action") => _listeners.Add(new Listener(action, null, null, null, label));
 
     /// <summary>Binds an operation of a script with no argument; an unknown name is logged as an error naming the class.</summary>
-    public void Bind(Script target, string operation) => BindCore(target, operation, null, 0);
+    public void Bind(ScriptBase target, string operation) => BindCore(target, operation, null, 0);
 
     /// <summary>Binds an operation with one fixed argument (an answer index, an expected name…).</summary>
-    public void Bind<TArg>(Script target, string operation, TArg argument) => BindCore(target, operation, argument, 1);
+    public void Bind<TArg>(ScriptBase target, string operation, TArg argument) => BindCore(target, operation, argument, 1);
 
-    private void BindCore(Script target, string operation, object? argument, int count)
+    private void BindCore(ScriptBase target, string operation, object? argument, int count)
     {
         var m = OperationTable.Find(target.GetType(), operation, count);
         if (m is null)
         {
-            target.Owner.Runtime.Log.Error($"{target.GetType().Name} has no operation '{operation}' taking {count} argument(s) for the button '{Owner?.Name}'");
+            target.Owner.Graph.Log.Error($"{target.GetType().Name} has no operation '{operation}' taking {count} argument(s) for the button '{Owner?.Name}'");
             return;
         }
         if (count == 1)
@@ -41,7 +41,7 @@ public sealed class UiButton : Component
             var p = m.GetParameters()[0].ParameterType;
             if (argument is not null && !p.IsInstanceOfType(argument))
             {
-                target.Owner.Runtime.Log.Error($"{target.GetType().Name}.{operation} takes {p.Name}, not {argument.GetType().Name}, for the button '{Owner?.Name}'");
+                target.Owner.Graph.Log.Error($"{target.GetType().Name}.{operation} takes {p.Name}, not {argument.GetType().Name}, for the button '{Owner?.Name}'");
                 return;
             }
         }
@@ -53,18 +53,16 @@ public sealed class UiButton : Component
     {
         foreach (var l in _listeners.ToArray())
         {
-            try
+            if (l.Target is { } target)
             {
-                if (l.Action is not null) l.Action();
-                else if (l.Target is { Owner.IsDestroyed: false } t)
-                    l.Method!.Invoke(t, l.Method.GetParameters().Length == 0 ? null : new[] { l.Argument });
+                if (!target.Owner.IsDestroyed)
+                    Graph.Lifecycle.Guard(target, $"click of '{Owner.Name}'", l, static (t, l) =>
+                        l.Method!.Invoke(t, l.Method.GetParameters().Length == 0 ? null : new[] { l.Argument }));
+                continue;
             }
-            catch (Exception e)
-            {
-                var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
-                if (l.Target is not null) Runtime.ReportScriptError(l.Target, $"click of '{Owner.Name}'", inner);
-                else Runtime.Log.Error($"button '{Owner.Name}' listener {l.Label} failed: {inner}");
-            }
+            // a plain action is no script's hook: it fails on its own line
+            try { l.Action!(); }
+            catch (Exception e) { Graph.Log.Error($"button '{Owner.Name}' listener {l.Label} failed: {e}"); }
         }
     }
 }

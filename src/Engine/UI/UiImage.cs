@@ -2,9 +2,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>How an image is cut by its fill amount.</summary>
-public enum FillMethod { None, Horizontal }
-
 /// <summary>A picture in the UI: a sprite (or a plain colour when it has none) stretched over the object's rectangle.</summary>
 public sealed class UiImage : Core.Component
 {

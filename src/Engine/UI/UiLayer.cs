@@ -3,415 +3,52 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Timing;
 
 namespace Engine.UI;
 
 /// <summary>
-/// Routes the primary pointer: a press goes to the topmost UI control or collider under it (UI above the world); drag
-/// steps every frame while held and the release go to the pressed object; a click fires on release over the same control;
-/// a slider follows the pointer from the press to the release.
-/// Keeps the current selection: the control last pressed, cleared by a press on anything else and by a scene load.
+/// The UI over the world: the canvases (<see cref="CanvasRegistry"/>), what a press at a point reaches
+/// (<see cref="HitTester"/>), and the pointer's routing to controls and colliders with the current selection
+/// (<see cref="PointerRouter"/>): a press goes to the topmost UI control or collider under it (UI above the world); drag
+/// steps every frame while held and the release go to the pressed object; a click fires on release over the same
+/// control; a slider follows the pointer from the press to the release. The selection is the control last pressed,
+/// cleared by a press on anything else and by a scene load.
 /// </summary>
 public sealed class UiLayer
 {
-    /// <summary>Pointer movement (screen units) after which a press on a scroll view becomes a drag.</summary>
-    public const float DragThreshold = 10f;
+    private readonly CanvasRegistry _registry = new();
+    private readonly HitTester _hits;
+    private readonly PointerRouter _router;
 
-    private readonly Hosting.Runtime _runtime;
-    private readonly List<UiCanvas> _canvases = new();
-    private readonly List<ScrollView> _scrollViews = new();
-    private readonly List<Collider2D> _queryResults = new();
-    private UiCanvas[] _sortedCanvases = Array.Empty<UiCanvas>();
-    private bool _canvasesDirty;
-
-    private SceneObject? _pressedCollider;
-    private UiButton? _pressedButton;
-    private UiSlider? _pressedSlider;
-    private ScrollView? _dragView;
-    private bool _dragging;
-    private Vector2 _lastPosition;
-    private bool _rawDown;
-    private bool _modalPress;
-
-    internal UiLayer(Hosting.Runtime runtime)
+    internal UiLayer(SceneGraph graph, Camera camera, PhysicsWorld physics, PointerState pointer, FrameTime time)
     {
-        _runtime = runtime;
-        runtime.Camera.Changed = FollowCamera;
+        _hits = new HitTester(_registry, camera, physics);
+        _router = new PointerRouter(graph, _hits, _registry, pointer, time);
+        camera.Changed = _registry.FollowCamera;
+        physics.TopColliderAt = world => _hits.TopColliderAt(world, includeUi: true);
     }
 
     /// <summary>The control last pressed (a button), or null.</summary>
-    public SceneObject? Selected { get; private set; }
-
-    /// <summary>Canvases in drawing order (lowest sort order first).</summary>
-    public IReadOnlyList<UiCanvas> Canvases
-    {
-        get
-        {
-            if (_canvasesDirty)
-            {
-                _sortedCanvases = _canvases.OrderBy(c => c.SortOrder).ToArray();
-                _canvasesDirty = false;
-            }
-            return _sortedCanvases;
-        }
-    }
-
-    internal void AddCanvas(UiCanvas c) { _canvases.Add(c); _canvasesDirty = true; c.FollowCamera(); }
-    internal void RemoveCanvas(UiCanvas c) { _canvases.Remove(c); _canvasesDirty = true; }
-    internal void CanvasOrderChanged() => _canvasesDirty = true;
-    internal void AddScrollView(ScrollView v) => _scrollViews.Add(v);
-    internal void RemoveScrollView(ScrollView v) => _scrollViews.Remove(v);
-
-    private void FollowCamera()
-    {
-        foreach (var c in _canvases) c.FollowCamera();
-    }
-
-    internal void SceneUnloading()
-    {
-        Selected = null;
-        _pressedCollider = null;
-        if (_pressedButton is not null) _pressedButton.IsHeld = false;
-        _pressedButton = null;
-        if (_pressedSlider is not null) _pressedSlider.IsHeld = false;
-        _pressedSlider = null;
-        _dragView = null;
-        _dragging = false;
-    }
-
-    /// <summary>
-    /// Delivers this frame's pointer events in order (each press and release where it happened, so two clicks inside one
-    /// frame are two clicks), then follows the pointer's state: a change no event showed is a press or release where the
-    /// pointer is, and a button still held after the frame's last press steps the drag.
-    /// </summary>
-    internal void ProcessPointer(List<InputEvent> events, PointerSample sample)
-    {
-        var p = _runtime.Pointer;
-        bool wentDown = false, wentUp = false, pressedThisFrame = false;
-        foreach (var e in events)
-        {
-            if (e.Kind == InputEventKind.PointerDown && !_rawDown)
-            {
-                PressEvent(e.Position, ref wentDown);
-                pressedThisFrame = true;
-            }
-            else if (e.Kind == InputEventKind.PointerUp && _rawDown)
-            {
-                ReleaseEvent(e.Position, ref wentUp);
-                pressedThisFrame = false;
-            }
-        }
-
-        if (sample.Down && !_rawDown)
-        {
-            PressEvent(sample.Position, ref wentDown);
-            pressedThisFrame = true;
-        }
-        else if (!sample.Down && _rawDown) ReleaseEvent(sample.Position, ref wentUp);
-        p.Position = sample.Position;
-        if (_rawDown && !pressedThisFrame) Hold(sample.Position, sample.Position - _lastPosition);
-        _lastPosition = sample.Position;
-
-        // a press taken by a modal canvas (a full-screen overlay) never reaches the scripts that read the raw pointer
-        p.WentDown = wentDown;
-        p.WentUp = wentUp;
-        p.IsDown = _rawDown && !_modalPress;
-
-        float dt = _runtime.Time.DeltaTime;
-        for (int i = 0; i < _scrollViews.Count; i++)
-            if (_scrollViews[i].IsActiveAndEnabled) _scrollViews[i].Advance(dt);
-    }
-
-    private void PressEvent(Vector2 screen, ref bool wentDown)
-    {
-        _rawDown = true;
-        _lastPosition = screen;
-        // scripts reached by the press read the pointer where it happened
-        _runtime.Pointer.Position = screen;
-        Press(screen);
-        wentDown |= !_modalPress;
-    }
-
-    private void ReleaseEvent(Vector2 screen, ref bool wentUp)
-    {
-        _rawDown = false;
-        var delta = screen - _lastPosition;
-        _lastPosition = screen;
-        _runtime.Pointer.Position = screen;
-        Release(screen, delta);
-        wentUp |= !_modalPress;
-        _modalPress = false;
-    }
-
-    private void Press(Vector2 screen)
-    {
-        var p = _runtime.Pointer;
-        p.PressPosition = screen;
-        var hit = HitTest(screen);
-        _modalPress = hit is not null && CanvasOf(hit) is { Modal: true };
-        _pressedCollider = null;
-        _pressedButton = null;
-        _pressedSlider = null;
-        _dragView = null;
-        _dragging = false;
-
-        if (hit?.GetComponent<UiSlider>() is { Enabled: true, Interactable: true } slider)
-        {
-            _pressedSlider = slider;
-            slider.IsHeld = true;
-            PointSlider(slider, screen);
-        }
-
-        if (hit?.GetComponent<UiButton>() is { } button && button.Enabled)
-        {
-            if (button.Interactable)
-            {
-                _pressedButton = button;
-                button.IsHeld = true;
-                Selected = hit;
-            }
-            else Selected = null;
-        }
-        else Selected = null;
-
-        // a slider's drag is its own, never a scroll
-        if (hit is not null && hit.Rect is not null && _pressedSlider is null)
-            for (var o = hit; o is not null; o = o.Parent)
-                if (o.GetComponent<ScrollView>() is { } view && view.IsActiveAndEnabled) { _dragView = view; break; }
-
-        if (hit is not null && hit.GetComponent<Collider2D>() is { } col && col.IsActiveAndEnabled)
-        {
-            _pressedCollider = hit;
-            DeliverPointer(hit, PointerHook.Press);
-        }
-    }
-
-    private void Hold(Vector2 screen, Vector2 delta)
-    {
-        if (_pressedCollider is { IsDestroyed: false } target) DeliverPointer(target, PointerHook.Drag);
-        if (_pressedSlider is { Owner.IsDestroyed: false } slider) PointSlider(slider, screen);
-
-        if (_dragView is { } view && !view.Owner.IsDestroyed)
-        {
-            var e = new UiPointerEvent(screen, _runtime.Pointer.PressPosition, delta);
-            if (!_dragging && Vector2.Distance(screen, _runtime.Pointer.PressPosition) > DragThreshold)
-            {
-                _dragging = true;
-                if (_pressedButton is not null) { _pressedButton.IsHeld = false; _pressedButton = null; }
-                view.DragBegin();
-                DeliverUi(view.Owner, UiHook.Begin, e);
-                // the movement made before the threshold counts too
-                delta = screen - _runtime.Pointer.PressPosition;
-                e = e with { Delta = delta };
-            }
-            if (_dragging)
-            {
-                // a still pointer steps too: the content's velocity dies down, so a release after a pause does not fling
-                view.DragStep(delta, _runtime.Time.DeltaTime);
-                if (delta != Vector2.Zero) DeliverUi(view.Owner, UiHook.Step, e);
-            }
-        }
-    }
-
-    private void Release(Vector2 screen, Vector2 delta)
-    {
-        if (_pressedCollider is { IsDestroyed: false } target) DeliverPointer(target, PointerHook.Release);
-        _pressedCollider = null;
-
-        if (_dragging && _dragView is { } view && !view.Owner.IsDestroyed)
-        {
-            if (delta != Vector2.Zero) view.DragStep(delta, _runtime.Time.DeltaTime);
-            view.DragEnd();
-            DeliverUi(view.Owner, UiHook.End, new UiPointerEvent(screen, _runtime.Pointer.PressPosition, delta));
-        }
-        _dragView = null;
-        _dragging = false;
-
-        if (_pressedSlider is { } slider)
-        {
-            _pressedSlider = null;
-            if (!slider.Owner.IsDestroyed)
-            {
-                PointSlider(slider, screen);
-                slider.LetGo();
-            }
-        }
-
-        if (_pressedButton is { } button)
-        {
-            button.IsHeld = false;
-            _pressedButton = null;
-            if (!button.Owner.IsDestroyed && button.Enabled && button.Interactable && button.Owner.ActiveInHierarchy
-                && HitTest(screen) == button.Owner)
-            {
-                Selected = button.Owner;
-                button.Click();
-            }
-        }
-    }
-
-    /// <summary>Presses and releases a control as a click does (tools and tests); false if it is not an active, interactable button.</summary>
-    public bool Click(SceneObject control)
-    {
-        if (control.IsDestroyed || !control.ActiveInHierarchy) return false;
-        if (control.GetComponent<UiButton>() is not { Enabled: true, Interactable: true } button) return false;
-        Selected = control;
-        button.Click();
-        return true;
-    }
-
-    private void PointSlider(UiSlider slider, Vector2 screen)
-    {
-        if (!slider.Enabled || !slider.Interactable || !slider.Owner.ActiveInHierarchy) return;
-        var local = slider.Owner.InverseTransformPoint(new Vector3(ScreenToWorld(screen), 0));
-        slider.PointAt(new Vector2(local.X, local.Y));
-    }
-
-    // ---- hit testing ----
+    public SceneObject? Selected => _router.Selected;
 
     /// <summary>
     /// The object a press at a screen point reaches: the one drawn on top there that takes presses (a control, a scroll
     /// view, a collider, a blocking image), UI above the world; content clipped away by a scroll view is not there. Or null.
     /// </summary>
-    public SceneObject? HitTest(Vector2 screen)
-    {
-        var canvases = Canvases;
-        for (int i = canvases.Count - 1; i >= 0; i--)
-        {
-            var c = canvases[i];
-            if (!c.IsActiveAndEnabled) continue;
-            var hit = HitUi(c.Owner, screen);
-            if (hit is not null) return hit;
-        }
-        return TopColliderAt(ScreenToWorld(screen), includeUi: false)?.Owner;
-    }
+    public SceneObject? HitTest(Vector2 screen) => _hits.HitTest(screen);
 
-    private Vector2 ScreenToWorld(Vector2 screen)
-    {
-        var world = _runtime.Camera.ScreenToWorld(new Vector3(screen, -_runtime.Camera.Position.Z));
-        return new Vector2(world.X, world.Y);
-    }
+    internal CanvasRegistry Registry => _registry;
 
-    private SceneObject? HitUi(SceneObject o, Vector2 screen)
-    {
-        if (!o.ActiveSelf) return null;
-        if (o.Rect?.ClippedBy?.ClipRect is { } clip && !clip.Contains(screen)) return null;
-        var children = o.ChildList;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            var hit = HitUi(children[i], screen);
-            if (hit is not null) return hit;
-        }
-        if (o.Rect is null || !IsHitTarget(o)) return null;
-        var world = ScreenToWorld(screen);
-        var col = o.GetComponent<Collider2D>();
-        if (col is { IsActiveAndEnabled: true } && col.ContainsPoint(world)) return o;
-        var local = o.InverseTransformPoint(new Vector3(world, 0));
-        return o.Rect.ContainsLocal(new Vector2(local.X, local.Y)) ? o : null;
-    }
+    /// <summary>Canvases in drawing order (lowest sort order first).</summary>
+    internal IReadOnlyList<UiCanvas> Canvases => _registry.Canvases;
 
-    private static bool IsHitTarget(SceneObject o)
-    {
-        foreach (var c in o.ComponentList)
-        {
-            switch (c)
-            {
-                case UiButton { Enabled: true }:
-                case ScrollView { Enabled: true }:
-                case UiSlider { Enabled: true }:
-                case Collider2D { Enabled: true }:
-                case UiImage { Enabled: true, BlocksPointer: true }:
-                    return true;
-            }
-        }
-        return false;
-    }
+    internal void SceneUnloading() => _router.SceneUnloading();
 
-    /// <summary>
-    /// Of the live colliders on active objects under a world point, the one drawn on top (the world's drawing order, UI
-    /// colliders above world ones by canvas and hierarchy order), skipping UI content a scroll view clips away there.
-    /// </summary>
-    internal Collider2D? TopColliderAt(Vector2 worldPoint, bool includeUi)
-    {
-        _queryResults.Clear();
-        _runtime.Physics.QueryPoint(worldPoint, _queryResults);
-        var canvases = Canvases;
-        Vector2? screen = null;
-        Collider2D? best = null;
-        foreach (var c in _queryResults)
-        {
-            var o = c.Owner;
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            if (CanvasOf(o) is { } canvas)
-            {
-                if (!includeUi || !canvas.IsActiveAndEnabled) continue;
-                screen ??= ToScreen(worldPoint);
-                if (IsClippedAway(o, screen.Value)) continue;
-            }
-            if (best is null || DrawOrder.IsAbove(c, best, canvases)) best = c;
-        }
-        _queryResults.Clear();
-        return best;
-    }
+    internal void ProcessPointer(List<InputEvent> events, PointerSample sample) => _router.ProcessPointer(events, sample);
 
-    private Vector2 ToScreen(Vector2 world)
-    {
-        var s = _runtime.Camera.WorldToScreen(new Vector3(world, 0));
-        return new Vector2(s.X, s.Y);
-    }
+    /// <summary>Presses and releases a control as a click does (tools and tests); false if it is not an active, interactable button.</summary>
+    internal bool Click(SceneObject control) => _router.Click(control);
 
-    private static bool IsClippedAway(SceneObject o, Vector2 screen)
-    {
-        for (var p = o; p is not null; p = p.Parent)
-            if (p.Rect?.ClippedBy?.ClipRect is { } clip && !clip.Contains(screen)) return true;
-        return false;
-    }
-
-    internal static UiCanvas? CanvasOf(SceneObject o)
-    {
-        for (var p = o; p is not null; p = p.Parent)
-            if (p.GetComponent<UiCanvas>() is { } c) return c;
-        return null;
-    }
-
-    internal static bool IsUnderCanvas(SceneObject o) => CanvasOf(o) is not null;
-
-    // ---- delivery ----
-
-    private enum PointerHook { Press, Drag, Release }
-    private enum UiHook { Begin, Step, End }
-
-    private void DeliverPointer(SceneObject target, PointerHook hook)
-    {
-        using var scripts = new ListSnapshot<Component>(target.ComponentList);
-        foreach (var c in scripts.Items)
-        {
-            if (c is not Script { Created: true } s || !s.IsActiveAndEnabled) continue;
-            switch (hook)
-            {
-                case PointerHook.Press: _runtime.Lifecycle.Guard(s, "pointer press", static x => x.OnPointerPress()); break;
-                case PointerHook.Drag: _runtime.Lifecycle.Guard(s, "pointer drag", static x => x.OnPointerDrag()); break;
-                default: _runtime.Lifecycle.Guard(s, "pointer release", static x => x.OnPointerRelease()); break;
-            }
-        }
-    }
-
-    private void DeliverUi(SceneObject target, UiHook hook, UiPointerEvent e)
-    {
-        using var scripts = new ListSnapshot<Component>(target.ComponentList);
-        foreach (var c in scripts.Items)
-        {
-            if (c is not Script { Created: true } s || !s.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (hook)
-                {
-                    case UiHook.Begin: s.OnUiDragBegin(e); break;
-                    case UiHook.Step: s.OnUiDrag(e); break;
-                    default: s.OnUiDragEnd(e); break;
-                }
-            }
-            catch (Exception ex) { _runtime.ReportScriptError(s, "UI drag", ex); }
-        }
-    }
+    internal Collider2D? TopColliderAt(Vector2 worldPoint, bool includeUi) => _hits.TopColliderAt(worldPoint, includeUi);
 }

@@ -88,7 +88,7 @@ public sealed class UiSlider : Component
         for (int i = 0; i < listeners.Count; i++)
         {
             try { listeners[i](); }
-            catch (Exception e) { Runtime.Log.Error($"slider '{Owner.Name}' {what} listener failed: {e}"); }
+            catch (Exception e) { Graph.Log.Error($"slider '{Owner.Name}' {what} listener failed: {e}"); }
         }
     }
 

@@ -24,7 +24,8 @@ public static class Celebration
     /// <summary>Shows a level's two confetti objects, without a sound of their own (for levels that chime a moment later).</summary>
     public static void Show(SceneObject? confetti1, SceneObject? confetti2)
     {
-        if ((confetti1 ?? confetti2)?.Runtime is not { } runtime) return;
+        if ((confetti1 ?? confetti2) is not { } any) return;
+        var runtime = Runtime.Of(any);
         bool full = Motion.IsFull(runtime);
         Show(confetti1, full);
         Show(confetti2, full);

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Core;
+using Engine.Hosting;
 using Game.Platform;
 using Game.Shell;
 

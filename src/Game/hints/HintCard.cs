@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Feedback;
@@ -203,6 +204,6 @@ public sealed class HintCard : Script
     {
         var r = o.Rect!;
         r.SizeDelta = size;
-        r.AnchoredPosition = new Vector2(screen.X, screen.Y - o.Runtime.Camera.ScreenSize.Y);
+        r.AnchoredPosition = new Vector2(screen.X, screen.Y - Runtime.Of(o).Camera.ScreenSize.Y);
     }
 }

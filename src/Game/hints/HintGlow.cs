@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
 
 namespace Game.Hints;
@@ -66,7 +67,7 @@ public sealed class HintGlow : Component
 
     private LineRenderer Line(string name, float width, Color colour)
     {
-        var o = Runtime.CreateObject(name, Owner);
+        var o = Runtime.Of(Owner).CreateObject(name, Owner);
         var line = o.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.StartWidth = width;

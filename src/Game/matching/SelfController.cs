@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Feedback;

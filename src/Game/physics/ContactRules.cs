@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Physics;
 
 namespace Game.Physics;
@@ -10,7 +11,7 @@ public static class ContactRules
     public static void Ignore(SceneObject? a, SceneObject? b)
     {
         if (a is null || b is null || a == b || a.IsDestroyed || b.IsDestroyed) return;
-        var physics = a.Runtime.Physics;
+        var physics = Runtime.Of(a).Physics;
         foreach (var colliderA in a.GetComponents<Collider2D>())
             foreach (var colliderB in b.GetComponents<Collider2D>())
                 physics.IgnoreContacts(colliderA, colliderB);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
 using Game.Ads;
 using Game.Feedback;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Feedback;
@@ -150,7 +151,7 @@ public sealed class HomeManager : Script
 
     private void ShowNoBrowser() => FindInstance<Notice>()?.Show(NoBrowserNotice + BuildSettings.PrivacyPolicyUrl);
 
-    private bool LateBrowserFailure() => Runtime.Services.UrlOpener is SystemUrlOpener opener && opener.TakeLateFailure();
+    private bool LateBrowserFailure() => Runtime.Services.UrlOpener.TakeLateFailure();
 
     private int ContinueLevel()
     {

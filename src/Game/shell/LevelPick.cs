@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
 using Game.Feedback;
 

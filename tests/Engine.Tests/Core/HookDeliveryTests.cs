@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Logging;
 using Engine.Physics;
 using Engine.Tests.Physics;
 using Engine.UI;
@@ -34,6 +35,17 @@ internal sealed class RemovesItself : EventJournal
     protected override void On(string e)
     {
         if (e == RemoveOn) Owner.RemoveComponent(this);
+    }
+}
+
+/// <summary>Throws on one kind of event, as a faulty script does.</summary>
+internal sealed class ThrowsOn : EventJournal
+{
+    public string Event = "";
+
+    protected override void On(string e)
+    {
+        if (e == Event) throw new InvalidOperationException("broken " + e);
     }
 }
 
@@ -136,5 +148,40 @@ public class HookDeliveryTests
         host.Step();
         Assert.Null(host.Runtime.FindByName("First")!.GetComponent<Animator>());
         Assert.Equal(new Vector3(3, 0, 0), moved!.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData("press", "pointer press", false)]
+    [InlineData("release", "pointer release", false)]
+    [InlineData("begin", "UI drag", true)]
+    [InlineData("step", "UI drag", true)]
+    [InlineData("end", "UI drag", true)]
+    public void A_throwing_pointer_or_drag_hook_is_logged_with_its_script_and_the_next_script_still_gets_the_event(string on, string what, bool scrollView)
+    {
+        var (host, journal) = UiPiece("", scrollView);
+        using var _ = host;
+        journal.Owner.AddComponent<ThrowsOn>().Event = on;
+        var after = journal.Owner.AddComponent<EventJournal>();
+        host.DragScreen(Centre, Centre + new Vector2(100, 0), 4);
+        Assert.Contains(on, after.Seen);
+        Assert.Contains(host.Log, e => e.Level == LogLevel.Error
+            && e.Text.StartsWith($"ThrowsOn on 'Piece' failed in {what}: InvalidOperationException: broken {on}", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("hit", "collision", false)]
+    [InlineData("enter", "trigger begin", true)]
+    [InlineData("exit", "trigger end", true)]
+    public void A_throwing_contact_hook_is_logged_with_its_script_and_the_next_script_still_gets_the_contact(string on, string what, bool trigger)
+    {
+        using var s = new PhysicsScene();
+        s.Box("Floor", 0, -0.5f, 10, 1, trigger);
+        var (ball, _) = s.Ball("Ball", 0, 1);
+        ball.AddComponent<ThrowsOn>().Event = on;
+        var journal = ball.AddComponent<EventJournal>();
+        s.Step(120);
+        Assert.Equal(trigger ? new[] { "enter", "exit" } : new[] { "hit" }, journal.Seen);
+        Assert.Contains(s.Host.Log, e => e.Level == LogLevel.Error
+            && e.Text.StartsWith($"ThrowsOn on 'Ball' failed in {what}: InvalidOperationException: broken {on}", StringComparison.Ordinal));
     }
 }

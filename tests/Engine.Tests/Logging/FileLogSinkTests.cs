@@ -26,7 +26,7 @@ public sealed class FileLogSinkTests : IDisposable
     }));
 
     [Fact]
-    public void LinesThatCannotBeWrittenWaitAndGoOutInOrderOnceTheFileWorksAgain()
+    public void Lines_that_cannot_be_written_wait_and_go_out_in_order_once_the_file_works_again()
     {
         var full = false;
         var log = LogOnDisk(() => full);
@@ -48,7 +48,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void AFailureLongerThanTheWaitingRoomSaysHowManyLinesWereLost()
+    public void A_failure_longer_than_the_waiting_room_says_how_many_lines_were_lost()
     {
         var full = true;
         var log = LogOnDisk(() => full);
@@ -64,7 +64,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void ARemovedLogFolderComesBackWithTheLinesThatWaited()
+    public void A_removed_log_folder_comes_back_with_the_lines_that_waited()
     {
         var folder = Path.Combine(_folder.Path, "logs");
         var path = Path.Combine(folder, "log.txt");
@@ -82,7 +82,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public async Task ANamedPipeAsTheLogNeverBlocksAndTheLinesWaitForARealFile()
+    public async Task A_named_pipe_as_the_log_never_blocks_and_the_lines_wait_for_a_real_file()
     {
         NamedPipes.MakeFifo(LogPath);
         var log = LogTo(new FileLogSink(LogPath));

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Physics;
 
 namespace Engine.Tests.Physics;

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 
 namespace Engine.Tests.Rendering;
@@ -13,7 +12,7 @@ public class CameraTests
     /// <summary>A kept canvas with a button carrying a UI collider at (200, 300) UI units from the centre, and scenes of the given view heights.</summary>
     private static HeadlessHost Scenes(params float[] heights)
     {
-        var host = new HeadlessHost(new HeadlessOptions(), rt =>
+        var host = new HeadlessHost(EngineFixture.Options, rt =>
         {
             for (int i = 0; i < heights.Length; i++)
             {
@@ -107,8 +106,32 @@ public class CameraTests
     public void A_view_height_that_is_not_a_positive_number_is_refused(float height)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new SceneDefinition("Bad", _ => { }) { ViewHeight = height });
-        var cam = new Camera();
+        var cam = new Camera(EngineFixture.DesignSize);
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.ViewHeight = height);
         Assert.Equal(Camera.DefaultViewHeight, cam.ViewHeight);
+    }
+
+    [Fact]
+    public void The_game_area_is_the_design_size_the_launch_names()
+    {
+        // a landscape game: the camera's screen, the canvases and the conversions all follow the one size it chose
+        var size = new Vector2(1600, 900);
+        using var host = new HeadlessHost(new HeadlessOptions { DesignSize = size }, rt => rt.Scenes.Add(new SceneDefinition("Wide", r =>
+            r.CreateObject("Canvas").AddComponent<UiCanvas>())));
+        host.Start();
+        var cam = host.Runtime.Camera;
+        Assert.Equal(size, cam.ScreenSize);
+        Assert.Equal(size, host.Find("Canvas")!.GetComponent<UiCanvas>()!.Size);
+        Assert.Equal(Camera.DefaultViewHeight * 16 / 9, cam.ViewWidth, 1e-4f);
+        Assert.Equal(new Vector3(1600, 900, 10), cam.WorldToScreen(cam.ScreenToWorld(new Vector3(1600, 900, 10))));
+    }
+
+    [Theory]
+    [InlineData(0f, 1920f)]
+    [InlineData(1080f, -1f)]
+    [InlineData(float.NaN, 1920f)]
+    public void A_design_size_that_is_not_positive_is_refused(float width, float height)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Camera(new Vector2(width, height)));
     }
 }

@@ -12,7 +12,7 @@ public sealed class DataFolderLockTests : IDisposable
     private string LockFile => Path.Combine(_folder.Path, DataFolderLock.FileName);
 
     [Fact]
-    public void OneHolderAtATimeAndTheSecondLearnsWhichProcessHoldsIt()
+    public void One_holder_at_a_time_and_the_second_learns_which_process_holds_it()
     {
         var log = new Log();
         using (var first = DataFolderLock.TryAcquire(_folder.Path, log, out _))
@@ -29,7 +29,7 @@ public sealed class DataFolderLockTests : IDisposable
 
     [Theory]
     [MemberData(nameof(LockFileTrouble))]
-    public void TheLockHoldsWhateverHappensToTheLockFile(string trouble)
+    public void The_lock_holds_whatever_happens_to_the_lock_file(string trouble)
     {
         if (trouble == "a named pipe") NamedPipes.MakeFifo(LockFile);
         if (trouble == "a folder") Directory.CreateDirectory(LockFile);
@@ -51,7 +51,7 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void AFolderWhereNoLockFileCanBeMadeIsAWarningAndTheFolderIsLockedAllTheSame()
+    public void A_folder_where_no_lock_file_can_be_made_is_a_warning_and_the_folder_is_locked_all_the_same()
     {
         var sink = new MemoryLogSink();
         var log = new Log();

@@ -15,7 +15,7 @@ public sealed class PreferenceStoreHostileFolderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Removals))]
-    public void WhatIsRemovedWhileTheGameRunsIsWrittenAfreshWithOneWarning(string removed)
+    public void What_is_removed_while_the_game_runs_is_written_afresh_with_one_warning(string removed)
     {
         var store = _folder.Open();
         for (var coins = 1; coins <= 2; coins++)
@@ -53,7 +53,7 @@ public sealed class PreferenceStoreHostileFolderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Links))]
-    public void ALinkThatLeadsToNoFileIsDamageSetAsideAndSavingGoesOn(string link, bool atBackup)
+    public void A_link_that_leads_to_no_file_is_damage_set_aside_and_saving_goes_on(string link, bool atBackup)
     {
         File.WriteAllText(atBackup ? _folder.Live : _folder.Backup, atBackup ? GoodFile : BackupFile);
         var path = atBackup ? _folder.Backup : _folder.Live;
@@ -90,7 +90,7 @@ public sealed class PreferenceStoreHostileFolderTests : IDisposable
     }
 
     [Fact]
-    public void AFileTheGameAcceptsItCanAlsoWriteBack()
+    public void A_file_the_game_accepts_it_can_also_write_back()
     {
         // Written compactly, by hand or by another tool, just within the size limit: indenting it would go past the limit
         // (and later saves may write a generation of up to 19 digits).
@@ -116,7 +116,7 @@ public sealed class PreferenceStoreHostileFolderTests : IDisposable
     [Theory]
     [InlineData("right at the limit, with no room for the wider generations of later saves", 'x', 1)]
     [InlineData("under the limit as it stands, over it as the game writes it (every character escaped)", '\u0085', 2)]
-    public void AFileThatCouldNotBeWrittenBackIsDamageNotProgress(string file, char fill, int fillBytes)
+    public void A_file_that_could_not_be_written_back_is_damage_not_progress(string file, char fill, int fillBytes)
     {
         File.WriteAllBytes(_folder.Live, CompactFile(PreferenceStore.MaxFileBytes, fill, fillBytes));
         File.WriteAllText(_folder.Backup, BackupFile);

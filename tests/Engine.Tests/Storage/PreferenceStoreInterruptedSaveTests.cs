@@ -22,7 +22,7 @@ public sealed class PreferenceStoreInterruptedSaveTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Leftovers))]
-    public void AWholeTemporaryFileNewerThanAnythingElseIsTheSaveThatIsUsed(string leftover, bool withBackup)
+    public void A_whole_temporary_file_newer_than_anything_else_is_the_save_that_is_used(string leftover, bool withBackup)
     {
         if (withBackup) File.WriteAllText(_folder.Backup, BackupFile);
         File.WriteAllText(Path.Combine(_folder.Path, leftover), NewerFile);
@@ -41,7 +41,7 @@ public sealed class PreferenceStoreInterruptedSaveTests : IDisposable
     }
 
     [Fact]
-    public void ATemporaryFileOlderThanTheBackupOrNotWholeIsRemoved()
+    public void A_temporary_file_older_than_the_backup_or_not_whole_is_removed()
     {
         File.WriteAllText(_folder.Backup, NewerFile);
         File.WriteAllText(_folder.Live + ".4242.tmp", BackupFile);
@@ -55,7 +55,7 @@ public sealed class PreferenceStoreInterruptedSaveTests : IDisposable
     }
 
     [Fact]
-    public void AMissingLiveFileSaysWhatTheBackupHoldsWithoutGuessingHowFarBehindItIs()
+    public void A_missing_live_file_says_what_the_backup_holds_without_guessing_how_far_behind_it_is()
     {
         // Where hard links are missing, a save moves the live file to the backup first: cut short there, the backup
         // holds the last finished save, not an older one.

@@ -19,7 +19,7 @@ public sealed class PreferenceStoreKillTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void EveryFinishedFrameSurvivesAKillAtAnyMoment()
+    public void Every_finished_frame_survives_a_kill_at_any_moment()
     {
         var kills = int.TryParse(Environment.GetEnvironmentVariable("STORE_KILL_COUNT"), out var count) ? count : 10;
         var seed = Environment.TickCount;

@@ -71,7 +71,7 @@ public sealed class PreferenceStoreLoadTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ABadLiveFileFallsBackToTheBackupOrDefaultsAndIsKeptAside(string badFile, bool withBackup)
+    public void A_bad_live_file_falls_back_to_the_backup_or_defaults_and_is_kept_aside(string badFile, bool withBackup)
     {
         if (BadContents.TryGetValue(badFile, out var content)) File.WriteAllBytes(_folder.Live, content);
         else BadEntries[badFile].Make(_folder.Live);
@@ -108,7 +108,7 @@ public sealed class PreferenceStoreLoadTests : IDisposable
     }
 
     [Fact]
-    public void ReasonsSayWhatIsWrong()
+    public void Reasons_say_what_is_wrong()
     {
         string ErrorAfter(Action<string> make)
         {
@@ -131,7 +131,7 @@ public sealed class PreferenceStoreLoadTests : IDisposable
     }
 
     [Fact]
-    public void EachBadFileIsKeptAsideUnderItsOwnTimeAndOnlyTheOldestFilesBeyondAFewGo()
+    public void Each_bad_file_is_kept_aside_under_its_own_time_and_only_the_oldest_files_beyond_a_few_go()
     {
         // A folder in the file's place first: later bad files must neither replace it nor remove what it holds.
         Directory.CreateDirectory(Path.Combine(_folder.Live, "photos"));
@@ -154,7 +154,7 @@ public sealed class PreferenceStoreLoadTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFileIsAFreshInstallAndNoError()
+    public void A_missing_file_is_a_fresh_install_and_no_error()
     {
         var store = _folder.Open();
         Assert.Empty(_folder.Sink.Entries);
@@ -163,7 +163,7 @@ public sealed class PreferenceStoreLoadTests : IDisposable
     }
 
     [Fact]
-    public void AMissingLiveFileWithABackupRestoresTheBackupAndWritesItBack()
+    public void A_missing_live_file_with_a_backup_restores_the_backup_and_writes_it_back()
     {
         File.WriteAllText(_folder.Backup, BackupFile);
         var store = _folder.Open();
@@ -178,7 +178,7 @@ public sealed class PreferenceStoreLoadTests : IDisposable
     }
 
     [Fact]
-    public void ABadBackupBehindAGoodLiveFileIsOnlyAWarning()
+    public void A_bad_backup_behind_a_good_live_file_is_only_a_warning()
     {
         File.WriteAllText(_folder.Live, GoodFile);
         File.WriteAllText(_folder.Backup, "garbage");
@@ -191,7 +191,7 @@ public sealed class PreferenceStoreLoadTests : IDisposable
     }
 
     [Fact]
-    public void BothFilesBadMeansDefaultsAndAnErrorForEach()
+    public void Both_files_bad_means_defaults_and_an_error_for_each()
     {
         File.WriteAllText(_folder.Live, "{");
         File.WriteAllText(_folder.Backup, "}");

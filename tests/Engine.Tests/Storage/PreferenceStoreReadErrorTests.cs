@@ -26,7 +26,7 @@ public sealed class PreferenceStoreReadErrorTests : IDisposable
     [Theory]
     [InlineData("I/O")]
     [InlineData("permission")]
-    public void AReadErrorThatPassesCostsNothing(string kind)
+    public void A_read_error_that_passes_costs_nothing(string kind)
     {
         File.WriteAllText(_folder.Live, GoodFile);
         File.WriteAllText(_folder.Backup, BackupFile);
@@ -46,7 +46,7 @@ public sealed class PreferenceStoreReadErrorTests : IDisposable
     [InlineData("I/O", false)]
     [InlineData("permission", true)]
     [InlineData("permission", false)]
-    public void AnUnreadableFileIsLeftAsItIsAndItsValuesComeBackOnceItReads(string kind, bool withBackup)
+    public void An_unreadable_file_is_left_as_it_is_and_its_values_come_back_once_it_reads(string kind, bool withBackup)
     {
         File.WriteAllText(_folder.Live, GoodFile);
         if (withBackup) File.WriteAllText(_folder.Backup, BackupFile);
@@ -89,7 +89,7 @@ public sealed class PreferenceStoreReadErrorTests : IDisposable
     }
 
     [Fact]
-    public void AQuitWithTheFileStillUnreadableSaysTheChangesAreNotSaved()
+    public void A_quit_with_the_file_still_unreadable_says_the_changes_are_not_saved()
     {
         File.WriteAllText(_folder.Live, GoodFile);
         var store = _folder.Open(LiveReadsFail("I/O", () => true));

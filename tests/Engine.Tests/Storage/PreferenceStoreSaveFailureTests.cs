@@ -22,7 +22,7 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void AFailingSaveKeepsTheValuesLogsOnceAndALaterSaveSucceeds(string operation, string pathSuffix, string message)
+    public void A_failing_save_keeps_the_values_logs_once_and_a_later_save_succeeds(string operation, string pathSuffix, string message)
     {
         var fileSystem = new FaultyFileSystem();
         var store = _folder.Open(fileSystem);
@@ -75,7 +75,7 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
     }
 
     [Fact]
-    public void ANewReasonOrAFailureAfterARecoveryIsReportedAgain()
+    public void A_new_reason_or_a_failure_after_a_recovery_is_reported_again()
     {
         var fileSystem = new FaultyFileSystem();
         var store = _folder.Open(fileSystem);
@@ -105,7 +105,7 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
     }
 
     [Fact]
-    public void AFailingSaveIsTriedAgainAfterAMomentThenAtGrowingIntervalsAndAtOnceAtQuit()
+    public void A_failing_save_is_tried_again_after_a_moment_then_at_growing_intervals_and_at_once_at_quit()
     {
         // the folder cannot be synced: every attempt is a whole save (write, fsync, link, rename) that the disk refuses
         var fileSystem = new FaultyFileSystem { Fault = (op, _) => op == nameof(IStoreFileSystem.SyncFolder) ? new IOException("fsync of the folder failed: Input/output error (errno 5)") : null };
@@ -131,7 +131,7 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
     }
 
     [Fact]
-    public void AQuitWhoseLastSaveFailsSaysSo()
+    public void A_quit_whose_last_save_fails_says_so()
     {
         var fileSystem = new FaultyFileSystem();
         var store = _folder.Open(fileSystem);
@@ -150,7 +150,7 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
     }
 
     [Fact]
-    public void AFolderInTheFilesPlaceBlocksSavesUntilItIsGone()
+    public void A_folder_in_the_files_place_blocks_saves_until_it_is_gone()
     {
         var store = _folder.Open();
         Directory.CreateDirectory(Path.Combine(_folder.Live, "photos"));
@@ -168,7 +168,7 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
     }
 
     [Fact]
-    public void ARealFullDiskFailsTheSaveWithoutTouchingTheLiveFile()
+    public void A_real_full_disk_fails_the_save_without_touching_the_live_file()
     {
         var store = _folder.Open();
         store.SetInt("coins", 1);
@@ -194,7 +194,7 @@ public sealed class PreferenceStoreSaveFailureTests : IDisposable
     }
 
     [Fact]
-    public void AnUnusableFolderNeverThrows()
+    public void An_unusable_folder_never_throws()
     {
         var blocker = Path.Combine(_folder.Path, "not-a-folder");
         File.WriteAllText(blocker, "a file where the data folder should be");

@@ -10,7 +10,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void ValuesSurviveAFlushAndReopen()
+    public void Values_survive_a_flush_and_reopen()
     {
         var texts = new Dictionary<string, string>
         {
@@ -46,7 +46,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AKeyHoldsOneTypeAndTheLastWriteDecidesIt()
+    public void A_key_holds_one_type_and_the_last_write_decides_it()
     {
         var store = _folder.Open();
         store.SetInt("k", 1);
@@ -66,7 +66,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void FlushTouchesTheDiskOnlyWhenSomethingChanged()
+    public void Flush_touches_the_disk_only_when_something_changed()
     {
         var fileSystem = new FaultyFileSystem();
         var store = _folder.Open(fileSystem);
@@ -87,7 +87,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void EachSaveKeepsThePreviousFileAsTheBackupAndNeverLeavesTemporaryFiles()
+    public void Each_save_keeps_the_previous_file_as_the_backup_and_never_leaves_temporary_files()
     {
         var store = _folder.Open();
         store.SetInt("coins", 1);
@@ -105,7 +105,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void LeftoverTemporaryFilesAreRemovedAtStartAndNeverLoaded()
+    public void Leftover_temporary_files_are_removed_at_start_and_never_loaded()
     {
         var store = _folder.Open();
         store.SetInt("coins", 7);
@@ -126,7 +126,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void SavesStillWorkAndKeepABackupWhereHardLinksAreUnavailable()
+    public void Saves_still_work_and_keep_a_backup_where_hard_links_are_unavailable()
     {
         var fileSystem = new FaultyFileSystem
         {
@@ -148,7 +148,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData(",\"generation\":4", "save 4")]
     [InlineData("", "save 0")]          // a file without a generation, as one written by hand
-    public void ALiveFileOlderThanItsBackupIsUsedAndTheNewerBackupIsKeptAsideWithAWarning(string generation, string said)
+    public void A_live_file_older_than_its_backup_is_used_and_the_newer_backup_is_kept_aside_with_a_warning(string generation, string said)
     {
         // The store never leaves a backup newer than its live file: an older copy was put back by hand.
         File.WriteAllText(_folder.Live, $$$"""{"version":1{{{generation}}},"ints":{"coins":4},"texts":{}}""");
@@ -174,7 +174,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ABackupOlderThanOrAsOldAsTheLiveFileIsQuiet()
+    public void A_backup_older_than_or_as_old_as_the_live_file_is_quiet()
     {
         File.WriteAllText(_folder.Live, """{"version":1,"generation":4,"ints":{"coins":4},"texts":{}}""");
         File.WriteAllText(_folder.Backup, """{"version":1,"generation":3,"ints":{"coins":3},"texts":{}}""");
@@ -186,7 +186,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void SavesGoOnAtTheLargestGeneration()
+    public void Saves_go_on_at_the_largest_generation()
     {
         File.WriteAllText(_folder.Live, $$$"""{"version":1,"generation":{{{long.MaxValue}}},"ints":{"coins":1},"texts":{}}""");
         for (var coins = 2; coins <= 3; coins++)
@@ -200,7 +200,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void DataTooLargeToBeReadBackIsNotSaved()
+    public void Data_too_large_to_be_read_back_is_not_saved()
     {
         var store = _folder.Open();
         store.SetInt("coins", 1);

@@ -48,7 +48,7 @@ internal sealed class StoreFolder : IDisposable
 
     /// <summary>A headless runtime on this folder over the store, to see what quitting does with it.</summary>
     public Runtime RuntimeOver(PreferenceStore store, Log log) =>
-        new(new LaunchOptions { DataFolder = Path }, new FixedStepClock(), new HeadlessInput(), new HeadlessAudioOutput(), log, store);
+        new(new LaunchOptions { DesignSize = EngineFixture.DesignSize, DataFolder = Path }, new FixedStepClock(), new HeadlessInput(), new HeadlessAudioOutput(), log, store);
 
     /// <summary>The set-aside copies of a file of kind "corrupt" or "newer" (files or folders), oldest first.</summary>
     public string[] Aside(string file, string kind) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Game.Feedback;
 using Engine.UI;
 using Game.Levels.Level05;
 using Game.Levels.Level06;

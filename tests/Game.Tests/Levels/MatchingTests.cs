@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Matching;
 using Game.Platform;
@@ -421,7 +420,7 @@ public sealed class MatchingTests
     [Fact]
     public void A_column_of_one_item_keeps_it_in_place()
     {
-        using var host = new HeadlessHost(new HeadlessOptions(), rt => rt.Scenes.Add(new SceneDefinition("Columns", r =>
+        using var host = new HeadlessHost(new HeadlessOptions { DesignSize = GameApp.DesignSize }, rt => rt.Scenes.Add(new SceneDefinition("Columns", r =>
         {
             var canvas = SceneKit.Canvas(r);
             var one = SceneKit.Fill(r, canvas, "Part1");

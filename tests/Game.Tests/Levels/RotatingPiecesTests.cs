@@ -2,7 +2,6 @@ using Game.Autoplay;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Hosting;
-using Engine.Scenes;
 using Game.Levels.Level13;
 using Game.Hints;
 using Game.Levels.Level21;
@@ -185,7 +184,7 @@ public sealed class RotatingPiecesTests
     {
         public PictureFrame(Action<ImgRotede21>? sceneData = null)
         {
-            Host = new HeadlessHost(new HeadlessOptions(), rt => rt.Scenes.Add(new SceneDefinition("Pictures", r =>
+            Host = new HeadlessHost(new HeadlessOptions { DesignSize = GameApp.DesignSize }, rt => rt.Scenes.Add(new SceneDefinition("Pictures", r =>
             {
                 var canvas = SceneKit.Canvas(r);
                 var puzzle = SceneKit.Fill(r, canvas, "Puzzle");

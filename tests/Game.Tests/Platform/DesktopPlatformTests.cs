@@ -1,3 +1,4 @@
+using Engine.Desktop;
 using Engine.Hosting;
 using Game.Platform;
 
@@ -29,7 +30,7 @@ public class DesktopPlatformTests
     public void A_long_desktop_session_with_a_banner_that_never_loads_keeps_a_bounded_record()
     {
         // the desktop installs the game without the test host, so its records are bounded
-        using var host = new HeadlessHost(new HeadlessOptions { StartScene = 3 }, rt => GameApp.Install(rt, adsMode: "fail", offline: false));
+        using var host = new HeadlessHost(new HeadlessOptions { DesignSize = GameApp.DesignSize, StartScene = 3 }, rt => GameApp.Install(rt, adsMode: "fail", offline: false));
         host.Start();
         host.Advance(200);
         var requests = GamePlatform.Of(host.Runtime).Ads.Requests;

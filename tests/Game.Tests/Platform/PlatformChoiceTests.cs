@@ -1,8 +1,9 @@
 using System.Net.NetworkInformation;
 using System.Runtime.InteropServices;
+using Engine.Desktop;
 using Engine.Rendering;
 using Game.Platform;
-using State = Game.Platform.DesktopNetworkStatus.InterfaceState;
+using State = Engine.Desktop.DesktopNetworkStatus.InterfaceState;
 
 namespace Game.Tests.Platform;
 

@@ -39,7 +39,7 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
 
     [Theory]
     [MemberData(nameof(States))]
-    public void EveryTextIsReadable(string state)
+    public void Every_text_is_readable(string state)
     {
         using var host = Reach(state);
         var list = new DrawList();

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Desktop;
 using Game.Platform;
 using Game.Shell;
 

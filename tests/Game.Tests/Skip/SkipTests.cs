@@ -1,3 +1,4 @@
+using Engine.Desktop;
 using Engine.Logging;
 using Engine.UI;
 using Game.Ads;

@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Feedback;

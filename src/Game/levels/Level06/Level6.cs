@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Game.Feedback;
 
 namespace Game.Levels.Level06;

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 
 namespace Game.Levels.Level22;
 

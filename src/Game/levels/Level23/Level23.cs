@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Core;
+using Engine.Hosting;
 using Game.Feedback;
 
 namespace Game.Levels.Level23;

@@ -71,7 +71,7 @@ public sealed class CrashStateTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Scenarios))]
-    public void EveryStateAPowerCutCanLeaveHoldsTheLastFinishedSaveOrTheOneBeingMade(string scenario, PersistenceModel model)
+    public void Every_state_a_power_cut_can_leave_holds_the_last_finished_save_or_the_one_being_made(string scenario, PersistenceModel model)
     {
         bool firstStart = scenario == "first start";
         var fileSystem = new MemoryFileSystem(["/crash", Home]) { HardLinks = scenario != "no hard links" };
