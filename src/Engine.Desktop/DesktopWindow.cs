@@ -8,15 +8,17 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The game's resizable window: default or remembered size, letterbox mapping, F11 / Alt+Enter fullscreen, Esc counted
-/// as "back" (never as quit), the frame-rate cap, screenshots to a real path, and the size remembered at close.
+/// The game's resizable window: default or remembered size, letterbox mapping, F11 / Alt+Enter fullscreen (the other
+/// keys go on to the game, Esc never quits by itself), the frame-rate cap, the cursor's shape, screenshots to a real
+/// path, and the size remembered at close.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
     private readonly Log _log;
     private readonly string _dataFolder;
     private readonly Vector2 _designSize;
-    private int _backPresses;
+    private readonly List<KeyboardKey> _keyPresses = new();
+    private MouseCursor _cursor = MouseCursor.Default;
     private int _targetFps;
     private double _frameEnded;
 
@@ -138,31 +140,45 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Reads the keys raylib queued during the last event poll: Esc counts as "back"; F11 and Alt+Enter toggle
-    /// fullscreen and do nothing else. Call once per frame, before the game reads input.
+    /// Reads the keys raylib queued during the last event poll: F11 and Alt+Enter toggle fullscreen and do nothing else;
+    /// every other press is kept, in order, for the game (<see cref="TakeKeyPresses"/>). Call once per frame, before the
+    /// game reads input.
     /// </summary>
     public void ProcessKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        _keyPresses.Clear();
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)key)
             {
-                case KeyboardKey.Escape: _backPresses++; break;
                 case KeyboardKey.F11: ToggleFullscreen(); break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: ToggleFullscreen(); break;
+                default: _keyPresses.Add((KeyboardKey)key); break;
             }
         }
         UpdateMapping();
     }
 
-    /// <summary>True once per Esc press since the last call.</summary>
-    public bool TakeBackPress()
+    /// <summary>Moves this frame's key presses (those the window did not take) to the list, oldest first.</summary>
+    public void TakeKeyPresses(List<KeyboardKey> into)
     {
-        if (_backPresses == 0) return false;
-        _backPresses--;
-        return true;
+        into.AddRange(_keyPresses);
+        _keyPresses.Clear();
     }
+
+    /// <summary>Shows the cursor the game asks for (changed only when it differs).</summary>
+    public void SetCursor(UI.CursorShape shape)
+    {
+        var cursor = shape == UI.CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (cursor == _cursor) return;
+        _cursor = cursor;
+        Raylib.SetMouseCursor(cursor);
+    }
+
+    /// <summary>True while the window is minimised (iconified).</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The state of this window, asked of it: raylib keeps it for the process's one window.")]
+    public bool IsMinimized => Raylib.IsWindowMinimized();
 
     /// <summary>
     /// Gives the window its icon (every size; the system picks). macOS shows the application bundle's icon instead and

@@ -1,11 +1,23 @@
+using System.Numerics;
 using Engine.Input;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>The mouse as the pointer (mapped through the letterbox into game-area units) and Esc as "back".</summary>
+/// <summary>
+/// The mouse as the pointer (mapped through the letterbox into game-area units), the keyboard's keys and the first
+/// gamepad, as the engine's input events. Presses of keys come in the order the window saw them (raylib queues them);
+/// a key is let go in the first frame that finds it up, and a key pressed and let go within one frame is both in that
+/// frame. Gamepad buttons and the stick are read once a frame.
+/// </summary>
 public sealed class RaylibInput : IInputSource
 {
+    private const int Pad = 0;
+
+    private readonly List<KeyboardKey> _pressed = new();
+    // the keys reported down and not yet up: raylib's key, the engine's
+    private readonly List<(KeyboardKey Raylib, Key Engine)> _held = new();
+
     /// <summary>The window read from; until it is set (it may open after the game is created) there is no input.</summary>
     public DesktopWindow? Window { get; set; }
 
@@ -21,14 +33,56 @@ public sealed class RaylibInput : IInputSource
             return;
         }
         for (int i = first; i < events.Count; i++) events[i] = events[i] with { Position = w.Mapping.WindowToGame(events[i].Position) };
+        TakeKeys(w, events);
+        TakePad(events);
+    }
+
+    private void TakeKeys(DesktopWindow w, List<InputEvent> events)
+    {
+        // what was held and is up now, and what repeats
+        for (int i = _held.Count - 1; i >= 0; i--)
+        {
+            var (raylib, key) = _held[i];
+            if (!Raylib.IsKeyDown(raylib))
+            {
+                events.Add(InputEvent.OfKey(InputEventKind.KeyUp, key));
+                _held.RemoveAt(i);
+            }
+            else if (Raylib.IsKeyPressedRepeat(raylib)) events.Add(InputEvent.OfKey(InputEventKind.KeyRepeat, key));
+        }
+        _pressed.Clear();
+        w.TakeKeyPresses(_pressed);
+        foreach (var raylib in _pressed)
+        {
+            var key = KeyMap.Of(raylib);
+            if (key == Key.None) continue;
+            events.Add(InputEvent.OfKey(InputEventKind.KeyDown, key));
+            if (Raylib.IsKeyDown(raylib)) { if (!_held.Contains((raylib, key))) _held.Add((raylib, key)); }
+            else events.Add(InputEvent.OfKey(InputEventKind.KeyUp, key));
+        }
+    }
+
+    private static void TakePad(List<InputEvent> events)
+    {
+        if (!Raylib.IsGamepadAvailable(Pad)) return;
+        foreach (var (raylib, button) in KeyMap.PadButtons)
+        {
+            if (Raylib.IsGamepadButtonPressed(Pad, raylib)) events.Add(InputEvent.OfPad(InputEventKind.PadDown, button));
+            if (Raylib.IsGamepadButtonReleased(Pad, raylib)) events.Add(InputEvent.OfPad(InputEventKind.PadUp, button));
+        }
     }
 
     /// <inheritdoc/>
     public PointerSample ReadPointer() =>
         Window is { } w
-            ? new(w.Mapping.WindowToGame(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left))
-            : new(new System.Numerics.Vector2(-1, -1), false);
+            ? new(w.Mapping.WindowToGame(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove())
+            : new(new Vector2(-1, -1), false);
 
     /// <inheritdoc/>
-    public bool ReadBack() => Window?.TakeBackPress() ?? false;
+    public PadSample ReadPad()
+    {
+        if (Window is null || !Raylib.IsGamepadAvailable(Pad)) return default;
+        // raylib's y axis points down; the engine's up
+        return new PadSample(true, new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)));
+    }
 }

@@ -157,7 +157,7 @@ public sealed class RaylibRenderer : IDisposable
         var origin = new Vector2(c.Pivot.X * w, (1 - c.Pivot.Y) * h);
         if (c.Sprite is null)
         {
-            Raylib.DrawRectanglePro(new Rectangle(p.X, p.Y, w * fill, h), origin, -c.Rotation, ToRaylib(c.Color));
+            Raylib.DrawRectanglePro(new Rectangle(p.X, p.Y, w * fill, h), origin, -c.Rotation, ToRaylib(Lighter(c.Color, c.Lighten)));
             return;
         }
         var tex = _sprites.Get(c.Sprite, new Vector2(w, h));
@@ -165,7 +165,21 @@ public sealed class RaylibRenderer : IDisposable
         var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
         if (c.Size.X < 0) src.Width = -src.Width;
         if (c.Size.Y < 0) src.Height = -src.Height;
-        Raylib.DrawTexturePro(tex, src, new Rectangle(p.X, p.Y, w * fill, h), origin, -c.Rotation, ToRaylib(c.Color));
+        var dest = new Rectangle(p.X, p.Y, w * fill, h);
+        Raylib.DrawTexturePro(tex, src, dest, origin, -c.Rotation, ToRaylib(c.Color));
+        if (c.Lighten <= 0) return;
+        // lighter: the picture's own colours added once more at that strength, where the picture is
+        var light = new Rendering.Color(c.Lighten, c.Lighten, c.Lighten, c.Color.A);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.DrawTexturePro(tex, src, dest, origin, -c.Rotation, ToRaylib(light));
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>A colour mixed toward white by an amount (0 unchanged), its opacity kept.</summary>
+    internal static Rendering.Color Lighter(Rendering.Color c, float amount)
+    {
+        float k = Math.Clamp(amount, 0f, 1f);
+        return new Rendering.Color(c.R + (1 - c.R) * k, c.G + (1 - c.G) * k, c.B + (1 - c.B) * k, c.A);
     }
 
     private void DrawRect(ref DrawCommand c)
@@ -175,7 +189,7 @@ public sealed class RaylibRenderer : IDisposable
         if (w < 0.01f || h < 0.01f) return;
         var p = Area(c.Position);
         var origin = new Vector2(c.Pivot.X * MathF.Abs(c.Size.X) * _map.ScaleX, (1 - c.Pivot.Y) * h);
-        var color = ToRaylib(c.Color);
+        var color = ToRaylib(Lighter(c.Color, c.Lighten));
         float radius = c.CornerRadius * _map.Scale;
         if (radius < 0.5f)
         {

@@ -37,6 +37,7 @@ public sealed class DesktopGame : IDisposable
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private long _frame;
     private int _demoBackPresses;
+    private readonly List<Engine.Input.InputEvent> _demoEvents = new();
     private bool _disposed;
 
     /// <summary>What the worker thread makes while the window opens: the first scene, loaded, and the drawing path with
@@ -237,28 +238,39 @@ public sealed class DesktopGame : IDisposable
     /// <summary>The process's exit code so far: 1 once a screenshot or the last save failed.</summary>
     public int ExitCode { get; private set; }
 
-    /// <summary>True once the user closed the window.</summary>
-    public bool CloseRequested => _window.CloseRequested;
+    /// <summary>True once the user closed the window, or the game asked to quit (its Quit control).</summary>
+    public bool CloseRequested => _window.CloseRequested || Runtime?.Services.QuitRequested == true;
+
+    /// <summary>The most frames a second while the window is in the background (unfocused or minimised).</summary>
+    public const int BackgroundFrameRate = 10;
 
     /// <summary>
-    /// One frame: keys, the game's update, the draw list, then rendering and presenting it, or, when it would show
-    /// exactly the picture on screen, only the wait for the next frame and the input; false once it was the last
-    /// (--frames).
+    /// One frame: keys, whether the player is with the window, the game's update, the draw list, then rendering and
+    /// presenting it, or, when it would show exactly the picture on screen, only the wait for the next frame and the
+    /// input; false once it was the last (--frames). In the background the frame rate drops to
+    /// <see cref="BackgroundFrameRate"/>, and the game pauses and quiets its music.
     /// </summary>
     public bool RunFrame()
     {
         _stats.FrameStarted();
         _window.ProcessKeys();
-        _window.TargetFrameRate = _options.Fps is int fps ? (fps == 0 ? 100000 : fps) : Runtime?.Services.TargetFrameRate ?? 60;
+        bool present = _window.IsFocused && !_window.IsMinimized;
+        int fps = _options.Fps is int asked ? (asked == 0 ? 100000 : asked) : Runtime?.Services.TargetFrameRate ?? 60;
+        _window.TargetFrameRate = present ? fps : Math.Min(fps, BackgroundFrameRate);
         if (Runtime is not null)
         {
+            Runtime.Services.HasFocus = present;
             Runtime.RunFrame();
             Runtime.Draw(_list);
+            _window.SetCursor(Runtime.Ui.Cursor);
         }
         else
         {
             _clock.NextFrame();
-            if (_input.ReadBack()) _demoBackPresses++;
+            _demoEvents.Clear();
+            _input.TakeEvents(_demoEvents);
+            foreach (var e in _demoEvents)
+                if (e is { Kind: Engine.Input.InputEventKind.KeyDown, Key: Engine.Input.Key.Escape }) _demoBackPresses++;
             _demo!.Fill(_list, _sinceStart.Elapsed.TotalSeconds, _frame, _input.ReadPointer(), _demoBackPresses);
         }
 

@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>
 /// Hands the runtime and the command line's ads mode and network flag to the game, which registers its scenes and
 /// services before the first frame, and gives it the system's own services: the network state (unless offline), the
-/// browser, and the reduced-motion setting (read in the background).
+/// browser, the reduced-motion setting (read in the background), and leave to quit (a desktop window may end itself).
 /// </summary>
 internal static class GameBoot
 {
@@ -16,5 +16,6 @@ internal static class GameBoot
         if (!options.Offline) runtime.Services.Network = new DesktopNetworkStatus();
         runtime.Services.UrlOpener = new SystemUrlOpener(runtime.Log, () => runtime.Time.Now);
         runtime.Services.Motion = SystemMotionPreference.Start(runtime.Log);
+        runtime.Services.CanQuit = true;
     }
 }

@@ -190,14 +190,15 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Per-frame steps of started, enabled scripts on active objects, in creation order.</summary>
-    public void RunSteps()
+    /// <summary>Per-frame steps of started, enabled scripts on active objects, in creation order; while paused only of those that run paused.</summary>
+    public void RunSteps(bool paused)
     {
         int count = _stepping.Count;
         for (int i = 0; i < count; i++)
         {
             var s = _stepping[i];
             if (!s.Started || s.Owner.IsDestroyed || !s.IsActiveAndEnabled) continue;
+            if (paused && !s.RunsWhilePaused) continue;
             Guard(s, "frame step", static x => x.OnStep());
         }
         if (_steppingDirty)

@@ -34,6 +34,12 @@ public abstract class ScriptBase : Component
     /// <summary>Per-frame step, while enabled on an active object.</summary>
     protected internal virtual void OnStep() { }
 
+    /// <summary>
+    /// Whether the per-frame step still runs while the scene's time is paused (a pause panel, a fade of the music, an
+    /// overlay); false for everything that plays the scene. Such a script measures time with the unscaled clock.
+    /// </summary>
+    protected internal virtual bool RunsWhilePaused => false;
+
     /// <summary>The object is being destroyed (after <see cref="OnDisable"/>).</summary>
     protected internal virtual void OnDestroyed() { }
 }

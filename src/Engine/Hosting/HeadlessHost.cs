@@ -10,7 +10,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a runtime without a window at a fixed frame step, and drives it as a player would: pointer presses, drags and
-/// releases at world or screen points, clicks on controls found by name, frames of time. Each pointer call runs one frame.
+/// releases at world or screen points, clicks on controls found by name, keys and gamepad buttons, frames of time. Each
+/// pointer, key and button call runs one frame.
 /// Disposing it flushes the store as a quit would.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -53,7 +54,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The store.</summary>
     public PreferenceStore Prefs => Runtime.Prefs;
 
-    /// <summary>The injected pointer and "back", for sequences the helpers below do not make (several button changes in one frame).</summary>
+    /// <summary>The injected pointer, keys and gamepad, for sequences the helpers below do not make (several changes in one frame, a held key).</summary>
     public HeadlessInput Input => _input;
 
     /// <summary>Seconds per frame.</summary>
@@ -144,12 +145,31 @@ public sealed class HeadlessHost : IDisposable
         PointerUpScreen(to);
     }
 
-    /// <summary>Sends one "back" (Esc) press and runs a frame.</summary>
-    public void Back()
+    /// <summary>Sends one "back" (a press and release of Esc) and runs a frame.</summary>
+    public void Back() => Key(global::Engine.Input.Key.Escape);
+
+    // ---- keys and the gamepad ----
+
+    /// <summary>Presses and releases a key within one frame and runs that frame (Shift held for it when asked).</summary>
+    public void Key(global::Engine.Input.Key key, bool shift = false)
     {
-        _input.BackPending = true;
+        if (shift) _input.KeyDown(global::Engine.Input.Key.Shift);
+        _input.KeyDown(key);
+        _input.KeyUp(key);
+        if (shift) _input.KeyUp(global::Engine.Input.Key.Shift);
         Step();
     }
+
+    /// <summary>Presses and releases a gamepad button within one frame and runs that frame.</summary>
+    public void Pad(global::Engine.Input.PadButton button)
+    {
+        _input.PadDown(button);
+        _input.PadUp(button);
+        Step();
+    }
+
+    /// <summary>The object the focus is on while it shows (the ring), else null.</summary>
+    public SceneObject? Focused => Runtime.Ui.Focused;
 
     /// <summary>The screen point at the centre of a UI object's rectangle (or at a world object's position).</summary>
     public Vector2 ScreenCentre(SceneObject o)

@@ -42,7 +42,7 @@ public sealed class Runtime
         Physics = new PhysicsWorld(Graph);
         Camera = new Camera(options.DesignSize);
         Pointer = new PointerState();
-        Ui = new UiLayer(Graph, Camera, Physics, Pointer, Time);
+        Ui = new UiLayer(Graph, Camera, Physics, Pointer, Time, Keys, Pad);
         Audio = new AudioSystem(audio);
         Animation = new AnimationSystem();
         Particles = new ParticleSystem(Random);
@@ -99,6 +99,12 @@ public sealed class Runtime
     [SuppressMessage("Naming", "CA1720", Justification = "The pointer is the player's finger (the mouse), the word the whole game uses; no memory pointer is meant.")]
     public PointerState Pointer { get; }
 
+    /// <summary>The keyboard as scripts read it this frame (held keys, keys that went down).</summary>
+    public KeyboardState Keys { get; } = new();
+
+    /// <summary>The first gamepad as scripts read it this frame (held buttons, buttons that went down, the left stick).</summary>
+    public GamepadState Pad { get; } = new();
+
     /// <summary>The audio players' link to the output.</summary>
     public AudioSystem Audio { get; }
 
@@ -123,8 +129,8 @@ public sealed class Runtime
     /// <summary>Root objects in order (world first, canvases are roots too).</summary>
     public IReadOnlyList<SceneObject> Roots => Objects.RootList;
 
-    /// <summary>True once "back" (Esc) was pressed this frame.</summary>
-    public bool BackPressed { get; private set; }
+    /// <summary>True once "back" (Esc, the gamepad's B) was pressed this frame and the focused object did not take it.</summary>
+    public bool BackPressed => Ui.BackPressed;
 
     /// <summary>
     /// Runs after each scene load (the first one too), so the garbage of the load and of the scene it replaced does not
@@ -210,26 +216,36 @@ public sealed class Runtime
         Prefs.Flush();
     }
 
-    /// <summary>Runs one frame in the order documented on <see cref="Script"/>.</summary>
+    /// <summary>
+    /// Runs one frame in the order documented on <see cref="Script"/>; while the scene's time is paused
+    /// (<see cref="FrameTime.Paused"/>) only the input, the steps of scripts that run paused, the audio and loads go on.
+    /// </summary>
     public void RunFrame()
     {
         if (!_started) Start();
         Time.Advance(_clock.NextFrame());
-        BackPressed = Input.ReadBack();
         Lifecycle.RunPendingStarts();
         _inputEvents.Clear();
         Input.TakeEvents(_inputEvents);
-        Ui.ProcessPointer(_inputEvents, Input.ReadPointer());
+        Ui.ProcessInput(_inputEvents, Input.ReadPointer(), Input.ReadPad());
         Lifecycle.RunPendingStarts();
-        Lifecycle.RunSteps();
-        Scheduler.RunDue();
-        RunDelayedDestroys();
-        Animation.Advance(Time.DeltaTime);
-        Physics.Advance(Time.DeltaTime);
-        Particles.Advance(Time.DeltaTime);
+        Lifecycle.RunSteps(Time.Paused);
+        if (!Time.Paused)
+        {
+            Scheduler.RunDue();
+            RunDelayedDestroys();
+        }
+        // asked again: a call may have paused the scene
+        if (!Time.Paused)
+        {
+            Animation.Advance(Time.DeltaTime);
+            Physics.Advance(Time.DeltaTime);
+            Particles.Advance(Time.DeltaTime);
+        }
         Audio.Update();
         Lifecycle.FinishDestruction();
         if (Scenes.TakeRequest() is int next) LoadNow(next);
+        Ui.AfterFrame();
         Prefs.Flush();
     }
 
@@ -249,6 +265,8 @@ public sealed class Runtime
 
     private void LoadNow(int index)
     {
+        // a pause belongs to the scene that had it
+        Time.Paused = false;
         Ui.SceneUnloading();
         Physics.SceneUnloading();
         UnloadScene();

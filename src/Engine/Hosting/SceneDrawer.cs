@@ -7,14 +7,27 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Turns the scene into draw commands in <see cref="DrawOrder"/>: world sprites and lines, then each canvas in hierarchy
-/// order (a held control sinks with everything on it; a scroll view's content is clipped to the view), then particles.
+/// order (a held control sinks with everything on it, a button under the mouse is lighter; a scroll view's content is
+/// clipped to the view) with the focus ring over the canvas that holds the focus, then particles, then the gamepad's
+/// pointer over everything.
 /// </summary>
 internal sealed class SceneDrawer
 {
     /// <summary>How far a held control sinks, in its own UI units.</summary>
     public const float PressDepth = 6f;
 
+    /// <summary>How far the focus ring stands off what it surrounds, and its line's and halo's widths, in screen units.</summary>
+    public const float RingGap = 12f, RingWidth = 8f, HaloWidth = 20f;
+
+    /// <summary>The radii of the gamepad's pointer: its dark rim and its light middle.</summary>
+    public const float PadPointerRim = 26f, PadPointerDot = 17f;
+
+    private const int ArcSteps = 6;
+
     private readonly Runtime _runtime;
+    private readonly Vector2[] _ring = new Vector2[4 * (ArcSteps + 1) + 2];
+    // the button under the mouse while a frame is filled
+    private SceneObject? _hovered;
     private Component[] _sorted = new Component[64];
     private DrawOrder.WorldKey[] _keys = new DrawOrder.WorldKey[64];
 
@@ -26,7 +39,10 @@ internal sealed class SceneDrawer
         list.Shake = _runtime.ScreenOffset;
         list.Background = _runtime.Camera.Background;
         DrawWorld(list);
-        var canvases = _runtime.Ui.Canvases;
+        var ui = _runtime.Ui;
+        var canvases = ui.Canvases;
+        var focusCanvas = ui.Focused is { } focused ? CanvasRegistry.CanvasOf(focused) : null;
+        _hovered = ui.Hovered;
         bool particlesDrawn = false;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -36,9 +52,67 @@ internal sealed class SceneDrawer
                 _runtime.Particles.Draw(list);
                 particlesDrawn = true;
             }
-            if (c.IsActiveAndEnabled) DrawUi(list, c.Owner, Vector2.Zero, null);
+            if (!c.IsActiveAndEnabled) continue;
+            DrawUi(list, c.Owner, Vector2.Zero, null);
+            if (c == focusCanvas && ui.FocusBox is { } box) AddRing(list, box);
         }
         if (!particlesDrawn) _runtime.Particles.Draw(list);
+        if (ui.PadPointerShown) AddPadPointer(list, ui.PadPointerPosition);
+        _hovered = null;
+    }
+
+    /// <summary>The focus ring: a rounded loop around the box, a light halo under a line of the ring's colour.</summary>
+    private void AddRing(DrawList list, ScreenRect box)
+    {
+        var min = box.Min - new Vector2(RingGap);
+        var max = box.Max + new Vector2(RingGap);
+        float radius = MathF.Min(28f + RingGap, MathF.Min(max.X - min.X, max.Y - min.Y) / 2);
+        int n = 0;
+        // from the middle of the top edge round and back past it, so the loop's seam lies under its own start
+        _ring[n++] = new Vector2((min.X + max.X) / 2, max.Y);
+        Arc(ref n, new Vector2(max.X - radius, max.Y - radius), radius, 90f);
+        Arc(ref n, new Vector2(max.X - radius, min.Y + radius), radius, 0f);
+        Arc(ref n, new Vector2(min.X + radius, min.Y + radius), radius, -90f);
+        Arc(ref n, new Vector2(min.X + radius, max.Y - radius), radius, -180f);
+        _ring[n++] = new Vector2((min.X + max.X) / 2 + 1, max.Y);
+        var ui = _runtime.Ui;
+        Loop(list, n, HaloWidth, ui.FocusHaloColor);
+        Loop(list, n, RingWidth, ui.FocusRingColor);
+    }
+
+    // a quarter circle clockwise from the given angle (degrees)
+    private void Arc(ref int n, Vector2 centre, float radius, float from)
+    {
+        for (int i = 0; i <= ArcSteps; i++)
+        {
+            float a = (from - 90f * i / ArcSteps) * MathF.PI / 180f;
+            _ring[n++] = centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+    }
+
+    private void Loop(DrawList list, int n, float width, Color color)
+    {
+        ref var c = ref list.Add(DrawKind.Line);
+        c.Points = _ring;
+        c.PointCount = n;
+        c.StartWidth = width;
+        c.EndWidth = width;
+        c.Color = color;
+    }
+
+    private void AddPadPointer(DrawList list, Vector2 at)
+    {
+        Dot(list, at, PadPointerRim, _runtime.Ui.FocusRingColor);
+        Dot(list, at, PadPointerDot, _runtime.Ui.FocusHaloColor);
+    }
+
+    private static void Dot(DrawList list, Vector2 at, float radius, Color color)
+    {
+        ref var c = ref list.Add(DrawKind.Rect);
+        c.Position = at;
+        c.Size = new Vector2(radius * 2);
+        c.CornerRadius = radius;
+        c.Color = color;
     }
 
     private void DrawWorld(DrawList list)
@@ -95,8 +169,10 @@ internal sealed class SceneDrawer
             if (inside.IsEmpty) return;
             clip = inside;
         }
-        if (o.GetComponent<UiButton>() is { IsHeld: true })
+        var button = o.GetComponent<UiButton>();
+        if (button is { IsHeld: true })
             offset.Y -= PressDepth * MathF.Abs(o.LossyScale.Y) * _runtime.Camera.PixelsPerUnit;
+        float lighten = o == _hovered && button is { Enabled: true, Interactable: true, IsHeld: false } ? button.HoverLighten : 0f;
 
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
@@ -104,7 +180,8 @@ internal sealed class SceneDrawer
             switch (comps[i])
             {
                 case UiImage { Enabled: true } img when o.Rect is { } rect:
-                    AddUiBox(list, o, rect, img, offset, clip);
+                    AddUiBox(list, o, rect, img, offset, clip, lighten);
+                    lighten = 0f;
                     break;
                 case UiText { Enabled: true } text when o.Rect is { } rect && text.Text.Length > 0:
                     AddUiText(list, o, rect, text, offset, clip);
@@ -140,9 +217,10 @@ internal sealed class SceneDrawer
         return ref c;
     }
 
-    private void AddUiBox(DrawList list, SceneObject o, UiRect rect, UiImage img, Vector2 offset, ScreenRect? clip)
+    private void AddUiBox(DrawList list, SceneObject o, UiRect rect, UiImage img, Vector2 offset, ScreenRect? clip, float lighten)
     {
         ref var c = ref AddUiCommand(list, img.Sprite is null ? DrawKind.Rect : DrawKind.Sprite, o, rect, offset, out float scale);
+        c.Lighten = lighten;
         c.Sprite = img.Sprite;
         c.Color = img.Color;
         c.Fill = img.FillMethod == FillMethod.Horizontal ? img.FillAmount : 1f;

@@ -20,13 +20,18 @@ namespace Engine.Hosting;
 /// for a loaded scene, after every creation step of that scene; for later objects, before the next per-frame steps
 /// (at the start of the next frame, or right after the pointer events that made them live).
 /// This is both "scene start" and "first becomes active".</item>
-/// <item>Each frame, in this fixed order: pending <see cref="ScriptBase.OnStart"/>s; pointer and UI events (<see cref="OnPointerPress"/>,
-/// <see cref="OnPointerDrag"/> every frame while held, <see cref="OnPointerRelease"/> wherever the pointer is; button clicks;
-/// <see cref="OnUiDragBegin"/>/<see cref="OnUiDrag"/>/<see cref="OnUiDragEnd"/>); pending <see cref="ScriptBase.OnStart"/>s again;
-/// <see cref="ScriptBase.OnStep"/> of every started, enabled script on an active object; due <c>DelayedCall</c>s, <c>RepeatingCall</c>s
-/// and <c>TimedRoutine</c> steps; due delayed destructions; animators;
-/// physics steps, then <see cref="OnCollisionBegin"/>, <see cref="OnTriggerBegin"/>, <see cref="OnTriggerEnd"/>; deferred
-/// destruction; a requested scene load; the store's flush.</item>
+/// <item>Each frame, in this fixed order: pending <see cref="ScriptBase.OnStart"/>s; keys and gamepad buttons in the order they came
+/// (<see cref="OnNavigate"/> for the focused object and its parents, <see cref="OnFocusChanged"/>, clicks of focused buttons), then
+/// the pointer's events (<see cref="OnPointerPress"/>, <see cref="OnPointerDrag"/> every frame while held,
+/// <see cref="OnPointerRelease"/> wherever the pointer is; button clicks; <see cref="OnUiDragBegin"/>/<see cref="OnUiDrag"/>/
+/// <see cref="OnUiDragEnd"/>); pending <see cref="ScriptBase.OnStart"/>s again; <see cref="ScriptBase.OnStep"/> of every started,
+/// enabled script on an active object; due <c>DelayedCall</c>s, <c>RepeatingCall</c>s and <c>TimedRoutine</c> steps; due delayed
+/// destructions; animators; physics steps, then <see cref="OnCollisionBegin"/>, <see cref="OnTriggerBegin"/>,
+/// <see cref="OnTriggerEnd"/>; deferred destruction; a requested scene load; the focus passed on from what went or was
+/// covered; the store's flush.</item>
+/// <item>While the scene's time is paused (<c>Time.Paused</c>) the input is still delivered, but only the scripts that
+/// <see cref="ScriptBase.RunsWhilePaused"/> get their <see cref="ScriptBase.OnStep"/>, and no call, routine, delayed destruction,
+/// animator, physics step or particle runs: the scene stands still under its pause panel. A scene load ends the pause.</item>
 /// </list>
 /// A disabled script gets no <see cref="ScriptBase.OnStep"/> and no pointer events, but its delayed calls, repeating calls, routines,
 /// contact events and the button listeners bound to its operations still run. An exception thrown by a hook is logged with
@@ -35,7 +40,7 @@ namespace Engine.Hosting;
 /// reach a script through the UI layer and the contact hooks through the physics world.</para>
 /// </summary>
 [SuppressMessage("ApiDesign", "RS0022", Justification = "On purpose: ScriptBase is derived from only here, and every game script derives from Script, which opens the lifecycle hooks to it.")]
-public abstract class Script : ScriptBase, IPointerHandler, IContactHandler
+public abstract class Script : ScriptBase, IPointerHandler, INavigationHandler, IContactHandler
 {
     // ---- hooks ----
 
@@ -66,6 +71,17 @@ public abstract class Script : ScriptBase, IPointerHandler, IContactHandler
     /// <summary>The UI drag on this object ended.</summary>
     protected internal virtual void OnUiDragEnd(UiPointerEvent e) { }
 
+    /// <summary>
+    /// A key or gamepad command for this object while it has the focus, or for one of its children (it bubbles up from
+    /// the focused object). Return true to take it: the focus then does not move and nothing else hears it.
+    /// </summary>
+    protected internal virtual bool OnNavigate(NavCommand command) => false;
+
+    /// <summary>The shown focus came to this object (true) or left it (false: another object, a mouse press, a panel over it).</summary>
+    protected internal virtual void OnFocusChanged(bool focused) { }
+
+    bool INavigationHandler.Navigate(NavCommand command) => OnNavigate(command);
+    void INavigationHandler.FocusChanged(bool focused) => OnFocusChanged(focused);
     void IPointerHandler.PointerPress() => OnPointerPress();
     void IPointerHandler.PointerDrag() => OnPointerDrag();
     void IPointerHandler.PointerRelease() => OnPointerRelease();

@@ -1,11 +1,10 @@
-using System.Numerics;
-
 namespace Engine.Input;
 
 /// <summary>
-/// Supplies what the player did once per frame: every input event since the last frame, in order, then the pointer's
-/// state (mouse and keyboard on the desktop, injected in the headless host). A source that cannot see single events
-/// gives none, and the runtime follows the state alone.
+/// Supplies what the player did once per frame: every input event since the last frame, in order (pointer presses and
+/// releases, keys, gamepad buttons), then the pointer's and the gamepad's state (mouse, keyboard and pad on the desktop,
+/// injected in the headless host). A source that cannot see single pointer events gives none, and the runtime follows
+/// the pointer's state alone.
 /// </summary>
 public interface IInputSource
 {
@@ -15,6 +14,6 @@ public interface IInputSource
     /// <summary>The pointer for this frame (read after <see cref="TakeEvents"/>).</summary>
     PointerSample ReadPointer();
 
-    /// <summary>True once for each press of "back" (Esc) since the last call.</summary>
-    bool ReadBack();
+    /// <summary>The gamepad's sticks for this frame (read after <see cref="TakeEvents"/>).</summary>
+    PadSample ReadPad();
 }

@@ -1,6 +1,6 @@
 namespace Engine.Input;
 
-/// <summary>What an <see cref="InputEvent"/> reports; keys and gamepad buttons join the list as the game takes them.</summary>
+/// <summary>What an <see cref="InputEvent"/> reports.</summary>
 public enum InputEventKind
 {
     /// <summary>The primary pointer's button went down.</summary>
@@ -8,4 +8,19 @@ public enum InputEventKind
 
     /// <summary>The primary pointer's button went up.</summary>
     PointerUp,
+
+    /// <summary>A key went down (<see cref="InputEvent.Key"/>).</summary>
+    KeyDown,
+
+    /// <summary>A held key repeats, as the system repeats it (navigation keys step again).</summary>
+    KeyRepeat,
+
+    /// <summary>A key went up.</summary>
+    KeyUp,
+
+    /// <summary>A gamepad button went down (<see cref="InputEvent.Button"/>).</summary>
+    PadDown,
+
+    /// <summary>A gamepad button went up.</summary>
+    PadUp,
 }

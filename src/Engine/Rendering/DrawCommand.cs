@@ -28,6 +28,8 @@ public struct DrawCommand
     public float Fill;
     /// <summary>Rect: corner radius in game-area units.</summary>
     public float CornerRadius;
+    /// <summary>Sprite and rect: how much lighter than its colours it is drawn (0 as it is; a hovered button).</summary>
+    public float Lighten;
     /// <summary>Text: the string.</summary>
     public string? Text;
     /// <summary>Text: font size in game-area units.</summary>

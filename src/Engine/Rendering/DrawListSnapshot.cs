@@ -30,7 +30,7 @@ public sealed class DrawListSnapshot
             ref var then = ref _commands[i];
             if (now.Kind != then.Kind || !ReferenceEquals(now.Sprite, then.Sprite) || now.Position != then.Position
                 || now.Size != then.Size || now.Pivot != then.Pivot || now.Rotation != then.Rotation
-                || now.Color != then.Color || now.Fill != then.Fill || now.CornerRadius != then.CornerRadius
+                || now.Color != then.Color || now.Fill != then.Fill || now.CornerRadius != then.CornerRadius || now.Lighten != then.Lighten
                 || !string.Equals(now.Text, then.Text, StringComparison.Ordinal) || now.FontSize != then.FontSize
                 || now.Align != then.Align || now.PointCount != then.PointCount || now.StartWidth != then.StartWidth
                 || now.EndWidth != then.EndWidth || now.Clip != then.Clip

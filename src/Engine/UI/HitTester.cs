@@ -25,7 +25,8 @@ internal sealed class HitTester
 
     /// <summary>
     /// The object a press at a screen point reaches: the one drawn on top there that takes presses (a control, a scroll
-    /// view, a collider, a blocking image), UI above the world; content clipped away by a scroll view is not there. Or null.
+    /// view, a collider, a blocking image, a focusable object), UI above the world; content clipped away by a scroll view
+    /// is not there. Or null.
     /// </summary>
     public SceneObject? HitTest(Vector2 screen)
     {
@@ -76,6 +77,7 @@ internal sealed class HitTester
                 case UiSlider { Enabled: true }:
                 case Collider2D { Enabled: true }:
                 case UiImage { Enabled: true, BlocksPointer: true }:
+                case UiFocusable { Enabled: true }:
                     return true;
             }
         }

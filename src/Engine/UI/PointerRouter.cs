@@ -10,8 +10,9 @@ namespace Engine.UI;
 /// Routes the primary pointer, one event at a time in the order the frame saw them: a press goes to what it hits (a
 /// control, a slider, a scroll view, a collider's scripts); drag steps every frame while held and the release go to the
 /// pressed object; a click fires on release over the same control. Keeps the current selection: the control last
-/// pressed, cleared by a press on anything else and by a scene load. Other kinds of input (keys, a focus) would be
-/// routed beside it, through the same hit tester and the same delivery.
+/// pressed, cleared by a press on anything else and by a scene load. Scripts may tap at a point as the pointer would
+/// (<see cref="QueueTap"/>); the keyboard's and the gamepad's focus is routed beside it (<see cref="FocusNavigator"/>).
+/// While the scene's time is paused a held press moves nothing (no drag steps reach the pressed object).
 /// </summary>
 internal sealed class PointerRouter
 {
@@ -32,6 +33,11 @@ internal sealed class PointerRouter
     private Vector2 _lastPosition;
     private bool _rawDown;
     private bool _modalPress;
+    private readonly List<Vector2> _taps = new();
+    private bool _scriptedPress;
+
+    /// <summary>Told of every press of the player's pointer (not of the taps scripts ask for), with what it reached.</summary>
+    public Action<SceneObject?>? PlayerPressed;
 
     public PointerRouter(SceneGraph graph, HitTester hits, CanvasRegistry registry, PointerState pointer, FrameTime time)
     {
@@ -56,6 +62,7 @@ internal sealed class PointerRouter
         _pressedSlider = null;
         _dragView = null;
         _dragging = false;
+        _taps.Clear();
     }
 
     /// <summary>
@@ -67,6 +74,16 @@ internal sealed class PointerRouter
     {
         var p = _pointer;
         bool wentDown = false, wentUp = false, pressedThisFrame = false;
+        // taps asked for by scripts come first, each a press and release where it was asked, while nothing is held
+        for (int i = 0; i < _taps.Count; i++)
+        {
+            if (_rawDown) break;
+            _scriptedPress = true;
+            PressEvent(_taps[i], ref wentDown);
+            ReleaseEvent(_taps[i], ref wentUp);
+            _scriptedPress = false;
+        }
+        _taps.Clear();
         foreach (var e in events)
         {
             if (e.Kind == InputEventKind.PointerDown && !_rawDown)
@@ -123,11 +140,15 @@ internal sealed class PointerRouter
         _modalPress = false;
     }
 
+    /// <summary>A tap (press and release) at a screen point, delivered with this frame's pointer events, or the next frame's when asked later.</summary>
+    public void QueueTap(Vector2 screen) => _taps.Add(screen);
+
     private void Press(Vector2 screen)
     {
         var p = _pointer;
         p.PressPosition = screen;
         var hit = _hits.HitTest(screen);
+        if (!_scriptedPress) PlayerPressed?.Invoke(hit);
         _modalPress = hit is not null && CanvasRegistry.CanvasOf(hit) is { Modal: true };
         _pressedCollider = null;
         _pressedButton = null;
@@ -168,6 +189,8 @@ internal sealed class PointerRouter
 
     private void Hold(Vector2 screen, Vector2 delta)
     {
+        // the scene's time stands still: what is held stays where it is
+        if (_time.Paused) return;
         if (_pressedCollider is { IsDestroyed: false } target) DeliverPointer(target, PointerHook.Drag);
         if (_pressedSlider is { Owner.IsDestroyed: false } slider) PointSlider(slider, screen);
 

@@ -82,28 +82,8 @@ public sealed class ScrollView : Component
 
     /// <summary>The screen rectangle the content is clipped to, or null while this view clips nothing.</summary>
     internal ScreenRect? ClipRect =>
-        Enabled && !Removed && Owner is { Rect: { } rect } ? ScreenBounds(rect, System<Camera>()) : null;
+        Enabled && !Removed && Owner is { Rect: { } rect } ? UiBounds.Of(rect, System<Camera>()) : null;
 
     /// <summary>The screen rectangle an object's subtree is clipped to (it is a scroll view's content), or null.</summary>
     internal static ScreenRect? ClipOf(SceneObject o) => o.Rect?.ClippedBy is ScrollView view ? view.ClipRect : null;
-
-    /// <summary>The axis-aligned screen rectangle around a UI rectangle's corners.</summary>
-    private static ScreenRect ScreenBounds(UiRect rect, Camera camera)
-    {
-        var size = rect.Size;
-        var min = -rect.Pivot * size;
-        var max = min + size;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        corners[0] = ScreenPoint(rect, camera, min);
-        corners[1] = ScreenPoint(rect, camera, new Vector2(max.X, min.Y));
-        corners[2] = ScreenPoint(rect, camera, max);
-        corners[3] = ScreenPoint(rect, camera, new Vector2(min.X, max.Y));
-        return ScreenRect.Around(corners);
-    }
-
-    private static Vector2 ScreenPoint(UiRect rect, Camera camera, Vector2 local)
-    {
-        var s = camera.WorldToScreen(rect.Owner.TransformPoint(new Vector3(local, 0)));
-        return new Vector2(s.X, s.Y);
-    }
 }

@@ -16,8 +16,14 @@ public sealed class UiButton : Component
     /// <summary>A non-interactable button takes presses (it blocks) but never clicks or becomes selected.</summary>
     public bool Interactable { get; set; } = true;
 
-    /// <summary>True while the pointer that pressed it is held (drawn pressed down).</summary>
+    /// <summary>True while the pointer that pressed it is held, or the key that presses it (drawn pressed down).</summary>
     public bool IsHeld { get; internal set; }
+
+    /// <summary>Whether the keyboard and the gamepad can focus it (off for a button that only swallows presses, or one a focus ring would give away).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>How much lighter its picture is drawn while the mouse is over it (0 none, 1 twice as bright); 0.15 unless set.</summary>
+    public float HoverLighten { get; set; } = 0.15f;
 
     /// <summary>Adds a listener action.</summary>
     public void AddListener(Action action, string label = "action") => _listeners.Add(new Listener(action, null, null, null, label));

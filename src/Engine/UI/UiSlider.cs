@@ -37,6 +37,12 @@ public sealed class UiSlider : Component
     /// <summary>True while the pointer that pressed it is held.</summary>
     public bool IsHeld { get; internal set; }
 
+    /// <summary>Whether the keyboard and the gamepad can focus it.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>How far one press of Left or Right moves the focused slider (0.05 unless set).</summary>
+    public float KeyStep { get; set; } = 0.05f;
+
     /// <summary>The handle, a child whose anchors are moved along the rectangle to the value's place (optional).</summary>
     public UiRect? Handle
     {
@@ -73,6 +79,23 @@ public sealed class UiSlider : Component
         if (v == _value) return false;
         Value = v;
         Run(_changed, "change");
+        return true;
+    }
+
+    /// <summary>
+    /// One key step left (−1) or right (+1), as a short drag and let-go: the change listeners run if the value moved,
+    /// then the release listeners. Always taken, so the focus stays on the slider at its ends.
+    /// </summary>
+    internal bool Step(int direction)
+    {
+        if (!Enabled || !Interactable || KeyStep <= 0) return true;
+        float v = Math.Clamp(MathF.Round((_value + direction * KeyStep) / KeyStep) * KeyStep, 0f, 1f);
+        if (v != _value)
+        {
+            Value = v;
+            Run(_changed, "change");
+        }
+        Run(_released, "release");
         return true;
     }
 

@@ -50,7 +50,8 @@ public class ShellFeelTests
         var at = host.ScreenCentre(host.Find(button)!);
         host.PointerDown(at);
         // the Esc arrives in the frame of the click's release
-        host.Headless.Input.BackPending = true;
+        host.Headless.Input.KeyDown(Engine.Input.Key.Escape);
+        host.Headless.Input.KeyUp(Engine.Input.Key.Escape);
         host.PointerUp(at);
         host.Step();
         Assert.Equal(scene, host.SceneIndex);
