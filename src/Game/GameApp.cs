@@ -44,6 +44,10 @@ public static class GameApp
 
         GameResources.Register(runtime);
 
+        // the focus ring in the game's ink with a white halo: it shows on the sky, the cards and the buttons alike
+        runtime.Ui.FocusRingColor = Palette.Ink;
+        runtime.Ui.FocusHaloColor = Engine.Rendering.Color.White;
+
         // the machine's own network and browser are the desktop's to install (Game.Desktop); offline is the game's flag
         if (offline) runtime.Services.Network = new FixedNetworkStatus(false);
         GamePlatform.Of(runtime).Ads.Mode = adsMode;

@@ -12,8 +12,8 @@ namespace Game;
 
 /// <summary>
 /// The whole game without a window, driven as a player would drive it: a fresh launch of the app (<see cref="Start"/>),
-/// frames of time, pointer presses, drags and clicks on controls found by name, and records of what was heard, felt and
-/// asked of the advertising service. Disposing flushes the store as a quit would; starting a second host on the same
+/// frames of time, pointer presses, drags and clicks on controls found by name, keys and gamepad buttons, and records of
+/// what was heard, felt and asked of the advertising service. Disposing flushes the store as a quit would; starting a second host on the same
 /// data folder after disposing the first is a restart of the app. One host runs at a time in a process: the game's
 /// class-wide state belongs to one launch, so a second start while one is live is refused.
 /// </summary>
@@ -45,6 +45,8 @@ public sealed class GameHost : IDisposable
             _host = new HeadlessHost(options, rt =>
             {
                 GameApp.Install(rt, options.AdsMode, options.Offline);
+                // the desktop game it stands in for may quit itself (the host records the request)
+                rt.Services.CanQuit = true;
                 rt.Services.Network = _network;
                 rt.Services.Motion = _motion;
                 rt.Services.UrlOpener = new GuardedUrlOpener(rt.Log, () => rt.Time.Now, url =>
@@ -174,6 +176,41 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Sends one Esc ("back") press and runs a frame.</summary>
     public void Back() => _host.Back();
+
+    /// <summary>
+    /// Presses and releases a key within one frame and runs it: "Tab", "Enter", "Space", "Escape", "Left", "Right", "Up",
+    /// "Down", "PageUp", "PageDown", "0"–"9", "A"–"Z", each also with "Shift+" before it (Shift held for it).
+    /// </summary>
+    public void Key(string name)
+    {
+        bool shift = name.StartsWith("Shift+", StringComparison.Ordinal);
+        _host.Key(GameKeys.Parse(shift ? name["Shift+".Length..] : name), shift);
+    }
+
+    /// <summary>
+    /// Presses and releases a gamepad button within one frame and runs it: "Up", "Down", "Left", "Right", "A", "B",
+    /// "Start", "LeftShoulder", "RightShoulder".
+    /// </summary>
+    public void Pad(string button) => _host.Pad(GameKeys.ParsePad(button));
+
+    /// <summary>Leans the gamepad's left stick (each axis −1 to 1, y up; zero lets it go) and runs a frame.</summary>
+    public void Stick(Vector2 lean)
+    {
+        _host.Input.LeftStick = lean;
+        Step();
+    }
+
+    /// <summary>The object the keyboard's focus is on while it shows (its ring), or null.</summary>
+    public SceneObject? Focused => _host.Focused;
+
+    /// <summary>The focusable controls of the screen in reading order: the order Tab walks.</summary>
+    public IReadOnlyList<SceneObject> FocusOrder() => Runtime.Ui.FocusOrder();
+
+    /// <summary>The window as the player leaves it or comes back: false as when it is minimised or another window has the keyboard.</summary>
+    public void SetWindowFocus(bool focused) => Runtime.Services.HasFocus = focused;
+
+    /// <summary>True once the game asked to quit (its Quit control); the desktop then ends as a closed window does.</summary>
+    public bool QuitRequested => Runtime.Services.QuitRequested;
 
     /// <summary>The first live, active object with this name, or null.</summary>
     public SceneObject? Find(string name) => _host.Find(name);

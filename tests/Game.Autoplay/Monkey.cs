@@ -8,8 +8,8 @@ using Game.Shell;
 namespace Game.Autoplay;
 
 /// <summary>
-/// Seeded random input on whatever scene is loaded — presses, drags, releases, clicks on live controls, Esc, pauses and now
-/// and then the level's own solving or losing moves from the <see cref="Playbook"/> —
+/// Seeded random input on whatever scene is loaded — presses, drags, releases, clicks on live controls, keys and gamepad
+/// buttons, Esc, pauses and now and then the level's own solving or losing moves from the <see cref="Playbook"/> —
 /// with checks after every input: no script error reaches the log, the stored progress never goes back, and a way out
 /// (Home, Retry or the panel's own buttons; Play at home) stays within reach once the ads are closed. A check that fails
 /// is a <see cref="MonkeyFinding"/>; <see cref="Escape"/> then proves, as a player would, whether the scene can be left.
@@ -17,19 +17,25 @@ namespace Game.Autoplay;
 public sealed class Monkey
 {
     // what the monkey does, by weight
-    private enum Move { Click, Tap, Drag, Press, Slide, Release, Back, Pause, Solve, Lose }
+    private enum Move { Click, Tap, Drag, Press, Slide, Release, Back, Key, Pad, Pause, Solve, Lose }
 
     private static readonly (Move Move, int Weight)[] Weights =
     [
         (Move.Click, 14), (Move.Tap, 22), (Move.Drag, 22), (Move.Press, 8), (Move.Slide, 10),
-        (Move.Release, 8), (Move.Back, 2), (Move.Pause, 14), (Move.Solve, 2), (Move.Lose, 1),
+        (Move.Release, 8), (Move.Back, 2), (Move.Key, 10), (Move.Pad, 3), (Move.Pause, 14), (Move.Solve, 2), (Move.Lose, 1),
     ];
+
+    // what the keys and the pad press: mostly moves of the focus and presses, now and then a digit or a letter
+    private static readonly string[] Keys =
+        ["Tab", "Tab", "Shift+Tab", "Enter", "Enter", "Space", "Left", "Right", "Up", "Down", "PageUp", "PageDown", "1", "2", "3", "M", "K", "Escape"];
+
+    private static readonly string[] PadButtons = ["Up", "Down", "Left", "Right", "A", "A", "B", "Start", "LeftShoulder", "RightShoulder"];
 
     private static readonly int TotalWeight = Weights.Sum(w => w.Weight);
 
     // the ways out of a level: its top bar and its panels' buttons
-    private static readonly string[] LevelExits = ["Home", "Retry", "ClearHome", "ClearRetry", "FailedHome", "FailedRetry", "EndHome"];
-    private static readonly string[] HomeExits = ["Play", "SettingsClose", "PuzzlesClose"];
+    private static readonly string[] LevelExits = ["Home", "Retry", "ClearHome", "ClearRetry", "FailedHome", "FailedRetry", "EndHome", "PauseHome", "PauseRetry"];
+    private static readonly string[] HomeExits = ["Play", "SettingsClose", "PuzzlesClose", "QuitStay"];
 
     // errors the game logs by design: a rewarded video that could not be shown (the level says so on screen)
     private static readonly string[] ExpectedErrors = ["Video failed to show"];
@@ -195,6 +201,14 @@ public sealed class Monkey
             case Move.Back:
                 Back();
                 break;
+            case Move.Key:
+                if (_held) Release();
+                _host.Key(Keys[_random.Next(Keys.Length)]);
+                break;
+            case Move.Pad:
+                if (_held) Release();
+                _host.Pad(PadButtons[_random.Next(PadButtons.Length)]);
+                break;
             case Move.Solve:
             case Move.Lose:
                 // the level's own moves, from whatever state the level is in: they may no longer fit, which is no fault
@@ -293,7 +307,7 @@ public sealed class Monkey
 
     private string Shown()
     {
-        var shown = new[] { "LevelClear", "LevelFailed", "EndLevelpop", "AdScreen" }.Where(n => _host.Find(n) is not null);
+        var shown = new[] { "LevelClear", "LevelFailed", "EndLevelpop", "PausePanel", "QuitPanel", "AdScreen" }.Where(n => _host.Find(n) is not null);
         return $"scene {_host.SceneName}, showing: {string.Join(", ", shown.DefaultIfEmpty("no panel"))}";
     }
 

@@ -10,13 +10,17 @@ namespace Game.Autoplay;
 /// </summary>
 public static class Player
 {
-    /// <summary>Runs frames until the condition holds and returns the game time then; fails after <paramref name="maxSeconds"/>.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds and returns the game time then; fails after <paramref name="maxSeconds"/> of
+    /// real time (a paused level's own time stands still).
+    /// </summary>
     public static double WaitUntil(this GameHost host, Func<bool> condition, double maxSeconds, string what)
     {
-        double end = host.Now + maxSeconds;
+        var time = host.Runtime.Time;
+        double end = time.UnscaledNow + maxSeconds;
         while (!condition())
         {
-            if (host.Now >= end) throw new PlayFailure($"{what} did not happen within {maxSeconds} s in {host.SceneName}");
+            if (time.UnscaledNow >= end) throw new PlayFailure($"{what} did not happen within {maxSeconds} s in {host.SceneName}");
             host.Step();
         }
         return host.Now;

@@ -17,6 +17,9 @@ public sealed class PointerState
     /// <summary>Went up this frame.</summary>
     public bool WentUp { get; internal set; }
 
+    /// <summary>Notches the mouse wheel turned this frame (positive away from the player).</summary>
+    public float Wheel { get; internal set; }
+
     /// <summary>Where it last went down, in screen units.</summary>
     public Vector2 PressPosition { get; internal set; }
 }

@@ -401,13 +401,16 @@ internal sealed class FocusNavigator
 
     private bool Valid(SceneObject o) => !o.IsDestroyed && IsCandidate(o) && Reachable(o);
 
-    /// <summary>Whether a press at the object's middle would reach it (or something of its own): nothing covers it there.</summary>
+    /// <summary>
+    /// Whether nothing covers the object's middle: a press there would reach it (or something of its own), or, for an
+    /// object that takes no presses itself, nothing of the UI at all (the world lies under every canvas).
+    /// </summary>
     private bool Reachable(SceneObject o)
     {
         var hit = _hits.HitTest(UiBounds.Centre(o.Rect!, _camera));
         for (var h = hit; h is not null; h = h.Parent)
             if (h == o) return true;
-        return false;
+        return !HitTester.IsHitTarget(o) && (hit is null || CanvasRegistry.CanvasOf(hit) is null);
     }
 
     private void Gather()

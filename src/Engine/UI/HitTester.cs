@@ -25,8 +25,7 @@ internal sealed class HitTester
 
     /// <summary>
     /// The object a press at a screen point reaches: the one drawn on top there that takes presses (a control, a scroll
-    /// view, a collider, a blocking image, a focusable object), UI above the world; content clipped away by a scroll view
-    /// is not there. Or null.
+    /// view, a collider, a blocking image), UI above the world; content clipped away by a scroll view is not there. Or null.
     /// </summary>
     public SceneObject? HitTest(Vector2 screen)
     {
@@ -66,7 +65,8 @@ internal sealed class HitTester
         return o.Rect.ContainsLocal(new Vector2(local.X, local.Y)) ? o : null;
     }
 
-    private static bool IsHitTarget(SceneObject o)
+    /// <summary>Whether presses stop at the object (a control, a scroll view, a collider, a blocking image).</summary>
+    internal static bool IsHitTarget(SceneObject o)
     {
         foreach (var c in o.ComponentList)
         {
@@ -77,7 +77,6 @@ internal sealed class HitTester
                 case UiSlider { Enabled: true }:
                 case Collider2D { Enabled: true }:
                 case UiImage { Enabled: true, BlocksPointer: true }:
-                case UiFocusable { Enabled: true }:
                     return true;
             }
         }

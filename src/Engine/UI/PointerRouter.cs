@@ -105,6 +105,7 @@ internal sealed class PointerRouter
         }
         else if (!sample.Down && _rawDown) ReleaseEvent(sample.Position, ref wentUp);
         p.Position = sample.Position;
+        p.Wheel = sample.Wheel;
         if (_rawDown && !pressedThisFrame) Hold(sample.Position, sample.Position - _lastPosition);
         _lastPosition = sample.Position;
 

@@ -3,9 +3,10 @@ using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
-/// Lets the keyboard and the gamepad focus an object that is not a button or a slider (a piece, an item, a picture), and
-/// lets the mouse press it: the object takes presses over its rectangle, and its scripts hear the focus's commands
-/// (<see cref="NavCommand"/>). Disabled, the object is passed over. On a button it only marks the preferred focus.
+/// Lets the keyboard and the gamepad focus a UI object that is not a button or a slider (a piece, an item, a strip the
+/// ball slides along); its scripts hear the focus's commands (<see cref="NavCommand"/>), and the cursor is a hand over
+/// it. It takes no presses itself (a collider on it does). Disabled, the object is passed over. On a button it only
+/// marks the preferred focus.
 /// </summary>
 public sealed class UiFocusable : Component
 {

@@ -49,8 +49,7 @@ public sealed class UiLayer
 
     /// <summary>
     /// The object a press at a screen point reaches: the one drawn on top there that takes presses (a control, a scroll
-    /// view, a collider, a blocking image, a focusable object), UI above the world; content clipped away by a scroll view
-    /// is not there. Or null.
+    /// view, a collider, a blocking image), UI above the world; content clipped away by a scroll view is not there. Or null.
     /// </summary>
     public SceneObject? HitTest(Vector2 screen) => _hits.HitTest(screen);
 

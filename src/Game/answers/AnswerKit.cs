@@ -33,12 +33,13 @@ public static class AnswerKit
         return button;
     }
 
-    /// <summary>A pick-the-answer button: "AnswerN", bound to the level's answer with its index N.</summary>
+    /// <summary>A pick-the-answer button: "AnswerN", bound to the level's answer with its index N (and pressed by its digit in reading order).</summary>
     public static UiButton Answer(Runtime rt, SceneObject parent, PickAnswerLevel level, int index, string sprite, float x, float y, float w, float h, float markSize = 110, Vector2? markAt = null)
     {
         var mark = index == level.RightAnswer ? Tick : Cross;
         var button = Button(rt, parent, AnswerName(index), sprite, x, y, w, h, mark, markSize, markAt);
         button.Bind(level, nameof(PickAnswerLevel.QuestionsAnswer), index);
+        level.Answers.Add(button.Owner);
         return button;
     }
 

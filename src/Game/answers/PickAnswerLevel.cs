@@ -8,7 +8,8 @@ namespace Game.Answers;
 /// A level answered by tapping one of its answer buttons, each bound to <see cref="QuestionsAnswer"/> with its own index.
 /// The tap is right when the index equals the entry of <see cref="AnsAt"/> at the level's slot, which the level writes to
 /// its stored key when it is created and reads back at every answer. One right answer settles the level
-/// (<see cref="AnsOnce"/>); wrong ones cost nothing but their feedback.
+/// (<see cref="AnsOnce"/>); wrong ones cost nothing but their feedback. The digit keys 1–9 press the answer buttons in
+/// reading order (1 the first), as a click would.
 /// </summary>
 public abstract class PickAnswerLevel : Script
 {
@@ -20,6 +21,9 @@ public abstract class PickAnswerLevel : Script
 
     public SceneObject? Confiti1;
     public SceneObject? Confiti2;
+
+    /// <summary>The level's answer buttons (scene data: <see cref="AnswerKit.Answer"/> adds each).</summary>
+    public readonly List<SceneObject> Answers = new();
 
     /// <summary>The stored key that carries the slot, such as "Level1Ansno".</summary>
     protected abstract string SlotKey { get; }
@@ -38,6 +42,24 @@ public abstract class PickAnswerLevel : Script
 
     /// <summary>Hides the confetti; a level with more to set up at its start calls this first.</summary>
     protected override void OnStart() => Celebration.Hide(Confiti1, Confiti2);
+
+    /// <summary>The digit keys: digit N presses the Nth answer button in reading order, if nothing covers it.</summary>
+    protected override void OnStep()
+    {
+        var keys = Runtime.Keys;
+        if (!keys.AnyWentDown) return;
+        for (int d = 1; d <= 9; d++)
+        {
+            if (!keys.WentDown(GameKeys.Digit(d))) continue;
+            int n = 0;
+            foreach (var o in Runtime.Ui.FocusOrder())
+            {
+                if (!Answers.Contains(o) || ++n != d) continue;
+                Runtime.Ui.Press(o);
+                break;
+            }
+        }
+    }
 
     /// <summary>Bound to every answer button, with the button's index.</summary>
     public void QuestionsAnswer(int temp)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Feedback;
@@ -12,8 +13,9 @@ namespace Game.Hints;
 /// <summary>
 /// A level's hint: the bulb in the top bar opens a small card near the top with the words of the level's next step, an
 /// arrow at what to act on and soft glows on where it goes or what to look at, following them as they move. A second
-/// press of the bulb, a press anywhere else (which then goes on to what it pressed) or Esc closes it; Esc does nothing
-/// else in that frame. A level with two steps nudges first; the next press tells more once the player has tried
+/// press of the bulb, a press anywhere else (which then goes on to what it pressed), a key that acts (Enter, Space or A
+/// on anything but the bulb, a digit, a letter; the keys that only move the focus leave it open) or Esc closes it; Esc
+/// does nothing else in that frame. A level with two steps nudges first; the next press tells more once the player has tried
 /// something (a press in the level, under the top bar) since the nudge showed, and keeps telling that. The card stores
 /// nothing and stops nothing; only the thief level's countdown asks <see cref="Showing"/> and waits.
 /// <para>Motion turned down: the arrow and the glows stand still. While the card is shut its step costs a pointer check.</para>
@@ -134,12 +136,37 @@ public sealed class HintCard : Script
         var pointer = Runtime.Pointer;
         if (pointer.WentDown && !ads.FullScreenShowing && Runtime.Ui.HitTest(pointer.Position) is var hit && hit != Button?.Owner)
         {
-            if (Step >= 0 && hit != Card && pointer.Position.Y > Banner && pointer.Position.Y < Runtime.Camera.ScreenSize.Y - TopBar) _tried = true;
+            if (Step >= 0 && hit != Card && InPuzzle(pointer.Position)) _tried = true;
             Close();
         }
         if (!IsOpen) return;
+        bool keyed = Runtime.Keys.AnyWentDown || Runtime.Pad.WentDown(PadButton.A);
+        if (keyed && !ads.FullScreenShowing && ActingKey() is { } acted)
+        {
+            if (Step >= 0 && acted) _tried = true;
+            Close();
+            return;
+        }
         _age += Time.DeltaTime;
         Follow();
+    }
+
+    private bool InPuzzle(Vector2 screen) => screen.Y > Banner && screen.Y < Runtime.Camera.ScreenSize.Y - TopBar;
+
+    /// <summary>
+    /// Whether this frame's keys act on the level, and if so whether on its puzzle (a try): a digit or a letter does; a
+    /// press of the focused control does unless it is the bulb (which opens and shuts the card itself); null otherwise.
+    /// </summary>
+    private bool? ActingKey()
+    {
+        var keys = Runtime.Keys;
+        for (var k = Key.D0; k <= Key.Z; k++)
+            if (keys.WentDown(k)) return true;
+        if (!keys.WentDown(Key.Enter) && !keys.WentDown(Key.Space) && !Runtime.Pad.WentDown(PadButton.A)) return null;
+        var focused = Runtime.Ui.Focused;
+        if (focused is null || focused == Button?.Owner) return null;
+        var at = Runtime.Camera.WorldToScreen(focused.Position);
+        return InPuzzle(new Vector2(at.X, at.Y));
     }
 
     // the arrow and the glows onto what they point at, where it is now

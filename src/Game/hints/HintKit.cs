@@ -36,8 +36,10 @@ public static class HintKit
         hint.Arrow = SceneKit.Image(rt, layer, "HintArrow", "hint-arrow", 0, 0, 120, 120);
 
         var card = SceneKit.Image(rt, layer, "HintCard", "hint-card", 540, CardY, CardWidth, CardHeight);
-        // a control, so that a press on the card is nobody else's (it closes the card)
-        card.AddComponent<UiButton>();
+        // a control, so that a press on the card is nobody else's (it closes the card); not one to focus or light up
+        var cardButton = card.AddComponent<UiButton>();
+        cardButton.Focusable = false;
+        cardButton.HoverLighten = 0;
         SceneKit.Image(rt, card, "HintBulb", "hint-bulb", 100, 92, 120, 120);
         hint.StepLabel = SceneKit.Text(rt, card, "HintStep", "", 100, 180, 120, 50, 40, Palette.SoftInk);
         var text = SceneKit.Text(rt, card, "HintText", "", TextLeft + TextWidth / 2, 108, TextWidth, TextHeight, TextSize);

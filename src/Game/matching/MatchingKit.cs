@@ -129,6 +129,7 @@ internal static class MatchingKit
         tick.SetActive(false);
         cross.SetActive(false);
 
+        item.AddComponent<UiFocusable>();
         var self = item.AddComponent<SelfController>();
         self.RightColor = LineColour;
         self.WrongColor = WrongColour;

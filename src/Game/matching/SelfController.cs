@@ -14,7 +14,8 @@ namespace Game.Matching;
 /// pulls a loose line that follows the pointer over everything it crosses and, when the drag ends, joins the item of the
 /// other column under the pointer (found by the physics point query), so a straight drag joins the item it was aimed at.
 /// Pressing a joined item breaks its join, and so does a drag ending on it. Its UI image is its highlight (off while idle), and once every item is joined it judges
-/// itself by its partner's name: its colour, and a tick or a cross.
+/// itself by its partner's name: its colour, and a tick or a cross. By keyboard or gamepad, Enter (Space, A) on the
+/// focused item is a tap on it: focus an item, Enter, focus its partner, Enter.
 /// </summary>
 public sealed class SelfController : Script
 {
@@ -207,6 +208,15 @@ public sealed class SelfController : Script
         if (other?.lObj is { } otherEnd) otherEnd.Position = Owner.Position;
         manageLine();
         Joined();
+    }
+
+    // a key's press on the focused item is a tap: a press and a release with no drag between them
+    protected override bool OnNavigate(NavCommand command)
+    {
+        if (command != NavCommand.Submit || gLogic is not { IsLevelOver: false }) return false;
+        OnPointerPress();
+        OnPointerRelease();
+        return true;
     }
 
     private void Joined()

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Hints;
 using Game.Scenes;
 
@@ -135,7 +136,7 @@ public static class BallDropKit
         Ramp(rt, "Guard", guardTip, guardTip + new Vector2(-side * 0.8f, -0.2f));
         Ledge(rt, edge, top);
         Holder(rt, edge, top, outward, holderMass, turnDamping);
-        Dropper(rt);
+        Dropper(ctx);
         floor.Help = HowTo(ctx, howTo, hintX);
         return floor;
     }
@@ -217,14 +218,22 @@ public static class BallDropKit
         wall.AddComponent<BoxCollider2D>().Size = new Vector2(1f, to - from);
     }
 
-    /// <summary>The rail the ball hangs under, its end markers "01" (left limit of aiming) and "02" (right limit), and the first ball.</summary>
-    private static void Dropper(Runtime rt)
+    /// <summary>
+    /// The rail the ball hangs under, its end markers "01" (left limit of aiming) and "02" (right limit), the first ball,
+    /// and the strip along it that the keyboard focuses (<see cref="BallRail"/>).
+    /// </summary>
+    private static void Dropper(LevelContext ctx)
     {
+        var rt = ctx.Runtime;
         float railY = HangY + BallRadius + 0.1f;
         SceneKit.Sprite(rt, null, "DropperRail", "dropper-rail", new Vector3(0, railY, 0), order: 6);
         SceneKit.Sprite(rt, null, "01", "dropper-marker", new Vector3(-MarkerX, railY, 0), order: 7);
         SceneKit.Sprite(rt, null, "02", "dropper-marker", new Vector3(MarkerX, railY, 0), order: 7);
         Ball(rt);
+        var (at, size) = BallRail.Strip(rt, HangY + 0.05f, MarkerX + BallRadius, 2 * BallRadius + 0.3f);
+        var strip = SceneKit.Ui(rt, ctx.Puzzle, "BallRail", at.X, at.Y, size.X, size.Y);
+        strip.AddComponent<UiFocusable>().Preferred = true;
+        strip.AddComponent<BallRail>();
     }
 
     /// <summary>

@@ -11,7 +11,8 @@ namespace Game.Physics;
 /// <summary>
 /// A droppable ball of the ball-drop levels: it glides to the middle of the dropper, follows the pointer sideways between
 /// the markers "01" and "02" while held, falls when released, and 1.5 s later a new ball (a copy of "Ball") hangs in its
-/// place. Its hits on balls, the floor and fixed blocks play knocks whose volume follows the speed.
+/// place. Its hits on balls, the floor and fixed blocks play knocks whose volume follows the speed. The keyboard and the
+/// gamepad aim and drop it through the dropper's rail (<see cref="BallRail"/>).
 /// </summary>
 public sealed class Player_controler : Script
 {
@@ -60,8 +61,7 @@ public sealed class Player_controler : Script
 
         if (pointer.WentDown)
         {
-            if (floor?.Help is { ChildCount: > 1 } help) help.GetChild(1).SetActive(false);
-            beforeMove = true;
+            FirstTouch(floor);
             isdown = true;
         }
 
@@ -81,6 +81,39 @@ public sealed class Player_controler : Script
 
         if (!beforeMove)
             Owner.Position = Glide.Toward(Owner.Position, new Vector3(0, ypos, 0), GlideSpeed * Time.DeltaTime);
+    }
+
+    /// <summary>Whether this ball waits at the dropper to be aimed and dropped.</summary>
+    public bool Waiting => canmove && Enabled && !Owner.IsDestroyed && FindInstance<Floor_col>() is not { isComplted: true };
+
+    /// <summary>Slides the waiting ball sideways by some world units, kept strictly between the markers; it stops gliding to the middle.</summary>
+    public void AimBy(float dx)
+    {
+        if (!Waiting) return;
+        FirstTouch(FindInstance<Floor_col>());
+        float x = Owner.Position.X + dx;
+        if (FindByName("01") is { } left && FindByName("02") is { } right)
+            x = Math.Clamp(x, left.Position.X + KeyMargin, right.Position.X - KeyMargin);
+        Owner.Position = new Vector3(x, ypos, 0);
+    }
+
+    /// <summary>Drops the waiting ball where it hangs, as a release of the pointer would.</summary>
+    public void DropHere()
+    {
+        if (!Waiting) return;
+        var floor = FindInstance<Floor_col>();
+        FirstTouch(floor);
+        Drop(floor);
+    }
+
+    // how far inside the markers a ball aimed by keys stays
+    private const float KeyMargin = 0.02f;
+
+    // the first touch of a waiting ball: the sliding hand goes, the glide to the middle stops
+    private void FirstTouch(Floor_col? floor)
+    {
+        if (floor?.Help is { ChildCount: > 1 } help) help.GetChild(1).SetActive(false);
+        beforeMove = true;
     }
 
     private void Drop(Floor_col? floor)

@@ -8,7 +8,7 @@ using Game.Scenes;
 
 namespace Game.Pieces;
 
-/// <summary>Builds drag pieces the same way in every drag level: a UI object with a box collider, its picture in an "Art" child over a soft "Shadow".</summary>
+/// <summary>Builds drag pieces the same way in every drag level: a UI object with a box collider that the keyboard can focus, its picture in an "Art" child over a soft "Shadow".</summary>
 internal static class DragPieceKit
 {
     /// <summary>
@@ -32,6 +32,7 @@ internal static class DragPieceKit
         var piece = SceneKit.Ui(rt, parent, name, x, y, size.X, size.Y);
         if (round) piece.AddComponent<CircleCollider2D>().Radius = MathF.Max(size.X, MinGrab) / 2;
         else piece.AddComponent<BoxCollider2D>().Size = new Vector2(MathF.Max(size.X, MinGrab), MathF.Max(size.Y, MinGrab));
+        piece.AddComponent<UiFocusable>();
         return piece.AddComponent<T>();
     }
 
@@ -53,15 +54,8 @@ internal static class DragPieceKit
     private const float ShadowMinHeight = 24f;
 
     /// <summary>A picture centred on its parent (a UI object).</summary>
-    public static SceneObject Centred(LevelContext ctx, SceneObject parent, string name, string sprite, float w = 0, float h = 0)
-    {
-        var rt = ctx.Runtime;
-        var o = SceneKit.Image(rt, parent, name, sprite, 0, 0, w, h);
-        var r = o.Rect!;
-        r.Anchor = new Vector2(0.5f, 0.5f);
-        r.AnchoredPosition = Vector2.Zero;
-        return o;
-    }
+    public static SceneObject Centred(LevelContext ctx, SceneObject parent, string name, string sprite, float w = 0, float h = 0) =>
+        SceneKit.Centred(ctx.Runtime, parent, name, sprite, w, h);
 
     /// <summary>
     /// Gives a target its drawn place: a w × h rectangle (UI units) whose middle lies <paramref name="below"/> units under

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 using Game.Feedback;
 
 namespace Game.Pieces;
@@ -22,6 +23,10 @@ namespace Game.Pieces;
 /// while the piece is held and goes when it is placed. Only the children change; the piece's own position is never
 /// touched by this. With motion turned down (<see cref="Motion"/>) there is no shake, and a glide, kept so that the
 /// player sees where the piece went, is over within <see cref="Motion.CalmGlideSeconds"/>.</para>
+/// <para>By keyboard or gamepad: Enter (Space, A) on the focused piece picks it up where it is, lifted as if held;
+/// Tab, Shift+Tab and the arrows (the D-pad) then carry it from place to place — every drop place of the level in
+/// reading order, and its own start — and Enter drops it where it is, judged exactly as a release of the mouse there
+/// (a wrong place answers as a wrong drop). Dropped on its start, or Esc, or the focus gone, it is put back silently.</para>
 /// </summary>
 public abstract class DragToTargetPiece : DragPiece
 {
@@ -41,6 +46,9 @@ public abstract class DragToTargetPiece : DragPiece
     public const string ShadowName = "Shadow";
 
     private const float LiftedShadow = 1.15f;
+
+    /// <summary>Seconds a carried piece takes from one place to the next.</summary>
+    public const float CarrySeconds = 0.12f;
 
     /// <summary>The drop target.</summary>
     public SceneObject? Target;
@@ -63,6 +71,18 @@ public abstract class DragToTargetPiece : DragPiece
     private Vector3 _glideTo;
     private float _glideSpeed;
     private bool _gliding;
+    // carried by the keyboard: over which of its places (-1 its start), moving there at what speed
+    private bool _carried;
+    private readonly List<Vector3> _places = new();
+    private int _place;
+    private Vector3 _carryTo;
+    private float _carrySpeed;
+
+    /// <summary>Whether the keyboard (or the gamepad) carries the piece now.</summary>
+    public bool IsCarried => _carried;
+
+    /// <summary>The places a carried piece steps over in order: its start first, then each drop place of the level in reading order.</summary>
+    public IReadOnlyList<Vector3> CarryPlaces => _places;
 
     protected override void OnCreate()
     {
@@ -92,8 +112,15 @@ public abstract class DragToTargetPiece : DragPiece
     protected override void OnPointerPress()
     {
         if (isplaced || Frozen) return;
+        PutDownCarried();
         cammove = true;
         Grab();
+        Lift();
+    }
+
+    // what a press does to the look: above its siblings, still, its shadow lifted
+    private void Lift()
+    {
         if (RaisesOnPress) RaiseAboveSiblings();
         StopShake();
         LiftShadow(LiftedShadow);
@@ -110,6 +137,125 @@ public abstract class DragToTargetPiece : DragPiece
         LiftShadow(1f);
         Drop();
         AfterRelease();
+    }
+
+    // ---- by keyboard ----
+
+    protected override bool OnNavigate(NavCommand command)
+    {
+        if (!_carried)
+        {
+            if (command != NavCommand.Submit || isplaced || Frozen) return false;
+            PickUp();
+            return true;
+        }
+        switch (command)
+        {
+            case NavCommand.Submit:
+                DropCarried();
+                return true;
+            case NavCommand.Cancel:
+                PutDownCarried();
+                return true;
+            case NavCommand.Next or NavCommand.Right or NavCommand.Down:
+                CarryTo(_place + 1);
+                return true;
+            case NavCommand.Previous or NavCommand.Left or NavCommand.Up:
+                CarryTo(_place - 1);
+                return true;
+        }
+        return false;
+    }
+
+    // the focus went elsewhere (a mouse press, a panel): the piece goes back to its start
+    protected override void OnFocusChanged(bool focused)
+    {
+        if (!focused) PutDownCarried();
+    }
+
+    private void PickUp()
+    {
+        _carried = true;
+        cammove = true;
+        Lift();
+        _places.Clear();
+        _places.Add(netivepos);
+        GatherPlaces(_places);
+        _place = 0;
+        _carryTo = Owner.Position;
+        OnPickedUp();
+    }
+
+    /// <summary>The keyboard picked the piece up where it is (as a press would take it).</summary>
+    protected virtual void OnPickedUp() { }
+
+    /// <summary>Every distinct drop place of the level's pieces (their targets' drawn middles), in reading order.</summary>
+    private void GatherPlaces(List<Vector3> into)
+    {
+        int first = into.Count;
+        foreach (var piece in Runtime.FindAll<DragToTargetPiece>())
+        {
+            foreach (var target in piece.Targets())
+            {
+                if (target is null || target.IsDestroyed) continue;
+                var at = PlaceCentre(target);
+                bool known = false;
+                for (int i = first; i < into.Count && !known; i++) known = Vector3.Distance(into[i], at) <= PlaceDistance;
+                if (!known) into.Add(at);
+            }
+        }
+        var cam = Runtime.Camera;
+        into.Sort(first, into.Count - first, Comparer<Vector3>.Create((a, b) =>
+        {
+            var sa = cam.WorldToScreen(a);
+            var sb = cam.WorldToScreen(b);
+            // rows a fingertip apart read top to bottom, then left to right
+            if (MathF.Abs(sa.Y - sb.Y) > RowTolerance) return sb.Y.CompareTo(sa.Y);
+            return sa.X.CompareTo(sb.X);
+        }));
+    }
+
+    /// <summary>Screen units within which two places count as one row.</summary>
+    private const float RowTolerance = 60f;
+
+    /// <summary>The targets a drop of this piece is judged against (its one target; slot pieces add their second).</summary>
+    protected virtual IEnumerable<SceneObject?> Targets()
+    {
+        yield return Target;
+    }
+
+    private void CarryTo(int place)
+    {
+        int n = _places.Count;
+        _place = (place % n + n) % n;
+        _carryTo = _places[_place];
+        _carrySpeed = MathF.Max(Vector3.Distance(Owner.Position, _carryTo) / CarrySeconds, GlideSpeed);
+        OnCarried();
+    }
+
+    /// <summary>The carried piece moves on to another place (a card hides the hand that shows how to drag).</summary>
+    protected virtual void OnCarried() { }
+
+    private void DropCarried()
+    {
+        _carried = false;
+        Owner.Position = _carryTo;
+        if (_place == 0)
+        {
+            // back where it started: no drop to judge
+            cammove = false;
+            LiftShadow(1f);
+            return;
+        }
+        OnPointerRelease();
+    }
+
+    private void PutDownCarried()
+    {
+        if (!_carried) return;
+        _carried = false;
+        cammove = false;
+        LiftShadow(1f);
     }
 
     /// <summary>
@@ -152,6 +298,8 @@ public abstract class DragToTargetPiece : DragPiece
     protected void Settle(SceneObject? at = null)
     {
         isplaced = true;
+        // a placed piece is done: the focus passes over it
+        if (Owner.GetComponent<UiFocusable>() is { } focusable) focusable.Enabled = false;
         netivepos = (at ?? Target!).Position;
         _squashLeft = SettleSquash.Seconds;
         // a placed piece can no longer be moved, so it sits flat
@@ -198,6 +346,7 @@ public abstract class DragToTargetPiece : DragPiece
     {
         if (!cammove) GlideHome();
         else _gliding = false;
+        if (_carried && Owner.Position != _carryTo) Owner.Position = Glide.Toward(Owner.Position, _carryTo, _carrySpeed * Time.DeltaTime);
         AnimateArt(Time.DeltaTime);
     }
 

@@ -20,6 +20,12 @@ public abstract class TwoSlotPiece : DragToTargetPiece
     /// <summary>The piece sitting in a slot (its first child), or null for an empty or missing slot.</summary>
     public static SceneObject? Occupant(SceneObject? slot) => slot is { ChildCount: > 0 } ? slot.GetChild(0) : null;
 
+    protected override IEnumerable<SceneObject?> Targets()
+    {
+        yield return Target;
+        yield return Target2;
+    }
+
     protected override void Drop()
     {
         if (isplaced || Frozen) return;

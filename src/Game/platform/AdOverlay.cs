@@ -48,6 +48,9 @@ internal sealed class AdOverlay : Script
 
     private long _closedByBackFrame = -1;
 
+    // ads run on the unscaled clock, over a paused level too
+    protected override bool RunsWhilePaused => true;
+
     /// <summary>Builds the overlay's cards (all hidden) under the platform canvas.</summary>
     internal void Build()
     {

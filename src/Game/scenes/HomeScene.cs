@@ -8,9 +8,10 @@ using Game.Shell;
 namespace Game.Scenes;
 
 /// <summary>
-/// Scene 0, the home screen: the home panel (title, Play with the level label, Settings, Puzzles), the settings panel
-/// (music, sound, vibration and motion switches, the volume slider, the privacy-policy link), the puzzles panel, the
-/// notice, the sound and vibration players, and a copy of the persistent root.
+/// Scene 0, the home screen: the home panel (title, Play with the level label, Settings, Puzzles, and Quit where the game
+/// may end itself), the settings panel (music, sound, vibration and motion switches, the volume slider, the
+/// privacy-policy link), the puzzles panel, the quit panel that asks first, the notice, the sound and vibration players,
+/// and a copy of the persistent root.
 /// </summary>
 public static partial class HomeScene
 {
@@ -36,7 +37,8 @@ public static partial class HomeScene
         SceneKit.Text(rt, logo, "Title", "Trick Puzzles", 450, 140, 800, 160, 110, Palette.TitleAmber);
         SceneKit.Text(rt, homeUi, "Tagline", "25 puzzles that are not what they seem", 540, 620, 960, 70, 48, Soft);
 
-        ShellUi.Icon(rt, homeUi, "Play", "btn-play", 540, 980, home, nameof(HomeManager.GamePlay));
+        // the keyboard's focus starts on Play
+        ShellUi.Icon(rt, homeUi, "Play", "btn-play", 540, 980, home, nameof(HomeManager.GamePlay)).Owner.AddComponent<UiFocusable>().Preferred = true;
         var ribbon = SceneKit.Rect(rt, homeUi, "LevelRibbon", Color.White.WithAlpha(0.85f), 540, 1250, 420, 110, radius: 55);
         SceneKit.Text(rt, ribbon, "LevelWord", "Level", 150, 55, 200, 90, 56, Soft);
         var label = SceneKit.Text(rt, ribbon, "Levelinfo", "1", 300, 55, 160, 100, 80, Ink);
@@ -45,27 +47,34 @@ public static partial class HomeScene
         SceneKit.Text(rt, homeUi, "SettingsWord", "Settings", 360, 1590, 300, 60, 40, Ink);
         ShellUi.Icon(rt, homeUi, "PuzzlesOpen", "btn-puzzles", 720, 1480, home, nameof(HomeManager.OnPuzzlesOpen));
         SceneKit.Text(rt, homeUi, "PuzzlesWord", "Puzzles", 720, 1590, 300, 60, 40, Ink);
+        var quit = ShellUi.Button(rt, homeUi, "Quit", "Quit", 540, 1770, home, nameof(HomeManager.OnQuit), primary: false);
+        Resize(quit, 300, 120, 56);
 
         // settings panel
         var (settings, card) = ShellUi.Panel(rt, canvas, "Settings", "Settings", cardHeight: 1300);
         ShellUi.Icon(rt, card, "SettingsClose", "btn-close", 810, 90, home, nameof(HomeManager.OnSettingClose));
         var on = rt.Sprites.Get("switch-on");
         var off = rt.Sprites.Get("switch-off");
-        var music = SwitchRow(rt, card, "Music", "icon-music", "MusicSwitch", 310, home, nameof(HomeManager.OnMusic), on);
-        var sound = SwitchRow(rt, card, "Sound", "icon-sound", "SoundSwitch", 450, home, nameof(HomeManager.OnSound), on);
-        var haptic = SwitchRow(rt, card, "Vibration", "icon-vibration", "HapticSwitch", 590, home, nameof(HomeManager.OnsHaptic), on);
-        var motion = SwitchRow(rt, card, "Motion", "icon-motion", "MotionSwitch", 730, home, nameof(HomeManager.OnMotion), on);
+        var music = ShellUi.SwitchRow(rt, card, "Music", "icon-music", "MusicSwitch", 310, home, nameof(HomeManager.OnMusic), on);
+        music.Owner.AddComponent<UiFocusable>().Preferred = true;
+        var sound = ShellUi.SwitchRow(rt, card, "Sound", "icon-sound", "SoundSwitch", 450, home, nameof(HomeManager.OnSound), on);
+        var haptic = ShellUi.SwitchRow(rt, card, "Vibration", "icon-vibration", "HapticSwitch", 590, home, nameof(HomeManager.OnsHaptic), on);
+        var motion = ShellUi.SwitchRow(rt, card, "Motion", "icon-motion", "MotionSwitch", 730, home, nameof(HomeManager.OnMotion), on);
         var (volume, volumeValue) = VolumeRow(rt, card, 870, home);
         var privacy = ShellUi.Button(rt, card, "Privacy", "Privacy policy", 450, 1160, home, nameof(HomeManager.OnPrivecy), primary: false);
-        privacy.Owner.Rect!.SizeDelta = new System.Numerics.Vector2(460, 140);
-        privacy.Owner.GetChild(0).GetComponent<UiText>()!.FontSize = 52;
-        privacy.Owner.GetChild(0).Rect!.SizeDelta = new System.Numerics.Vector2(460, 140);
+        Resize(privacy, 460, 140, 52);
 
         // puzzles panel: a card with the list's content area
         var (puzzles, listCard) = ShellUi.Panel(rt, canvas, "PuzzlesUI", "Puzzles");
         ShellUi.Icon(rt, listCard, "PuzzlesClose", "btn-close", 810, 90, home, nameof(HomeManager.OnPuzzlesClose));
         var content = SceneKit.Ui(rt, listCard, "PuzzleList", 450, 600, 840, 860);
         BuildPuzzleList(rt, content, home);
+
+        // Esc on the home panel asks before the game ends
+        var (quitPanel, quitCard) = ShellUi.Panel(rt, canvas, "QuitPanel", "Quit the game?", cardHeight: 700);
+        SceneKit.Text(rt, quitCard, "QuitLine", "Your progress is saved.", 450, 300, 820, 90, 56);
+        ShellUi.Button(rt, quitCard, "QuitStay", "Stay", 250, 500, home, nameof(HomeManager.OnQuitStay)).Owner.AddComponent<UiFocusable>().Preferred = true;
+        ShellUi.Button(rt, quitCard, "QuitConfirm", "Quit", 650, 500, home, nameof(HomeManager.OnQuit), primary: false);
 
         // under the settings card, over everything: says why the privacy page did not open
         ShellUi.Notice(rt, canvas, 1640);
@@ -82,6 +91,17 @@ public static partial class HomeScene
         home.onbtn = on;
         home.offbtn = off;
         home.Levelinfo = label;
+        home.QuitButton = quit.Owner;
+        home.QuitPanel = quitPanel;
+    }
+
+    // a label button at another size than the shell's own
+    private static void Resize(UiButton button, float w, float h, float fontSize)
+    {
+        button.Owner.Rect!.SizeDelta = new System.Numerics.Vector2(w, h);
+        var label = button.Owner.GetChild(0);
+        label.GetComponent<UiText>()!.FontSize = fontSize;
+        label.Rect!.SizeDelta = new System.Numerics.Vector2(w, h);
     }
 
     /// <summary>
@@ -117,13 +137,4 @@ public static partial class HomeScene
 
     private static readonly Color Track = Color.FromHex("#DCE6F2");
 
-    private static UiButton SwitchRow(Runtime rt, SceneObject card, string label, string icon, string name, float y, HomeManager home, string operation, Sprite on)
-    {
-        SceneKit.Image(rt, card, name + "Icon", icon, 150, y, 120, 120);
-        var text = SceneKit.Text(rt, card, name + "Label", label, 390, y, 340, 100, 64, Ink);
-        text.Align = TextAlign.Left;
-        var b = ShellUi.Icon(rt, card, name, "switch-on", 700, y, home, operation);
-        b.Owner.GetComponent<UiImage>()!.Sprite = on;
-        return b;
-    }
 }

@@ -15,7 +15,7 @@ namespace Game.Scenes;
 /// <summary>
 /// The chrome every level scene shares, built by this one builder: the flow, sound, vibration and ad scripts, the top
 /// bar (Home, the hint's bulb, the label, Retry, Skip), the question, the puzzle area, the hint's card over it, the clear and failed panels (no Next in the last
-/// level, which also gets the end-of-game popup), two hidden confetti objects and the calm glow that stands in for them
+/// level, which also gets the end-of-game popup), the pause panel over them, two hidden confetti objects and the calm glow that stands in for them
 /// with motion turned down, the notice for the skip, and a copy of the persistent root. The panels have a canvas of their own, at the engine's particle threshold, so the confetti draws under
 /// them. The bottom band stays free for the banner. The level's own puzzle is then built into it by <see cref="LevelPuzzles"/>.
 /// </summary>
@@ -43,6 +43,7 @@ public static class LevelChrome
         var canvas = SceneKit.Canvas(rt);
         Glow(rt, canvas);
         var puzzle = SceneKit.Fill(rt, canvas, "Puzzle");
+        puzzle.AddComponent<LevelFocus>();
         var question = SceneKit.Text(rt, canvas, "Question", "", 540, 290, 980, 240, 72);
         Marks(rt, canvas);
         // over the puzzle and its marks, under the top bar
@@ -84,6 +85,10 @@ public static class LevelChrome
             ShellUi.Button(rt, failedCard, "FailedNext", "Next", 650, 930, flow, nameof(GameManager.Levelnext), primary: false);
         }
 
+        // the keyboard's focus starts on each panel's way on
+        Prefer(clear, last ? "ClearRetry" : "ClearNext");
+        Prefer(failed, "FailedRetry");
+
         if (last)
         {
             var (popup, popupCard) = ShellUi.Panel(rt, panels, "EndLevelpop", "Amazing!");
@@ -94,8 +99,11 @@ public static class LevelChrome
             SceneKit.Text(rt, popupCard, "EndLine", "Every level is open now. Play them again!", 450, 790, 820, 70, 40, Palette.SoftInk);
             ShellUi.Button(rt, popupCard, "EndHome", "Home", 450, 940, flow, nameof(GameManager.Home));
             popup.SetActive(false);
+            Prefer(popup, "EndHome");
             SceneKit.Script<EndLevel>(rt, null, "EndLevel").EndLevelpop = popup;
         }
+
+        Pause(rt, panels, flow);
 
         flow.SkipBtn = skip.Owner;
         rewarded.adButton = skip;
@@ -105,6 +113,35 @@ public static class LevelChrome
 
         // the level builds its puzzle into the area under the marks and the top bar
         LevelPuzzles.Build(new LevelContext(rt, level, canvas, puzzle, question, confetti1, confetti2, hint));
+    }
+
+    // the pause panel: Resume (where the focus starts), Retry and Home, and the three switches
+    private static void Pause(Runtime rt, SceneObject panels, GameManager flow)
+    {
+        var pause = SceneKit.Script<PausePanel>(rt, null, "Pause");
+        var (panel, card) = ShellUi.Panel(rt, panels, "PausePanel", "Paused");
+        var on = rt.Sprites.Get("switch-on");
+        pause.Music = ShellUi.SwitchRow(rt, card, "Music", "icon-music", "PauseMusic", 320, pause, nameof(PausePanel.OnMusic), on);
+        pause.Sound = ShellUi.SwitchRow(rt, card, "Sound", "icon-sound", "PauseSound", 460, pause, nameof(PausePanel.OnSound), on);
+        pause.Haptic = ShellUi.SwitchRow(rt, card, "Vibration", "icon-vibration", "PauseHaptic", 600, pause, nameof(PausePanel.OnsHaptic), on);
+        pause.onbtn = on;
+        pause.offbtn = rt.Sprites.Get("switch-off");
+        ShellUi.Button(rt, card, "PauseResume", "Resume", 450, 790, pause, nameof(PausePanel.Resume)).Owner.AddComponent<UiFocusable>().Preferred = true;
+        ShellUi.Button(rt, card, "PauseRetry", "Retry", 250, 970, flow, nameof(GameManager.Retry), primary: false);
+        ShellUi.Button(rt, card, "PauseHome", "Home", 650, 970, flow, nameof(GameManager.Home), primary: false);
+        panel.SetActive(false);
+        pause.Panel = panel;
+    }
+
+    private static void Prefer(SceneObject panel, string button) =>
+        FindIn(panel, button)?.AddComponent<UiFocusable>().Preferred = true;
+
+    private static SceneObject? FindIn(SceneObject o, string name)
+    {
+        if (o.Name == name) return o;
+        foreach (var child in o.Children)
+            if (FindIn(child, name) is { } found) return found;
+        return null;
     }
 
     // over the puzzle, under the top bar and the panels

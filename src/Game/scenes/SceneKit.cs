@@ -55,6 +55,16 @@ public static class SceneKit
         return o;
     }
 
+    /// <summary>A UI image of a sprite (at its natural size, or w × h) centred on its parent, whatever the parent's size.</summary>
+    public static SceneObject Centred(Runtime rt, SceneObject parent, string name, string sprite, float w = 0, float h = 0)
+    {
+        var o = Image(rt, parent, name, sprite, 0, 0, w, h);
+        var r = o.Rect!;
+        r.Anchor = new Vector2(0.5f, 0.5f);
+        r.AnchoredPosition = Vector2.Zero;
+        return o;
+    }
+
     /// <summary>A plain coloured rectangle (a dim backdrop that blocks presses when <paramref name="blocks"/>).</summary>
     public static SceneObject Rect(Runtime rt, SceneObject parent, string name, Color color, float x, float y, float w, float h, bool blocks = false, float radius = 0)
     {

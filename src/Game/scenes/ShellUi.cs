@@ -69,6 +69,20 @@ public static class ShellUi
         return b;
     }
 
+    /// <summary>
+    /// A switch's row on a 900-wide card at height y: its icon, its label and the switch itself (named
+    /// <paramref name="name"/>, drawn with the "on" picture until its script shows the stored value), bound to an operation.
+    /// </summary>
+    public static UiButton SwitchRow(Runtime rt, SceneObject card, string label, string icon, string name, float y, Script target, string operation, Sprite on)
+    {
+        SceneKit.Image(rt, card, name + "Icon", icon, 150, y, 120, 120);
+        var text = SceneKit.Text(rt, card, name + "Label", label, 390, y, 340, 100, 64, SceneKit.Ink);
+        text.Align = TextAlign.Left;
+        var b = Icon(rt, card, name, "switch-on", 700, y, target, operation);
+        b.Owner.GetComponent<UiImage>()!.Sprite = on;
+        return b;
+    }
+
     /// <summary>An icon button at its sprite's size, bound to an operation.</summary>
     public static UiButton Icon(Runtime rt, SceneObject parent, string name, string sprite, float x, float y, Script target, string operation, float size = 0)
     {

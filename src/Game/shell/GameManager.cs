@@ -41,13 +41,8 @@ public sealed partial class GameManager : Script
         UpdateSkipPicture();
     }
 
-    protected override void OnStep()
-    {
-        UpdateSkipPicture();
-        // Esc is the Home button, ad included (an Esc meant for an ad on screen is the ad's, one meant for the open hint
-        // card the card's)
-        if (Runtime.BackPressed && !GamePlatform.Of(Runtime).Ads.TakesBack && !HintCard.TakesBackIn(Runtime)) Home();
-    }
+    // Esc pauses the level (PausePanel); Home, from the top bar, a panel or the pause panel, leaves it
+    protected override void OnStep() => UpdateSkipPicture();
 
     /// <summary>The level's puzzle is solved: stores progress, shows the clear panel (an open hint card goes), plays the clear cues. No guard of its own.</summary>
     public void OnLevelClear()

@@ -13,7 +13,8 @@ namespace Game.Shell;
 /// Drives the home scene: one of three panels at a time (home, settings, puzzles), Play at the right level, the three
 /// stored switches with their pictures, the music volume on the persistent root, and the privacy-policy link. Settings
 /// also hold the motion switch (see <see cref="Feedback.Motion"/>) and the volume slider for all sound, each stored and
-/// applied at once.
+/// applied at once. Where the game may end itself (a desktop window) the home panel has Quit, and Esc on it asks first
+/// (the quit panel); quitting ends the game as closing its window does.
 /// </summary>
 public sealed class HomeManager : Script
 {
@@ -33,6 +34,8 @@ public sealed class HomeManager : Script
     internal UiButton? Motion;
     internal UiSlider? Volume;
     internal UiText? VolumeValue;
+    internal SceneObject? QuitButton;
+    internal SceneObject? QuitPanel;
 
     protected override void OnCreate() => Runtime.Services.TargetFrameRate = 60;
 
@@ -43,6 +46,8 @@ public sealed class HomeManager : Script
         Settings?.SetActive(false);
         HomeUI?.SetActive(true);
         PuzzlesUI?.SetActive(false);
+        QuitPanel?.SetActive(false);
+        QuitButton?.SetActive(Runtime.Services.CanQuit);
         ShowSwitch(Haptic, StoreKeys.Haptic);
         ShowSwitch(soundbtn, StoreKeys.Sound);
         ShowSwitch(Music, StoreKeys.Music);
@@ -53,15 +58,41 @@ public sealed class HomeManager : Script
         LateBrowserFailure();
     }
 
-    /// <summary>Esc goes back from settings or the puzzle list to the home panel; a browser that failed after starting is reported.</summary>
+    /// <summary>
+    /// Esc goes back from settings or the puzzle list to the home panel, closes the quit panel, and on the home panel asks
+    /// whether to quit; a browser that failed after starting is reported.
+    /// </summary>
     protected override void OnStep()
     {
         if (LateBrowserFailure()) ShowNoBrowser();
         // the system's setting may arrive after the scene started, and decides while the player has not chosen
         if (Settings is { ActiveSelf: true }) ShowMotion();
         if (!Runtime.BackPressed || GamePlatform.Of(Runtime).Ads.TakesBack) return;
-        if (Settings is { ActiveSelf: true }) OnSettingClose();
+        if (QuitPanel is { ActiveSelf: true }) OnQuitStay();
+        else if (Settings is { ActiveSelf: true }) OnSettingClose();
         else if (PuzzlesUI is { ActiveSelf: true }) OnPuzzlesClose();
+        else if (Runtime.Services.CanQuit) OnQuitAsk();
+    }
+
+    /// <summary>Quit: the game ends after this frame, as closing its window would (the store is written first).</summary>
+    public void OnQuit()
+    {
+        TapFeedback();
+        Runtime.Services.Quit();
+    }
+
+    /// <summary>Esc on the home panel: the quit panel asks first.</summary>
+    public void OnQuitAsk()
+    {
+        TapFeedback();
+        QuitPanel?.SetActive(true);
+    }
+
+    /// <summary>Stay: the quit panel goes.</summary>
+    public void OnQuitStay()
+    {
+        TapFeedback();
+        QuitPanel?.SetActive(false);
     }
 
     /// <summary>Continues at the current level (by its scene name).</summary>
@@ -100,28 +131,13 @@ public sealed class HomeManager : Script
     }
 
     /// <summary>Music switch: feedback first (under the old setting), then the toggle and the volume.</summary>
-    public void OnMusic()
-    {
-        TapFeedback();
-        Toggle(StoreKeys.Music, Music);
-        ApplyMusic();
-    }
+    public void OnMusic() => StoredSwitches.ToggleMusic(Runtime, Music, onbtn, offbtn);
 
     /// <summary>Sound switch: the vibration before, the tap sound after, so the sound obeys its new setting.</summary>
-    public void OnSound()
-    {
-        FindInstance<VibrationManager>()?.OnButton();
-        Toggle(StoreKeys.Sound, soundbtn);
-        FindInstance<SoundManager>()?.onButtonTap();
-    }
+    public void OnSound() => StoredSwitches.ToggleSound(Runtime, soundbtn, onbtn, offbtn);
 
     /// <summary>Vibration switch: the tap sound before, the vibration after, so the vibration obeys its new setting.</summary>
-    public void OnsHaptic()
-    {
-        FindInstance<SoundManager>()?.onButtonTap();
-        Toggle(StoreKeys.Haptic, Haptic);
-        FindInstance<VibrationManager>()?.OnButton();
-    }
+    public void OnsHaptic() => StoredSwitches.ToggleHaptic(Runtime, Haptic, onbtn, offbtn);
 
     /// <summary>Motion switch: the feedback, then the toggle; from now on the player's choice wins over the system's setting.</summary>
     public void OnMotion()
@@ -159,17 +175,7 @@ public sealed class HomeManager : Script
         return Prefs.GetInt(key, 1);
     }
 
-    private void Toggle(string key, UiButton? button)
-    {
-        Prefs.SetInt(key, Prefs.GetInt(key, 0) != 1 ? 1 : 0);
-        ShowSwitch(button, key);
-    }
-
-    private void ShowSwitch(UiButton? button, string key)
-    {
-        if (button?.Owner.GetComponent<UiImage>() is { } image)
-            image.Sprite = Prefs.GetInt(key, 0) == 1 ? onbtn : offbtn;
-    }
+    private void ShowSwitch(UiButton? button, string key) => StoredSwitches.Show(Runtime, button, key, onbtn, offbtn);
 
     private void ShowMotion()
     {
@@ -189,9 +195,5 @@ public sealed class HomeManager : Script
 
     private void ApplyMusic() => FindInstance<PremiumFeaturesManager>()?.ApplyMusicSwitch();
 
-    private void TapFeedback()
-    {
-        FindInstance<SoundManager>()?.onButtonTap();
-        FindInstance<VibrationManager>()?.OnButton();
-    }
+    private void TapFeedback() => StoredSwitches.TapFeedback(Runtime);
 }

@@ -64,7 +64,12 @@ public sealed class LevelPick : Script
         }
         levelLocked?.SetActive(false);
         int reached = Prefs.GetInt(GlobalValue.levelReached, 1);
-        if (reached == levelNumber) PlayingLevel?.SetActive(true);
+        if (reached == levelNumber)
+        {
+            PlayingLevel?.SetActive(true);
+            // the keyboard's focus opens the list on the level to play
+            Owner.AddComponent<UiFocusable>().Preferred = true;
+        }
         else SolvedMark?.SetActive(true);
     }
 

@@ -8,7 +8,8 @@ namespace Game.Shell;
 
 /// <summary>
 /// Each time its panel is shown: the dim fades in and the card slides up into place over 0.25 s, easing out; with motion
-/// turned down (<see cref="Feedback.Motion"/>) the card stands in place and only the fade remains.
+/// turned down (<see cref="Feedback.Motion"/>) the card stands in place and only the fade remains. It runs on the
+/// unscaled clock, so the pause panel comes in over a level whose time stands still.
 /// </summary>
 public sealed class PanelIntro : Script
 {
@@ -30,6 +31,8 @@ public sealed class PanelIntro : Script
     private bool _running;
     private float _rise;
 
+    protected override bool RunsWhilePaused => true;
+
     protected override void OnEnable()
     {
         if (Card?.Rect is not { } r) return;
@@ -38,7 +41,7 @@ public sealed class PanelIntro : Script
             _home = r.AnchoredPosition;
             _hasHome = true;
         }
-        _shownAt = Time.Now;
+        _shownAt = Time.UnscaledNow;
         _running = true;
         _rise = Feedback.Motion.IsFull(Runtime) ? Rise : 0f;
         Apply(0);
@@ -53,7 +56,7 @@ public sealed class PanelIntro : Script
     protected override void OnStep()
     {
         if (!_running) return;
-        double t = (Time.Now - _shownAt) / Duration;
+        double t = (Time.UnscaledNow - _shownAt) / Duration;
         if (t >= 1)
         {
             Apply(1);

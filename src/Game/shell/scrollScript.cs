@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -10,6 +11,8 @@ namespace Game.Shell;
 /// The paged puzzle list: lays the pages of a horizontal scroll view one view-width apart, opens at the page of the
 /// current level, snaps after a drag (a quick flick turns one page, a slow drag settles on the nearest), turns one page
 /// per press of the previous and next buttons, eases toward the chosen page and keeps the page indicator icons in step.
+/// PageUp and PageDown, the gamepad's shoulder buttons, the mouse wheel and, on a focused level button, Left and Right
+/// turn a page at once, the focus going along to the same place on the new page.
 /// </summary>
 public sealed class scrollScript : Script
 {
@@ -197,6 +200,8 @@ public sealed class scrollScript : Script
 
     protected override void OnStep()
     {
+        int turn = PageKeys();
+        if (turn != 0) TurnAtOnce(turn);
         if (!lerp || container is null) return;
         float t = Math.Min(decelerationRate * Time.DeltaTime, 1f);
         container.AnchoredPosition = Vector2.Lerp(container.AnchoredPosition, lerpTo, t);
@@ -207,6 +212,56 @@ public sealed class scrollScript : Script
             if (scrollRectComponent is not null) scrollRectComponent.Velocity = Vector2.Zero;
         }
         if (showPageSelection) SetPageSelection(GetNearestPage());
+    }
+
+    /// <summary>Left and Right on a level button of the list turn the page; at the first or the last page they stay.</summary>
+    protected override bool OnNavigate(NavCommand command)
+    {
+        if (command is not (NavCommand.Left or NavCommand.Right)) return false;
+        TurnAtOnce(command == NavCommand.Right ? 1 : -1);
+        return true;
+    }
+
+    // the page keys, the shoulder buttons and the wheel this frame: +1 a page on, -1 back, 0 none
+    private int PageKeys()
+    {
+        int turn = 0;
+        if (Runtime.Keys.WentDown(Key.PageDown) || Runtime.Pad.WentDown(PadButton.RightShoulder)) turn++;
+        if (Runtime.Keys.WentDown(Key.PageUp) || Runtime.Pad.WentDown(PadButton.LeftShoulder)) turn--;
+        float wheel = Runtime.Pointer.Wheel;
+        // the wheel turned toward the player goes on, as a page scrolled down would
+        if (wheel < 0) turn++;
+        else if (wheel > 0) turn--;
+        return Math.Sign(turn);
+    }
+
+    /// <summary>
+    /// Turns one page on or back at once (a key gives no drag to follow): the content stands on the page, the indicator
+    /// follows, the page is stored, and a focused level button passes the focus to the one in its place on the new page.
+    /// </summary>
+    private void TurnAtOnce(int direction)
+    {
+        if (container is null || pageCount == 0) return;
+        int from = Prefs.GetInt(PageKey, 0);
+        int to = Math.Clamp(from + direction, 0, pageCount - 1);
+        if (to == from) return;
+        int slot = SlotOfFocus(from);
+        lerp = false;
+        SetPage(to);
+        if (scrollRectComponent is not null) scrollRectComponent.Velocity = Vector2.Zero;
+        if (showPageSelection || pageSelectionIcons is not null) SetPageSelection(to);
+        var page = container.Owner.GetChild(to);
+        if (slot >= 0 && page.ChildCount > 0) Runtime.Ui.Focus(page.GetChild(Math.Min(slot, page.ChildCount - 1)));
+    }
+
+    // which button of the page the focus is on (shown or not), or -1
+    private int SlotOfFocus(int page)
+    {
+        if (Runtime.Ui.Focused is not { } focused || container is null || page >= container.Owner.ChildCount) return -1;
+        var p = container.Owner.GetChild(page);
+        for (int i = 0; i < p.ChildCount; i++)
+            if (p.GetChild(i) == focused) return i;
+        return -1;
     }
 
     protected override void OnUiDragBegin(UiPointerEvent e)

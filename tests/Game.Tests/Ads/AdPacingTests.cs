@@ -61,21 +61,18 @@ public class AdPacingTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Esc_asks_for_an_interstitial_but_never_sees_one_while_the_Home_button_does()
+    public void Esc_pauses_without_asking_for_an_interstitial_and_the_pause_panels_Home_sees_one_as_the_Home_button_does()
     {
         using var host = Session(3, 5);
         host.Advance(Spacing + 10);
         host.Back();
         host.Step();
-        Assert.Equal(("Home", 1), (host.SceneName, host.Interstitials()));
-        Assert.Empty(FullScreenShows(host));
-        Assert.False(host.Ads.FullScreenShowing);
+        Assert.Equal(("Level3", 0), (host.SceneName, host.Interstitials()));
+        Assert.NotNull(host.Find("PausePanel"));
 
-        host.Press("Play");
+        host.Tap("PauseHome");
         host.Step();
-        host.Press("Home");
-        host.Step();
-        Assert.Equal(2, host.Interstitials());
+        Assert.Equal(("Home", 1), (host.SceneName, host.Interstitials()));
         Assert.True(host.Ads.FullScreenShowing);
         Assert.Single(FullScreenShows(host));
     }

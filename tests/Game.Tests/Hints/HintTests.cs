@@ -178,13 +178,14 @@ public sealed class HintTests
         Assert.Null(host.Find("HintCard"));
         Assert.Null(host.Find("HintArrow"));
 
-        // Esc closes the card and does nothing else that frame; the next one is Home again
+        // Esc closes the card and does nothing else that frame; the next one pauses the level again
         int interstitials = host.Interstitials();
         host.Tap("HintButton");
         host.Back();
         Assert.Null(host.Find("HintCard"));
         host.Step(3);
         Assert.Equal(5, host.SceneIndex);
+        Assert.Null(host.Find("PausePanel"));
         Assert.Equal(interstitials, host.Interstitials());
         // a press on the card itself closes it and reaches nothing under it
         host.Tap("HintButton");
@@ -199,6 +200,8 @@ public sealed class HintTests
         Assert.True(bucket.isplaced);
 
         host.Back();
+        Assert.NotNull(host.Find("PausePanel"));
+        host.Tap("PauseHome");
         host.Step(2);
         host.CloseAds();
         Assert.Equal(0, host.SceneIndex);

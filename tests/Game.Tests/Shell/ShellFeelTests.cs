@@ -15,12 +15,16 @@ public class ShellFeelTests
     // ---- Esc ----
 
     [Fact]
-    public void Esc_in_a_level_is_its_Home_button_with_an_interstitial_at_every_press()
+    public void Esc_in_a_level_pauses_it_and_the_pause_panels_Home_is_the_Home_button_with_an_interstitial_at_every_press()
     {
         using var host = GameFixture.Launch(scene: 5, reached: 9);
         host.Step();
         int sounds = host.Sounds.Count;
         host.Back();
+        Assert.NotNull(host.Find("PausePanel"));
+        Assert.Equal(0, host.Interstitials());
+        Assert.Empty(host.Sounds.Skip(sounds));
+        host.Press("PauseHome");
         host.Step();
         Assert.Equal("Home", host.SceneName);
         Assert.Equal(1, host.Interstitials());
@@ -31,6 +35,7 @@ public class ShellFeelTests
         host.Step();
         host.ClearLevel();
         host.Back();
+        host.Press("PauseHome");
         host.Step();
         Assert.Equal("Home", host.SceneName);
         Assert.Equal(2, host.Interstitials());
@@ -92,7 +97,7 @@ public class ShellFeelTests
         host.Back();
         host.Step();
         if (scene == 0) Assert.NotNull(host.Find("HomeUI"));
-        else Assert.Equal("Home", host.SceneName);
+        else Assert.NotNull(host.Find("PausePanel"));
     }
 
     [Fact]

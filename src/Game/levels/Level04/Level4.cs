@@ -8,6 +8,7 @@ namespace Game.Levels.Level04;
 /// <summary>
 /// Spell the word: each letter button passes the name it expects; a letter is right when that is the tapped button's own
 /// name. Each right letter counts once and shows its tick; the fourth spells the word. Wrong letters keep their cross.
+/// Typing a letter presses its button, as a click would (a letter the grid does not have does nothing).
 /// </summary>
 public sealed class Level4 : Script
 {
@@ -24,6 +25,21 @@ public sealed class Level4 : Script
         trueSpelling = 0;
         Celebration.Hide(Confiti1, Confiti2);
     }
+
+    /// <summary>The letter keys press the letter buttons of the same name.</summary>
+    protected override void OnStep()
+    {
+        var keys = Runtime.Keys;
+        if (!keys.AnyWentDown) return;
+        for (var k = Engine.Input.Key.A; k <= Engine.Input.Key.Z; k++)
+        {
+            if (!keys.WentDown(k) || GameKeys.LetterOf(k) is not { } letter) continue;
+            if (FindByName(Letters[letter - 'A']) is { } button && button.GetComponent<Engine.UI.UiButton>() is not null) Runtime.Ui.Press(button);
+        }
+    }
+
+    // the button names of the letters, without making a string per key press
+    private static readonly string[] Letters = Enumerable.Range('A', 26).Select(c => ((char)c).ToString()).ToArray();
 
     /// <summary>Bound to every letter button, with the name it expects.</summary>
     public void QuestionsAnswer(string speling)

@@ -67,6 +67,7 @@ public sealed class Level10 : FlashAnswerLevel
 
     protected override void OnStep()
     {
+        base.OnStep();
         if (TimerFill is null || ClockWaits) return;
         timerint = 100;
         if (!AnsOnce)

@@ -11,7 +11,8 @@ namespace Game.Levels.Level11;
 /// <summary>
 /// Level 11: a street picture with three mistakes — a clock showing 13, a fish flying in the sky, a car with square
 /// wheels — under see-through buttons "1", "2" and "3", each marked by a circle once found. A tap elsewhere on the
-/// picture is a miss: a cross where it landed and the error cue.
+/// picture is a miss: a cross where it landed and the error cue. The keyboard spots with a ring moved over the picture
+/// (<see cref="SpotFinder"/>); the mistakes never take the focus.
 /// </summary>
 public static class Level11Scene
 {
@@ -41,6 +42,8 @@ public static class Level11Scene
         // under the mistakes, so that they take their own taps
         var miss = SceneKit.Ui(rt, p, "Picture", Left + 480, Top + 550, 960, 1100).AddComponent<UiButton>();
         miss.AddListener(() => Miss(rt, level), "miss");
+        var spot = SceneKit.Centred(rt, miss.Owner, "Spot", "spot-ring", 200, 200);
+        miss.Owner.AddComponent<SpotFinder>().Spot = spot;
 
         level.TrueImg1 = Mistake(rt, p, "1", Left + 210, Top + 300, 240, 240, level);
         level.TrueImg2 = Mistake(rt, p, "2", Left + 560, Top + 250, 240, 240, level);
@@ -60,6 +63,8 @@ public static class Level11Scene
     private static SceneObject Mistake(Runtime rt, SceneObject parent, string name, float x, float y, float w, float h, Level11 level)
     {
         var button = SceneKit.Ui(rt, parent, name, x, y, w, h).AddComponent<UiButton>();
+        // a focus ring around a mistake would give it away: the keyboard finds them with the picture's spot
+        button.Focusable = false;
         button.Bind(level, nameof(Level11.FindMistacks));
         return AnswerKit.Mark(rt, button.Owner, "TrueImg" + name, "found-ring", w / 2, h / 2, MathF.Max(w, h));
     }

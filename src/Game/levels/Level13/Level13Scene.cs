@@ -74,6 +74,7 @@ public static class Level13Scene
         // the picture is turned back by the set angle, so the wing looks upright exactly when set
         WingPicture(rt, wing, name + "Art", -setAngle);
 
+        wing.AddComponent<UiFocusable>();
         var piece = wing.AddComponent<RotetBterfly>();
         piece.currentPos = setAngle;
         piece.pos1 = pos1;

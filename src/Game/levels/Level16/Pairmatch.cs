@@ -53,6 +53,11 @@ public sealed class Pairmatch : TwoSlotPiece
         base.OnPointerDrag();
     }
 
+    // picked up and carried by the keyboard from place to place, as a press and a drag would
+    protected override void OnPickedUp() => _pressedAt = Owner.Position;
+
+    protected override void OnCarried() => help?.SetActive(false);
+
     protected override void OnPointerRelease()
     {
         bool tapped = !isplaced && Vector3.Distance(_pressedAt, Owner.Position) < TapMove;

@@ -1,12 +1,14 @@
 using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.UI;
 
 namespace Game.Levels.Level21;
 
 /// <summary>
 /// A tap target that steps its animator through four states, one per tap ("1", "2", "3", "4", then "1" again); the states
 /// turn three pictures, and the moment all three stand at exactly 0° it writes "IsLevel21" = 1 for the level to see.
+/// Enter (Space, A) on the focused frame is a tap.
 /// </summary>
 public sealed class ImgRotede21 : Script
 {
@@ -28,7 +30,16 @@ public sealed class ImgRotede21 : Script
         isdone = false;
     }
 
-    protected override void OnPointerRelease()
+    protected override void OnPointerRelease() => Turn();
+
+    protected override bool OnNavigate(NavCommand command)
+    {
+        if (command != NavCommand.Submit) return false;
+        Turn();
+        return true;
+    }
+
+    private void Turn()
     {
         if (isdone) return;
         i++;

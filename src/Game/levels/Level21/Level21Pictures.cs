@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
+using Engine.UI;
 using Game.Scenes;
 
 namespace Game.Levels.Level21;
@@ -45,6 +46,7 @@ public static class Level21Pictures
         }
         frame.AddComponent<Animator>().Controller = controller;
 
+        frame.AddComponent<UiFocusable>();
         var script = frame.AddComponent<ImgRotede21>();
         script.img1 = images[0];
         script.img2 = images[1];

@@ -54,6 +54,7 @@ public static class Level22Scene
             grip.Radius = CloudH / 2;
             grip.IsTrigger = true;
             rt.Physics.IgnoreContacts(grip, disc);
+            cloud.AddComponent<UiFocusable>();
             cloud.AddComponent<CloudMove>();
             if (name == "Cloud3") cloud.AddComponent<ExtraClouseMove>();
             shown.Add(cloud);
