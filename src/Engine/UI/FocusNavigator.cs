@@ -197,7 +197,8 @@ internal sealed class FocusNavigator
     {
         if (_visible && (_focus is null || !Valid(_focus)))
         {
-            if (_focus is { IsDestroyed: false } old && IsCandidate(old)) Remember(old);
+            // hidden or covered, not gone: a panel over it or a screen in its place, to come back to
+            if (_focus is { IsDestroyed: false } old && TakesFocus(old)) Remember(old);
             ChooseDefault();
         }
         Tell();
@@ -382,10 +383,12 @@ internal sealed class FocusNavigator
 
     // ---- what can be focused ----
 
-    /// <summary>Whether an object takes the focus by what it is (reachability aside).</summary>
-    internal static bool IsCandidate(SceneObject o)
+    /// <summary>Whether an object takes the focus where it is now (reachability aside): active, and of a kind that takes it.</summary>
+    internal static bool IsCandidate(SceneObject o) => o.Rect is not null && o.ActiveInHierarchy && TakesFocus(o);
+
+    /// <summary>Whether an object is of a kind that takes the focus (an interactable button or slider, a focusable object), shown or not.</summary>
+    private static bool TakesFocus(SceneObject o)
     {
-        if (o.Rect is null || !o.ActiveInHierarchy) return false;
         foreach (var c in o.ComponentList)
         {
             switch (c)

@@ -139,14 +139,13 @@ public sealed class HintCard : Script
             if (Step >= 0 && hit != Card && InPuzzle(pointer.Position)) _tried = true;
             Close();
         }
-        if (!IsOpen) return;
         bool keyed = Runtime.Keys.AnyWentDown || Runtime.Pad.WentDown(PadButton.A);
         if (keyed && !ads.FullScreenShowing && ActingKey() is { } acted)
         {
             if (Step >= 0 && acted) _tried = true;
             Close();
-            return;
         }
+        if (!IsOpen) return;
         _age += Time.DeltaTime;
         Follow();
     }

@@ -94,10 +94,17 @@ public static class SceneKit
         return o.AddComponent<UiButton>();
     }
 
+    /// <summary>
+    /// How much lighter the secondary (blue) button is drawn under the mouse: as much as keeps its white label at 4.5:1
+    /// (the others lighten by the engine's own amount, their ink only gaining contrast).
+    /// </summary>
+    public const float SecondaryHoverLighten = 0.04f;
+
     /// <summary>A button with a sprite and a label on it: white on the secondary (blue) button, ink on the others.</summary>
     public static UiButton LabelButton(Runtime rt, SceneObject parent, string name, string sprite, string label, float x, float y, float w = 360, float h = 140, float size = 64)
     {
         var b = Button(rt, parent, name, sprite, x, y, w, h);
+        if (sprite == "btn-secondary") b.HoverLighten = SecondaryHoverLighten;
         var t = Text(rt, b.Owner, name + "Label", label, 0, 0, w, h, size, sprite == "btn-secondary" ? Palette.OnSecondary : Palette.Ink);
         var r = t.Owner.Rect!;
         r.Anchor = new Vector2(0.5f, 0.5f);

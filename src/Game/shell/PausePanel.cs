@@ -46,8 +46,10 @@ public sealed class PausePanel : Script
             Open();
             return;
         }
-        bool asked = Runtime.BackPressed || Runtime.Pad.WentDown(PadButton.Start);
-        if (!asked || GamePlatform.Of(Runtime).Ads.TakesBack || HintCard.TakesBackIn(Runtime)) return;
+        // an Esc that closes the hint card is the card's; Start is always the pause's
+        bool back = Runtime.BackPressed && !HintCard.TakesBackIn(Runtime);
+        bool asked = back || Runtime.Pad.WentDown(PadButton.Start);
+        if (!asked || GamePlatform.Of(Runtime).Ads.TakesBack) return;
         if (IsOpen) Resume();
         else Open();
     }

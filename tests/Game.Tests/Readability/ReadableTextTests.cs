@@ -23,6 +23,9 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
     public static TheoryData<string> States()
     {
         var states = new TheoryData<string> { "home", "home-settings", "home-puzzles-1", "home-puzzles-2", "home-puzzles-3", "home-notice", "home-settings-notice", "ad-interstitial", "ad-interstitial-closable", "ad-video" };
+        // the keyboard's ring and the mouse's hover over every button of the home screen and its panels, the quit panel
+        foreach (var extra in new[] { "home-quit", "home-focus", "home-settings-focus", "home-hover", "home-settings-hover", "home-puzzles-1-hover", "home-quit-hover" })
+            states.Add(extra);
         for (int n = 1; n <= Progress.LevelCount; n++)
         {
             states.Add($"level-{n}-start");
@@ -34,6 +37,9 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
         foreach (int n in Playbook.LosableLevels) states.Add($"level-{n}-failed");
         states.Add("level-1-failed");
         states.Add("level-3-notice");
+        // the pause panel, and the ring and the hover over the panels' and the top bar's buttons
+        foreach (var extra in new[] { "level-1-pause", "level-9-pause-focus", "level-9-pause-hover", "level-1-clear-hover", "level-10-failed-hover", "level-25-end-hover", "level-5-start-focus", "level-1-start-hover", "level-11-start-focus" })
+            states.Add(extra);
         return states;
     }
 
@@ -41,10 +47,15 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
     [MemberData(nameof(States))]
     public void Every_text_is_readable(string state)
     {
-        using var host = Reach(state);
+        using var host = Reach(state.Replace("-hover", "", StringComparison.Ordinal).Replace("-focus", "", StringComparison.Ordinal));
         var list = new DrawList();
-        host.Runtime.Draw(list);
-        var texts = meter.Measure(list);
+        var texts = new List<TextContrast>();
+        foreach (var look in Looks(host, state))
+        {
+            look();
+            host.Runtime.Draw(list);
+            texts.AddRange(meter.Measure(list));
+        }
         Assert.NotEmpty(texts);
         foreach (var t in texts.OrderBy(t => t.Ratio).Take(3)) output.WriteLine(t.ToString());
 
@@ -54,6 +65,25 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
         if (host.Find("Question")?.GetComponent<UiText>() is { Text.Length: > 0 } question && question.FontSize < SmallestQuestion)
             faults.Add($"size: the question at {question.FontSize:0} units, under {SmallestQuestion}");
         Assert.True(faults.Count == 0, $"{state}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The looks of a state to measure: as it is; with "-hover" once with the mouse over each button on the screen; with
+    /// "-focus" once with the keyboard's ring around each control that takes the focus.
+    /// </summary>
+    private static IEnumerable<Action> Looks(GameHost host, string state)
+    {
+        if (state.EndsWith("-hover", StringComparison.Ordinal))
+        {
+            foreach (var button in host.FindAll<UiButton>().Where(b => b.Owner.ActiveInHierarchy).ToList())
+                yield return () => host.PointerMove(host.ScreenCentre(button.Owner));
+        }
+        else if (state.EndsWith("-focus", StringComparison.Ordinal))
+        {
+            host.Key("Tab");
+            foreach (var _ in host.FocusOrder().ToList()) yield return () => host.Key("Tab");
+        }
+        else yield return () => { };
     }
 
     /// <summary>A fresh launch brought to the named state, its banner loaded and its panels' intros over.</summary>
@@ -100,6 +130,10 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
                 host.Press("HintButton");
                 host.Advance(0.5);
                 break;
+            case "pause":
+                host.Back();
+                host.Advance(0.5);
+                break;
             case "notice":
                 host.SetOnline(false);
                 host.Step();
@@ -131,6 +165,9 @@ public sealed class ReadableTextTests(TextContrastMeter meter, ITestOutputHelper
         {
             case "home-settings":
                 host.Press("SettingsOpen");
+                break;
+            case "home-quit":
+                host.Back();
                 break;
             case "home-notice" or "home-settings-notice":
                 // as when the browser does not open: over the settings, where its button is

@@ -27,7 +27,7 @@ public readonly record struct TextContrast(string Text, float FontSize, Color Co
 /// <summary>
 /// Measures every text of a draw list against the fill drawn under it, as the window would show it: the commands before
 /// the text are composited in drawing order (plain rectangles with their corners, sprites from their SVGs drawn at the
-/// size they are shown, lines) at points spread over the text's glyphs that nothing drawn later hides, measured with the game's font and laid out as
+/// size they are shown, lines, each lighter where the command says so: a hovered button) at points spread over the text's glyphs that nothing drawn later hides, measured with the game's font and laid out as
 /// the renderer lays them out (lines 1.2 sizes apart, centred vertically, aligned in their box).
 /// </summary>
 public sealed class TextContrastMeter : IDisposable
@@ -144,7 +144,7 @@ public sealed class TextContrastMeter : IDisposable
         float fill = Math.Clamp(c.Fill, 0f, 1f);
         if (u < 0 || v < 0 || u > fill || v > 1) return null;
         if (c.Kind == DrawKind.Rect || c.Sprite is null)
-            return InsideRounded(u * w, v * h, w * (c.Kind == DrawKind.Rect ? fill : 1), h, c.CornerRadius) ? c.Color : null;
+            return InsideRounded(u * w, v * h, w * (c.Kind == DrawKind.Rect ? fill : 1), h, c.CornerRadius) ? Lighter(c.Color, c.Lighten) : null;
         var raster = Raster(c.Sprite, w, h);
         float su = c.Size.X < 0 ? 1 - u : u, sv = c.Size.Y < 0 ? v : 1 - v;
         int x = Math.Clamp((int)(su * raster.Width), 0, raster.Width - 1);
@@ -153,8 +153,15 @@ public sealed class TextContrastMeter : IDisposable
         var px = raster.Pixels;
         var picture = new Color(px[at] / 255f, px[at + 1] / 255f, px[at + 2] / 255f, px[at + 3] / 255f);
         var tinted = picture * c.Color;
-        return tinted.A <= 0.001f ? null : tinted;
+        if (tinted.A <= 0.001f) return null;
+        // a hovered button: its picture's colours added once more at the command's strength, as the renderer adds them
+        float k = 1 + c.Lighten;
+        return c.Lighten > 0 ? new Color(MathF.Min(1, tinted.R * k), MathF.Min(1, tinted.G * k), MathF.Min(1, tinted.B * k), tinted.A) : tinted;
     }
+
+    // a plain fill mixed toward white, as the renderer lightens it
+    private static Color Lighter(Color c, float amount) =>
+        amount <= 0 ? c : new Color(c.R + (1 - c.R) * amount, c.G + (1 - c.G) * amount, c.B + (1 - c.B) * amount, c.A);
 
     private static bool InsideRounded(float x, float y, float w, float h, float radius)
     {
