@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Screenshot smoke check: the desktop executable opens its window under Xvfb, renders some frames, writes a PNG that
-# is not blank, and exits 0. Also checks that --help and --version work and that a bad option exits 2.
+# is not blank, and exits 0. Also checks that --help and --version work, that a bad option exits 2, and that the
+# keyboard quits the real window cleanly (Esc, Tab, Tab, Enter on the home screen: exit 0, the store written).
 # Usage: .ci/smoke-screenshot.sh [path/to/trickpuzzles.dll]   (default: builds src/Game.Desktop in Release;
 #        SMOKE_DISPLAY=N to pick the X display instead of a free one)
 set -euo pipefail
@@ -43,3 +44,26 @@ fi
 
 python3 "$root/.ci/check-png.py" "$shot" 540 960
 echo "smoke: screenshot check passed"
+
+# The keyboard: Esc on the home screen asks before quitting, Tab reaches Quit, Enter quits as closing the window does
+# (exit 0, the store written, nothing wrong in the log).
+Xvfb -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp > "$work/display" 2> "$work/xvfb.log" &
+xvfb_pid=$!
+for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
+export DISPLAY=":$(head -1 "$work/display")"
+dotnet "$dll" --data-dir "$work/keys" --cache-dir "$work/cache" --window 540x960 --mute > "$work/keys.log" 2>&1 &
+game_pid=$!
+window=""
+for _ in $(seq 150); do window=$(xdotool search --onlyvisible --pid "$game_pid" 2>/dev/null | head -1 || true); [ -n "$window" ] && break; sleep 0.2; done
+[ -n "$window" ] || { cat "$work/keys.log"; kill "$game_pid" "$xvfb_pid"; echo "smoke: no window for the keyboard check"; exit 1; }
+sleep 1
+xdotool windowfocus --sync "$window" 2>/dev/null || true
+for key in Escape Tab Tab Return; do xdotool key --window "$window" "$key"; sleep 0.3; done
+code=""
+for _ in $(seq 50); do kill -0 "$game_pid" 2>/dev/null || { wait "$game_pid"; code=$?; break; }; sleep 0.1; done
+kill "$xvfb_pid" 2>/dev/null || true
+if [ -z "$code" ]; then kill "$game_pid"; cat "$work/keys.log"; echo "smoke: Esc, Tab, Tab, Enter on the home screen did not quit"; exit 1; fi
+[ "$code" -eq 0 ] || { cat "$work/keys.log"; echo "smoke: quitting by keys exited $code, expected 0"; exit 1; }
+[ -s "$work/keys/prefs.json" ] || { echo "smoke: quitting by keys left no store"; exit 1; }
+if grep -q "\[Error\]" "$work/keys/log.txt"; then grep "\[Error\]" "$work/keys/log.txt"; echo "smoke: errors while quitting by keys"; exit 1; fi
+echo "smoke: keyboard quit check passed"

@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # The desktop monkey soak: the real window under Xvfb, driven through X by xdotool with seeded random presses, drags,
-# releases, Esc, fullscreen toggles and window resizes, one session per scene (a fresh data folder whose progress has
-# reached that scene; the pictures are cached in the run's own folder, never the user's). Each session ends with SIGTERM, which must save and quit cleanly. Reported per scene: inputs,
+# releases, Esc, keys (Tab, Enter, Space, the arrows), fullscreen toggles and window resizes, one session per scene (a
+# fresh data folder whose progress has reached that scene; the pictures are cached in the run's own folder, never the
+# user's). Each session ends with SIGTERM, which must save and quit cleanly, unless the monkey found the home screen's
+# Quit first, which must quit as cleanly (exit 0). Reported per scene: inputs,
 # minutes, errors in the log (a video that could not be shown, or a browser that could not be started for the privacy
 # page, are the game's own messages, each said on screen too: no fault), the exit code, and the resident memory at the
 # start (after the first 20 s), at the end and at its highest (every sample, 10 s apart, in rss-SCENE.txt).
@@ -88,7 +90,9 @@ for scene in "${scenes[@]}"; do
     end=$(( start + $(awk "BEGIN { print int($minutes * 60) }") ))
     inputs=0 rss0=0 rssmax=0 next_sample=$(( start + 20 ))
     while [ "$(date +%s)" -lt "$end" ] && kill -0 "$game_pid" 2>/dev/null; do
-        eval "$(xdotool getwindowgeometry --shell "$wid")"
+        # the window gone (the game quit by itself) ends the session
+        geometry=$(xdotool getwindowgeometry --shell "$wid" 2>/dev/null) || break
+        eval "$geometry"
         # now and then just past the window's right or lower edge
         x=$(( RANDOM % (WIDTH + 20) )) y=$(( RANDOM % (HEIGHT + 20) ))
         case $(( RANDOM % 100 )) in
@@ -108,6 +112,9 @@ for scene in "${scenes[@]}"; do
                 xd windowsize "$wid" $(( RANDOM % 1400 + 120 )) $(( RANDOM % 1100 + 120 )) ;;
             83)                           # fullscreen on or off
                 xd key --window "$wid" F11 ;;
+            8[4-9])                       # a key of the keyboard's focus
+                keys=(Tab Tab Return space Left Right Up Down)
+                xd key --window "$wid" "${keys[RANDOM % ${#keys[@]}]}" ;;
             *)                            # a pause: timers, countdowns and videos run out
                 sleep 0.$(( RANDOM % 9 + 1 )) ;;
         esac
@@ -123,11 +130,10 @@ for scene in "${scenes[@]}"; do
     done
     rss1=$(rss "$game_pid")
     [ "$rss1" -gt "$rssmax" ] && rssmax=$rss1
-    code=gone
-    if kill -TERM "$game_pid" 2>/dev/null; then
-        code=0
-        wait "$game_pid" || code=$?
-    fi
+    code=0
+    # still running: SIGTERM ends it; gone: it quit by itself (the home screen's Quit), and says how
+    kill -TERM "$game_pid" 2>/dev/null || true
+    wait "$game_pid" || code=$?
     game_pid=
     errors=$(errors_of "$data/log.txt" | grep -c . || true)
     [ "$errors" -eq 0 ] && [ "$code" = 0 ] || failed=1

@@ -280,8 +280,7 @@ public sealed class DesktopGame : IDisposable
         bool last = _options.Frames is int n && _frame >= n;
         string? shot = last ? _options.Screenshot : null;
         double now = _sinceStart.Elapsed.TotalSeconds;
-        bool focused = _window.IsFocused;
-        if (!_redraw.MustDraw(_list, map, focused, now, force: shot is not null))
+        if (!_redraw.MustDraw(_list, map, present, now, force: shot is not null))
         {
             // the same picture as the one on screen: no render, no present, the same input and timing
             _window.SkipPresent();
@@ -289,7 +288,7 @@ public sealed class DesktopGame : IDisposable
             _memory.FrameEnded(drawn: false);
             return !last;
         }
-        _redraw.Drawing(_list, map, focused, now);
+        _redraw.Drawing(_list, map, present, now);
         _renderer.Render(_list, map);
         if (_frame == 1) _stats.Mark("rendered");
         Raylib.BeginDrawing();

@@ -41,6 +41,18 @@ public class IdleFramesTests
         Assert.Equal((1, drawn ? 1 : 2), (policy.Drawn, policy.Skipped));
     }
 
+    [Theory]
+    [InlineData(1.0, false)]
+    [InlineData(RedrawPolicy.BackgroundRefreshSeconds, true)]
+    public void In_the_background_a_still_picture_is_drawn_again_less_often(double after, bool drawn)
+    {
+        var policy = new RedrawPolicy();
+        var list = Still();
+        Assert.True(policy.MustDraw(list, Window, focused: false, now: 0));
+        policy.Drawing(list, Window, focused: false, now: 0);
+        Assert.Equal(drawn, policy.MustDraw(list, Window, focused: false, now: after));
+    }
+
     [Fact]
     public void Memory_is_given_back_once_the_screen_has_been_still_for_a_while_after_each_load()
     {

@@ -2,7 +2,8 @@
 // Screenshots of the levels as a player sees them, for looking at against the art direction: each level at its start,
 // just after a wrong move (what the level answers it with), a second after its deciding move (the payoff, the confetti),
 // and with its clear panel (the last level: its end-of-game popup), and the home screen with its settings and puzzles
-// panels and the full-screen ad cards ("home"); "calm" plays with motion turned down (the glow in place of the
+// panels, the keyboard's ring and the quit panel, a key the keyboard carries and the pause panel, and the full-screen
+// ad cards ("home"); "calm" plays with motion turned down (the glow in place of the
 // confetti). "hints" shoots each level's hint card instead: its first step at the start, and its second after a try.
 // The levels are played by the shared autoplay through the headless host; the real renderer draws the frames in a
 // window. Run it under Xvfb:
@@ -72,6 +73,29 @@ try
             host.Click("PuzzlesOpen");
             host.Advance(1);
             Shot(host, "home-puzzles");
+            // the keyboard's ring on the home panel, and the quit panel that Esc brings up
+            host.Click("PuzzlesClose");
+            host.Advance(1);
+            host.Key("Tab");
+            host.Key("Tab");
+            Shot(host, "home-focus");
+            host.Back();
+            host.Advance(1);
+            Shot(host, "home-quit");
+        }
+
+        // a key carried by the keyboard over a lock, and the pause panel over the level
+        using (var keys = AtLevel(9))
+        {
+            keys.Advance(1.5);
+            keys.Key("Enter");
+            keys.Key("Enter");
+            keys.Key("Tab");
+            keys.Advance(0.5);
+            Shot(keys, "level-carry");
+            keys.Back();
+            keys.Advance(1);
+            Shot(keys, "level-pause");
         }
 
         // the house ads' full-screen cards, shown at once (the service's pacing set aside)
