@@ -23,9 +23,12 @@ internal sealed class PreferenceLoader
     private readonly string _folder;
     private readonly string _livePath;
     private readonly string _backupPath;
+    private readonly Func<DateTime> _utcNow;
 
-    public PreferenceLoader(string folder, string livePath, string backupPath, Log log, IStoreFileSystem fileSystem)
+    /// <summary>A loader for the store's files in the folder; set-aside copies are named by <paramref name="utcNow"/>'s time (the wall clock but in tests).</summary>
+    public PreferenceLoader(string folder, string livePath, string backupPath, Log log, IStoreFileSystem fileSystem, Func<DateTime>? utcNow = null)
     {
+        _utcNow = utcNow ?? (static () => DateTime.UtcNow);
         _folder = folder;
         _livePath = livePath;
         _backupPath = backupPath;
@@ -206,12 +209,20 @@ internal sealed class PreferenceLoader
     public string SetAside(string path, string kind)
     {
         var prefix = $"{path}.{kind}-";
-        var stamped = prefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        int prefixLength = Path.GetFileName(prefix).Length;
+        var stamped = prefix + _utcNow().ToString(StampFormat, CultureInfo.InvariantCulture);
         var aside = stamped;
         string result;
         try
         {
-            for (int n = 2; _fileSystem.GetEntryKind(aside) != StoreEntryKind.None; n++) aside = $"{stamped}-{n}";
+            // Several set aside within one millisecond: each takes a number above those already there, so the newest
+            // never takes a name that an older copy removed since left free (it would sort as the oldest).
+            var sameTime = _fileSystem.FindFiles(_folder, Path.GetFileName(stamped) + "*");
+            if (sameTime.Count > 0 || _fileSystem.GetEntryKind(aside) != StoreEntryKind.None)
+            {
+                int n = sameTime.Select(f => AsideKey(Path.GetFileName(f), prefixLength).Number + 1).Append(2).Max();
+                for (aside = $"{stamped}-{n}"; _fileSystem.GetEntryKind(aside) != StoreEntryKind.None; aside = $"{stamped}-{++n}") { }
+            }
             _fileSystem.MoveAside(path, aside);
             result = $"It was kept as '{aside}'";
         }
@@ -220,10 +231,13 @@ internal sealed class PreferenceLoader
             return $"Moving it aside to '{aside}' failed ({e.Message})";
         }
 
-        // Only files are removed, oldest first (the time in their names sorts them); a folder moved aside may hold anything.
+        // Only files are removed, oldest first (by the time in their names, then their number); a folder moved aside
+        // may hold anything.
         try
         {
-            var copies = _fileSystem.FindFiles(_folder, Path.GetFileName(prefix) + "*").Order(StringComparer.Ordinal).ToList();
+            var copies = _fileSystem.FindFiles(_folder, Path.GetFileName(prefix) + "*")
+                .OrderBy(f => AsideKey(Path.GetFileName(f), prefixLength))
+                .ToList();
             for (int i = 0; i < copies.Count - PreferenceStore.KeptAsideCopies; i++) _fileSystem.DeleteFile(copies[i]);
         }
         catch (Exception e)
@@ -231,5 +245,20 @@ internal sealed class PreferenceLoader
             _log.Warning($"Could not remove old set-aside copies of '{path}': {e.Message}");
         }
         return result;
+    }
+
+    private const string StampFormat = "yyyyMMdd-HHmmss-fff";
+
+    /// <summary>
+    /// A set-aside copy's time and its number within that millisecond (1 for the first, which has none), as they sort:
+    /// "prefs.json.corrupt-20261224-101500-123-2" is (20261224-101500-123, 2).
+    /// </summary>
+    private static (string Stamp, int Number) AsideKey(string name, int prefixLength)
+    {
+        int stampEnd = Math.Min(name.Length, prefixLength + StampFormat.Length);
+        var stamp = name[Math.Min(prefixLength, stampEnd)..stampEnd];
+        var rest = name.AsSpan(stampEnd);
+        return rest.Length > 1 && rest[0] == '-' && int.TryParse(rest[1..], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            ? (stamp, n) : (stamp, 1);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Logging;
 using Engine.Storage;
 
 namespace Engine.Tests.Storage;
@@ -151,6 +152,24 @@ public sealed class PreferenceStoreLoadTests : IDisposable
         var files = _folder.Aside(_folder.Live, "corrupt").Where(File.Exists).ToArray();
         // The newest few, in the order they went bad; the two oldest files are gone.
         Assert.Equal(bad[^PreferenceStore.KeptAsideCopies..], files.Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void Bad_files_set_aside_within_one_millisecond_still_go_oldest_first()
+    {
+        // all in one millisecond, where the newest copy once took the name that the oldest, removed, had left free, and
+        // was then taken for the oldest itself
+        var now = new DateTime(2026, 12, 24, 10, 15, 0, 123, DateTimeKind.Utc);
+        var loader = new PreferenceLoader(_folder.Path, _folder.Live, _folder.Backup, new Log(), StoreFileSystems.Current, () => now);
+        var bad = Enumerable.Range(1, PreferenceStore.KeptAsideCopies * 3).Select(n => $"bad file {n}").ToArray();
+        foreach (var content in bad)
+        {
+            File.WriteAllText(_folder.Live, content);
+            loader.SetAside(_folder.Live, "corrupt");
+        }
+
+        var kept = _folder.Aside(_folder.Live, "corrupt").Select(File.ReadAllText).Order(StringComparer.Ordinal);
+        Assert.Equal(bad[^PreferenceStore.KeptAsideCopies..].Order(StringComparer.Ordinal), kept);
     }
 
     [Fact]
