@@ -37,7 +37,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     /// <summary>
     /// Starts opening the default sound device on a worker thread, so that start-up does not wait for it: the first
-    /// call that needs the device waits for it instead. Pass false to stay silent without trying (--mute, tests).
+    /// call that needs the device waits for it instead. Pass false to stay silent without trying (--mute, tests). On a
+    /// machine where sound has no way out (<see cref="SoundDeviceProbe"/>) nothing is tried, with the same one warning.
     /// Raylib's own warning of a failed open shows only where its log level lets warnings through meanwhile.
     /// </summary>
     public RaylibAudioOutput(Log log, bool openDevice = true)
@@ -45,6 +46,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!openDevice) return;
         _opening = Task.Run(() =>
         {
+            if (!SoundDeviceProbe.MayHaveDevice())
+            {
+                log.Warning("no audio device was found; the game runs silently");
+                return false;
+            }
             // the ALSA library writes a page to stderr when there is no sound card; the game's one line is enough
             AlsaQuiet.Install();
             Raylib.InitAudioDevice();
@@ -78,16 +84,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public int Play(AudioClip clip, float volume, bool loop, int playerId)
     {
         int handle = ++_nextVoice;
-        if (!HasDevice || clip.Samples.Length == 0) return handle;
+        if (!HasDevice || clip.SampleCount == 0) return handle;
         volume = Math.Clamp(volume, 0f, 1f);
         if (loop)
         {
-            var wav = WavEncoder.Encode(clip);
-            // The stream reads the file image for as long as it plays, so it lives in native memory the GC cannot move.
-            var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-            wav.CopyTo(new Span<byte>(data, wav.Length));
+            // The stream reads a file image for as long as it plays, so it is written straight into native memory the
+            // GC cannot move, without a managed copy on the way.
+            int size = WavEncoder.Size(clip);
+            var data = (byte*)NativeMemory.Alloc((nuint)size);
+            WavEncoder.Write(clip, new Span<byte>(data, size));
             Music music;
-            fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, wav.Length);
+            fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, size);
             if (music.Stream.Buffer == IntPtr.Zero)
             {
                 NativeMemory.Free(data);
@@ -115,10 +122,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (_clips.TryGetValue(clip, out var s)) return s;
         s = new ClipSounds();
-        fixed (float* p = clip.Samples)
+        fixed (short* p = clip.Pcm)
         {
             // LoadSoundFromWave copies the samples, so the wave may point at the managed array and is never unloaded.
-            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = p };
+            var wave = new Wave { SampleCount = (uint)clip.SampleCount, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
             s.Source = Raylib.LoadSoundFromWave(wave);
         }
         _clips[clip] = s;

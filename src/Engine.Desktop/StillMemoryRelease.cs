@@ -5,8 +5,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// Gives memory back to the system once the screen has gone still after a scene load: a compacting collection that also
 /// returns the managed heap's free space, and on Linux the C library's trim of the native heap (what start-up or the
-/// scene build left behind). At most once per load, in a frame that draws nothing new, where its few milliseconds pass
-/// unseen; a scene that never goes still keeps what it has until it does.
+/// scene build left behind) and the executable's pages that start-up or the build touched (<see cref="ExecutablePages"/>).
+/// At most once per load, in a frame that draws nothing new, where its few milliseconds pass unseen; a scene that never
+/// goes still keeps what it has until it does.
 /// </summary>
 public sealed partial class StillMemoryRelease
 {
@@ -49,6 +50,7 @@ public sealed partial class StillMemoryRelease
     private static void Release()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _ = ExecutablePages.Release();
         if (!OperatingSystem.IsLinux() || _noTrim) return;
         // whether it found memory to give back changes nothing here
         try { _ = MallocTrim(0); }

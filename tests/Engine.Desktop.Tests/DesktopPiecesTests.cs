@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Desktop;
 using Engine.Logging;
+using Raylib_cs;
 
 namespace Engine.Desktop.Tests;
 
@@ -142,5 +143,26 @@ public class DesktopPiecesTests
             Assert.Equal(0, audio.ActiveVoices);
         }
         audio.Stop(12345); // unknown handles are ignored
+    }
+
+    [Fact]
+    public unsafe void A_looping_clip_reaches_raylib_as_a_wav_image_of_exactly_its_samples()
+    {
+        // the music stream decodes this image as it plays: raylib's own reader must get the clip's samples back
+        var clip = new AudioClip("loop", Enumerable.Range(0, 3001).Select(i => 0.9f * MathF.Sin(i * 0.37f)).ToArray(), 22050);
+        var image = new byte[WavEncoder.Size(clip)];
+        WavEncoder.Write(clip, image);
+
+        Wave wave;
+        fixed (byte* type = ".wav\0"u8)
+        fixed (byte* data = image)
+            wave = Raylib.LoadWaveFromMemory((sbyte*)type, data, image.Length);
+        try
+        {
+            Assert.Equal((22050u, 16u, 1u, 3001u), (wave.SampleRate, wave.SampleSize, wave.Channels, wave.SampleCount));
+            Assert.True(new ReadOnlySpan<short>(wave.Data, 3001).SequenceEqual(clip.Pcm));
+        }
+        finally { Raylib.UnloadWave(wave); }
+        Assert.Throws<ArgumentOutOfRangeException>(() => WavEncoder.Write(clip, new byte[image.Length - 1]));
     }
 }

@@ -8,6 +8,8 @@ public sealed class SoundBankTests
     // Built once for the whole class: every test reads the same clips.
     private static readonly SoundBank _bank = new();
     private static readonly int _edge = (int)(Fade.EdgeSeconds * Synth.SampleRate);
+    // clips keep 16-bit samples: each one is within half a step of what the synthesiser made
+    private const float HalfStep = 0.5f / AudioClip.FullScale;
 
     /// <summary>Every clip the game asks for, with the length it must have.</summary>
     public static TheoryData<string, double, double> Clips => new()
@@ -46,11 +48,11 @@ public sealed class SoundBankTests
     public void Clip_is_in_range_and_starts_and_ends_cleanly(string name, double minSeconds, double maxSeconds)
     {
         AudioClip clip = Clip(name);
-        float[] s = clip.Samples;
+        float[] s = clip.CopySamples();
 
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
-        Assert.InRange(Level.Peak(s), 0.05f, Level.PeakCeiling + 1e-6f);
+        Assert.InRange(Level.Peak(s), 0.05f, Level.PeakCeiling + HalfStep);
         Assert.InRange(Math.Abs(s[0]), 0, 0.005f);
         Assert.InRange(Math.Abs(s[^1]), 0, 0.005f);
 
@@ -58,7 +60,7 @@ public sealed class SoundBankTests
         if (name == "music") return;
         for (int i = 0; i < _edge; i++)
         {
-            float ramp = Level.PeakCeiling * i / _edge + 1e-6f;
+            float ramp = Level.PeakCeiling * i / _edge + HalfStep;
             Assert.True(Math.Abs(s[i]) <= ramp, $"{name}: sample {i} jumps above the fade-in");
             Assert.True(Math.Abs(s[^(i + 1)]) <= ramp, $"{name}: sample {s.Length - 1 - i} jumps above the fade-out");
         }
@@ -67,7 +69,7 @@ public sealed class SoundBankTests
     [Fact]
     public void Effects_sit_at_a_consistent_loudness()
     {
-        var loudness = _bank.Effects.ToDictionary(c => c.Name, c => ShortTermLoudnessDb(c.Samples));
+        var loudness = _bank.Effects.ToDictionary(c => c.Name, c => ShortTermLoudnessDb(c.CopySamples()));
         double quietest = loudness.Values.Min(), loudest = loudness.Values.Max();
 
         Assert.True(loudest - quietest <= 2,
@@ -78,7 +80,7 @@ public sealed class SoundBankTests
     [Fact]
     public void Music_loops_without_a_jump_and_sits_well_under_the_effects()
     {
-        float[] s = _bank.Music.Samples;
+        float[] s = _bank.Music.CopySamples();
         double meanStep = 0;
         for (int i = 1; i < s.Length; i++) meanStep += Math.Abs(s[i] - s[i - 1]);
         meanStep /= s.Length - 1;
@@ -86,7 +88,7 @@ public sealed class SoundBankTests
         Assert.True(Math.Abs(s[0] - s[^1]) <= 2 * meanStep,
             $"seam step {Math.Abs(s[0] - s[^1]):F5} vs mean step {meanStep:F5}");
 
-        double quietestEffect = _bank.Effects.Min(c => ShortTermLoudnessDb(c.Samples));
+        double quietestEffect = _bank.Effects.Min(c => ShortTermLoudnessDb(c.CopySamples()));
         Assert.True(ShortTermLoudnessDb(s) <= quietestEffect - 8, "music is not well under the effects");
         Assert.True(Level.Peak(s) <= Level.PeakCeiling / 2, "music peaks too close to the effects");
     }
@@ -96,7 +98,7 @@ public sealed class SoundBankTests
     {
         // What rings past the loop's end must come back at its start. If it were cut, the pads would drop out and
         // swell in again at every wrap, so played round and round the low band must never fall far below its norm.
-        float[] s = _bank.Music.Samples;
+        float[] s = _bank.Music.CopySamples();
         var low = new float[s.Length];
         double a = Math.Exp(-2 * Math.PI * 200 / 44100), y1 = 0, y2 = 0, y3 = 0;
         for (int pass = 0; pass < 2; pass++) // the first pass only settles the filter, as if the loop had been playing
@@ -127,7 +129,7 @@ public sealed class SoundBankTests
         Assert.Same(_bank.Cow, _bank.Cow);
         Assert.Same(_bank.GlassBreak1, _bank.GlassBreak1);
         foreach (var (mine, theirs) in _bank.All.Zip(other.All))
-            Assert.True(mine.Samples.AsSpan().SequenceEqual(theirs.Samples), $"{mine.Name} differs between builds");
+            Assert.True(mine.Pcm.SequenceEqual(theirs.Pcm), $"{mine.Name} differs between builds");
     }
 
     /// <summary>Tonal cues must sound at the pitch they are meant to: (clip, window start, end, expected Hz, tolerance).</summary>
@@ -146,7 +148,7 @@ public sealed class SoundBankTests
     [MemberData(nameof(Pitches))]
     public void Tonal_cue_sounds_at_its_pitch(string name, double from, double to, double expectedHz, double toleranceHz)
     {
-        float[] s = Clip(name).Samples;
+        float[] s = Clip(name).CopySamples();
         var window = s.AsSpan((int)(from * 44100), (int)((to - from) * 44100));
 
         // Only scan near the expected pitch, so strong overtones elsewhere cannot win.
