@@ -37,8 +37,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     /// <summary>
     /// Starts opening the default sound device on a worker thread, so that start-up does not wait for it: the first
-    /// call that needs the device waits for it instead. Pass false to stay silent without trying (--mute, tests). On a
-    /// machine where sound has no way out (<see cref="SoundDeviceProbe"/>) nothing is tried, with the same one warning.
+    /// call that needs the device waits for it instead. Pass false to stay silent without trying (--mute, tests).
     /// Raylib's own warning of a failed open shows only where its log level lets warnings through meanwhile.
     /// </summary>
     public RaylibAudioOutput(Log log, bool openDevice = true)
@@ -46,11 +45,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!openDevice) return;
         _opening = Task.Run(() =>
         {
-            if (!SoundDeviceProbe.MayHaveDevice())
-            {
-                log.Warning("no audio device was found; the game runs silently");
-                return false;
-            }
             // the ALSA library writes a page to stderr when there is no sound card; the game's one line is enough
             AlsaQuiet.Install();
             Raylib.InitAudioDevice();
