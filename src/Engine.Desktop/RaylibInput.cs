@@ -52,14 +52,30 @@ public sealed class RaylibInput : IInputSource
         }
         _pressed.Clear();
         w.TakeKeyPresses(_pressed);
-        foreach (var raylib in _pressed)
+        AddPresses(_pressed, IsKeyDown, _held, events);
+    }
+
+    private static bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    /// <summary>
+    /// The frame's key presses, in order, as down events; a key already up again is let go at once, but a Shift tapped
+    /// within the frame only after the frame's other presses, so that a Shift+Tab typed faster than a frame (as tools
+    /// that type for the player do) still reads as Shift+Tab. Keys still down join <paramref name="held"/>.
+    /// </summary>
+    internal static void AddPresses(IReadOnlyList<KeyboardKey> pressed, Func<KeyboardKey, bool> isDown,
+        List<(KeyboardKey Raylib, Key Engine)> held, List<InputEvent> events)
+    {
+        bool shiftTapped = false;
+        foreach (var raylib in pressed)
         {
             var key = KeyMap.Of(raylib);
             if (key == Key.None) continue;
             events.Add(InputEvent.OfKey(InputEventKind.KeyDown, key));
-            if (Raylib.IsKeyDown(raylib)) { if (!_held.Contains((raylib, key))) _held.Add((raylib, key)); }
+            if (isDown(raylib)) { if (!held.Contains((raylib, key))) held.Add((raylib, key)); }
+            else if (key == Key.Shift) shiftTapped = true;
             else events.Add(InputEvent.OfKey(InputEventKind.KeyUp, key));
         }
+        if (shiftTapped) events.Add(InputEvent.OfKey(InputEventKind.KeyUp, Key.Shift));
     }
 
     private static void TakePad(List<InputEvent> events)
