@@ -3,11 +3,16 @@ using Microsoft.Win32.SafeHandles;
 namespace Engine.Storage;
 
 /// <summary>The real file system for the store on Linux and macOS: checked fsync (the full flush on macOS) of files and folders, atomic rename.</summary>
-internal sealed class PosixStoreFileSystem : StoreFileSystemBase
+public sealed class PosixStoreFileSystem : StoreFileSystemBase
 {
+    private PosixStoreFileSystem()
+    {
+    }
+
     /// <summary>One shared instance; it holds no state.</summary>
     public static PosixStoreFileSystem Instance { get; } = new();
 
+    /// <inheritdoc/>
     public override byte[] ReadAllBytes(string path, int maxLength)
     {
         using var handle = OpenForReading(path, out var size);
@@ -38,6 +43,7 @@ internal sealed class PosixStoreFileSystem : StoreFileSystemBase
         }
     }
 
+    /// <inheritdoc/>
     public override void WriteFileDurably(string path, ReadOnlySpan<byte> data)
     {
         using var handle = LibC.OpenNonBlocking(path, LibC.OpenReplace);
@@ -46,18 +52,23 @@ internal sealed class PosixStoreFileSystem : StoreFileSystemBase
         LibC.Fsync(handle);
     }
 
+    /// <inheritdoc/>
     public override void AppendToFile(string path, ReadOnlySpan<byte> data)
     {
         using var handle = LibC.OpenRegularFile(path, LibC.OpenAppend, out _);
         LibC.WriteFully(handle, data);
     }
 
+    /// <inheritdoc/>
     public override void Rename(string sourcePath, string destinationPath) => LibC.Rename(sourcePath, destinationPath);
 
+    /// <inheritdoc/>
     public override void CreateHardLink(string existingPath, string linkPath) => LibC.Link(existingPath, linkPath);
 
+    /// <inheritdoc/>
     public override void SyncFolder(string path) => LibC.FsyncFolder(path);
 
+    /// <inheritdoc/>
     public override void MoveAside(string path, string asidePath)
     {
         // rename() would silently replace a file there (and an empty folder), so look first; the game holds the
@@ -66,6 +77,7 @@ internal sealed class PosixStoreFileSystem : StoreFileSystemBase
         LibC.Rename(path, asidePath);
     }
 
+    /// <inheritdoc/>
     public override IDisposable? TryLockFile(string path, ReadOnlySpan<byte> note)
     {
         var handle = LibC.OpenRegularFile(path, LibC.OpenReadWrite, out _);

@@ -1,13 +1,23 @@
 namespace Engine.Storage;
 
-/// <summary>What the real file systems share: the calls the runtime makes the same way on every system.</summary>
-internal abstract class StoreFileSystemBase : IStoreFileSystem
+/// <summary>
+/// What the real file systems share: the calls the runtime makes the same way on every system. Public so that tools
+/// outside the game (the crash-state checker of the store) can drive the store on the real file system; only the
+/// engine derives from it.
+/// </summary>
+public abstract class StoreFileSystemBase : IStoreFileSystem
 {
+    private protected StoreFileSystemBase()
+    {
+    }
+
+    /// <inheritdoc/>
     public StoreEntryKind GetEntryKind(string path) =>
         Directory.Exists(path) ? StoreEntryKind.Folder
         : File.Exists(path) ? StoreEntryKind.File
         : StoreEntryKind.None;
 
+    /// <inheritdoc/>
     public void CreateFolder(string path)
     {
         var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
@@ -38,25 +48,35 @@ internal abstract class StoreFileSystemBase : IStoreFileSystem
         }
     }
 
+    /// <inheritdoc/>
     public void DeleteFile(string path) => File.Delete(path);
 
+    /// <inheritdoc/>
     public IReadOnlyList<string> FindFiles(string folder, string pattern) =>
         Directory.Exists(folder) ? Directory.GetFiles(folder, pattern) : Array.Empty<string>();
 
+    /// <inheritdoc/>
     public abstract byte[] ReadAllBytes(string path, int maxLength);
 
+    /// <inheritdoc/>
     public abstract void WriteFileDurably(string path, ReadOnlySpan<byte> data);
 
+    /// <inheritdoc/>
     public abstract void AppendToFile(string path, ReadOnlySpan<byte> data);
 
+    /// <inheritdoc/>
     public abstract void Rename(string sourcePath, string destinationPath);
 
+    /// <inheritdoc/>
     public abstract void CreateHardLink(string existingPath, string linkPath);
 
+    /// <inheritdoc/>
     public abstract void SyncFolder(string path);
 
+    /// <inheritdoc/>
     public abstract void MoveAside(string path, string asidePath);
 
+    /// <inheritdoc/>
     public abstract IDisposable? TryLockFile(string path, ReadOnlySpan<byte> note);
 
     /// <summary>The error for a file past the read limit.</summary>
