@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Engine.Audio;
 
 namespace Engine.Desktop;
@@ -28,8 +29,9 @@ internal static class WavEncoder
         BinaryPrimitives.WriteInt16LittleEndian(wav[34..], 16);
         "data"u8.CopyTo(wav[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(wav[40..], dataBytes);
-        var pcm = clip.Pcm;
-        for (int i = 0; i < pcm.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(wav[(HeaderBytes + i * 2)..], pcm[i]);
+        // WAV samples are little-endian, as every machine the game ships for is: a straight copy (turned round on any other)
+        var samples = wav[HeaderBytes..];
+        MemoryMarshal.AsBytes(clip.Pcm).CopyTo(samples);
+        if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(MemoryMarshal.Cast<byte, short>(samples), MemoryMarshal.Cast<byte, short>(samples));
     }
 }
